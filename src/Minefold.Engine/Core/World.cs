@@ -1,0 +1,212 @@
+using System.Numerics;
+using Minefold.Engine.Diagnostics;
+using Minefold.Engine.Input;
+using Minefold.Engine.Physics;
+using Minefold.Engine.Randomness;
+using Minefold.Engine.Routines;
+using Minefold.Engine.Storage;
+using Minefold.Engine.Tweening;
+using Minefold.Engine.UI;
+
+namespace Minefold.Engine.Core;
+
+/// <summary>
+/// One running game: its scenes and objects, clocks, routines, tweens, physics, UI, input, store, log,
+/// random source and services. Class-wide game state lives here too (<see cref="State{T}"/>), so two
+/// worlds in one process never see each other. The world whose frame is running is <see cref="Current"/>.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly List<SceneObject> _built = new(64);
+    private readonly Dictionary<Type, object> _state = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private int _nextInstanceId;
+    private int _buildDepth;
+
+    public World(IKeyValueStore? store = null, int seed = 0, Logger? log = null)
+    {
+        Time = new GameTime();
+        Log = log ?? new Logger(() => Time.RealTime);
+        Store = store ?? new MemoryStore();
+        Random = new RandomSource(seed);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem(this);
+        Ui = new UiSystem(this);
+        _current ??= this;
+    }
+
+    /// <summary>The world of the frame running on this thread (the last one made current).</summary>
+    public static World? Current => _current;
+
+    public static World RequireCurrent => _current ?? throw new InvalidOperationException("No world is running.");
+
+    public GameTime Time { get; }
+
+    public Logger Log { get; }
+
+    public IKeyValueStore Store { get; set; }
+
+    public RandomSource Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenManager Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputSystem Input { get; }
+
+    public UiSystem Ui { get; }
+
+    /// <summary>The drawable size in pixels; the window host keeps it in step with the window.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Set when the game asked to quit; the host ends the loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal BehaviourRegistry Behaviours { get; } = new();
+
+    internal bool IsBuilding => _buildDepth > 0;
+
+    public void MakeCurrent() => _current = this;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Class-wide state of type T for this world, made on first use.</summary>
+    public T State<T>() where T : class, new()
+    {
+        if (_state.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var created = new T();
+        _state[typeof(T)] = created;
+        return created;
+    }
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var scene = parent?.SceneObject.Scene ?? Scenes.CreationScene;
+        var obj = new SceneObject(this, name, scene);
+        if (parent != null) obj.Transform.SetParent(parent, false);
+        else scene.AddRoot(obj);
+        if (IsBuilding) _built.Add(obj);
+        return obj;
+    }
+
+    public SceneObject Instantiate(Template template, Vector3 position, Transform? parent = null) =>
+        template.Instantiate(this, position, parent);
+
+    /// <summary>The first live component of type T on an active object, in scene order; null when none.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.AllScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.IsDestroyed) continue;
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.AllScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.IsDestroyed) root.GetComponentsInChildren(results, includeInactive);
+            }
+        }
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsPendingDestroy) return;
+        obj.IsPendingDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyImmediate(children[i].SceneObject);
+        var components = obj.Components;
+        for (var i = components.Count - 1; i >= 0; i--) components[i].Teardown();
+        obj.IsDestroyed = true;
+        Tweens.KillTarget(obj);
+        if (obj.Transform.Parent != null) obj.Transform.SetParentDetached();
+        obj.Scene.RemoveRoot(obj);
+    }
+
+    public void DestroyComponent(Component component)
+    {
+        if (component.IsDestroyed) return;
+        component.Teardown();
+        component.SceneObject.RemoveComponent(component);
+    }
+
+    internal int NextInstanceId() => ++_nextInstanceId;
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        if (_built.Count == 0) return;
+        // Wake each built subtree from its root, parents before children, in creation order.
+        var stamp = _built.Count;
+        for (var i = 0; i < stamp; i++)
+        {
+            var obj = _built[i];
+            if (obj.IsDestroyed) continue;
+            var parent = obj.Transform.Parent;
+            if (parent == null || !_built.Contains(parent.SceneObject)) obj.RefreshActivation();
+        }
+
+        _built.RemoveRange(0, stamp);
+    }
+
+    internal void NoteBuilt(SceneObject obj)
+    {
+        if (IsBuilding && !_built.Contains(obj)) _built.Add(obj);
+    }
+
+    /// <summary>Runs one lifecycle callback; an exception is logged with the object and component and the frame goes on.</summary>
+    internal void Invoke(Component component, string callback, Action<Component> call)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception e)
+        {
+            component.ReportException(callback, e);
+        }
+    }
+
+    // ---- the frame, driven by a host ----
+
+    internal void RunDeferredDestruction()
+    {
+        // Destroying may queue more (OnDestroy destroying others): drain until quiet.
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyImmediate(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    internal void CompactAfterFrame() => Behaviours.Compact();
+}

@@ -1,0 +1,6 @@
+namespace Minefold.Engine.Diagnostics;
+
+public interface ILogSink
+{
+    void WriteLine(LogLevel level, string line);
+}

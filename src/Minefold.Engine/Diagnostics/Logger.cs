@@ -1,0 +1,61 @@
+namespace Minefold.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The development log of one world: plain text lines to every attached sink (stderr, a file beside the
+/// save, a test's capture). Writing never throws: a sink that fails is dropped so logging can't stop play.
+/// </summary>
+public sealed class Logger
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly Func<double> _clock;
+
+    public Logger(Func<double>? clock = null)
+    {
+        _clock = clock ?? (() => 0);
+    }
+
+    public int WarningCount { get; private set; }
+    public int ErrorCount { get; private set; }
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Warning) WarningCount++;
+        if (level == LogLevel.Error) ErrorCount++;
+        if (_sinks.Count == 0) return;
+        var prefix = level switch
+        {
+            LogLevel.Warning => "warning: ",
+            LogLevel.Error => "error: ",
+            _ => "",
+        };
+        var line = $"[{_clock():0.000}] {prefix}{message}";
+        for (var i = _sinks.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                _sinks[i].WriteLine(level, line);
+            }
+            catch (Exception)
+            {
+                _sinks.RemoveAt(i);
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Minefold.Engine.Core;
+
+namespace Minefold.Engine.Physics;
+
+/// <summary>Colliders, rigid bodies and ray casts of one world.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly World _world;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+    }
+
+    internal void Step(float dt)
+    {
+        _ = _world;
+        _ = dt;
+    }
+}
