@@ -1,0 +1,52 @@
+using Minefold.Engine.Core;
+using Minefold.Engine.Storage;
+
+namespace Minefold.Game.Flow;
+
+/// <summary>
+/// A value kept in the store under its kind's prefix and a save key. It is read from the store on the
+/// first read of <see cref="Value"/> and written only by <see cref="Save"/>; setting <see cref="Value"/>
+/// alone changes memory, so a set value is kept only when the caller saves it. Nothing here flushes:
+/// the store reaches disk when it flushes itself or a <see cref="Statistics"/> setter does.
+/// </summary>
+public abstract class DataValueSavable<T>
+{
+    protected T _value = default!;
+    protected bool _isLoaded;
+
+    protected DataValueSavable(string saveKey)
+    {
+        ArgumentNullException.ThrowIfNull(saveKey);
+        SaveKey = saveKey;
+    }
+
+    public event Action<T>? OnChangeValue;
+
+    public string SaveKey { get; }
+
+    public T Value
+    {
+        get
+        {
+            if (!_isLoaded) Load();
+            return _value;
+        }
+        set
+        {
+            _value = value;
+            OnChangeValue?.Invoke(value);
+        }
+    }
+
+    /// <summary>The store of the running world.</summary>
+    protected static IKeyValueStore Store => World.RequireCurrent.Store;
+
+    /// <summary>Re-reads the store; kinds assign through <see cref="Value"/> so listeners hear the stored value.</summary>
+    protected virtual void Load() => _isLoaded = true;
+
+    public virtual void Save() => _isLoaded = true;
+
+    public virtual void Delete() => _isLoaded = false;
+
+    public virtual bool HasSaving() => false;
+}
