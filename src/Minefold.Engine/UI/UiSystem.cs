@@ -12,6 +12,16 @@ public sealed partial class UiSystem
         _world = world;
     }
 
+    /// <summary>
+    /// Fills <paramref name="commands"/> (cleared first) with everything the UI draws this frame, in draw
+    /// order; see <see cref="UiDrawCommand"/> for the contract. Allocates nothing once the list is large enough.
+    /// </summary>
+    public void BuildDrawList(List<UiDrawCommand> commands)
+    {
+        commands.Clear();
+        _ = _world;
+    }
+
     internal void ProcessInput()
     {
         _ = _world;

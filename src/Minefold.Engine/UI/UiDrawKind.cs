@@ -1,0 +1,7 @@
+namespace Minefold.Engine.UI;
+
+public enum UiDrawKind : byte
+{
+    Image,
+    Text,
+}

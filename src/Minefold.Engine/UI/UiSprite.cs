@@ -1,0 +1,29 @@
+namespace Minefold.Engine.UI;
+
+/// <summary>
+/// The shapes and icons an image can show. There are no bitmap assets: the renderer draws each one
+/// procedurally inside the image's rect, tinted by the image colour.
+/// </summary>
+public enum UiSprite
+{
+    /// <summary>A plain filled rectangle.</summary>
+    Rect,
+    RoundedRect,
+    Circle,
+    Ring,
+    Coin,
+    Gear,
+    Restart,
+    Vibration,
+    VibrationOff,
+    Hand,
+    Lock,
+    Arrow,
+    Star,
+    Check,
+    Close,
+    Pickaxe,
+    Dynamite,
+    Chest,
+    Speed,
+}
