@@ -1,0 +1,28 @@
+using Minefold.Engine.Core;
+
+namespace Minefold.Game.Pool;
+
+/// <summary>A copy the pool can hand out and take back.</summary>
+public interface IPoolable
+{
+    /// <summary>The pool key: the identifier of the template the copy was made from.</summary>
+    int ID { get; }
+
+    string ContainerName { get; }
+
+    event Action? OnRestart;
+
+    event Action? OnRelease;
+
+    Transform MyTransform();
+
+    void Restart();
+
+    void Retain(int id, string containerName);
+
+    void Release(bool disableObject);
+
+    void SetParent(Transform parent);
+
+    void SetActive(bool active);
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Minefold.Game.Pool;
+
+// Making copies in advance, spread over frames so the frame rate holds while a scene starts.
+public sealed partial class Pool
+{
+    public const float DEFAULT_TARGET_DELTA_TIME = 0.016f;
+    public const int DEFAULT_SPAWN_PER_FRAME = 10;
+
+    /// <summary>Make the listed copies in advance when the pool starts.</summary>
+    public bool IsPrewarmEnabled { get; set; }
+
+    public List<PrewarmElement> PrewarmElements { get; } = new();
+
+    /// <summary>Adapt the number made per frame to how long frames take.</summary>
+    public bool IsSmartSpawnEnabled { get; set; }
+
+    /// <summary>The frame time smart spawning aims at, in seconds.</summary>
+    public float TargetDeltaTime { get; set; } = DEFAULT_TARGET_DELTA_TIME;
+
+    /// <summary>How much smart spawning changes the per-frame number at each step.</summary>
+    public int SmartStep { get; set; } = 1;
+
+    /// <summary>Copies made per frame; changed while prewarming by smart spawning, never below 1.</summary>
+    public int SpawnPerFrame { get; set; } = DEFAULT_SPAWN_PER_FRAME;
+
+    public bool SmartSpawn => IsPrewarmEnabled && IsSmartSpawnEnabled;
+
+    /// <summary>True while the prewarm routine still has copies to make.</summary>
+    public bool IsPrewarming { get; private set; }
+
+    private IEnumerator PrewarmRoutine()
+    {
+        if (!IsPrewarmEnabled) yield break;
+        IsPrewarming = true;
+        yield return null;
+
+        for (var e = 0; e < PrewarmElements.Count; e++)
+        {
+            var element = PrewarmElements[e];
+            var template = element.Prefab;
+            if (template == null || element.Count <= 0) continue;
+
+            var id = template.Id;
+            var container = GetContainer(id);
+            var made = 0;
+            for (var i = 0; i < element.Count; i++)
+            {
+                // Made inactive and handed straight back: it waits in the queue for its first Get.
+                var item = InstantiateObject(template, Vector3.Zero, container, id, false);
+                item.Release(true);
+                made++;
+                if (made < SpawnPerFrame) continue;
+
+                if (IsSmartSpawnEnabled)
+                {
+                    if (Time.UnscaledDeltaTime < TargetDeltaTime) SpawnPerFrame += SmartStep;
+                    else SpawnPerFrame -= SmartStep;
+                }
+
+                if (SpawnPerFrame <= 1) SpawnPerFrame = 1;
+                made = 0;
+                yield return null;
+            }
+
+            yield return null;
+        }
+
+        IsPrewarming = false;
+    }
+}

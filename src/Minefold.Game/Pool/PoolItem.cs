@@ -1,0 +1,38 @@
+using Minefold.Engine.Core;
+
+namespace Minefold.Game.Pool;
+
+/// <summary>
+/// Carried by every pooled copy: remembers which queue it belongs to and tells its owner when it is
+/// handed out again (<see cref="OnRestart"/>) or taken back (<see cref="OnRelease"/>).
+/// </summary>
+public class PoolItem : Component, IPoolable
+{
+    public int ID { get; private set; }
+
+    public string ContainerName { get; private set; } = "";
+
+    public event Action? OnRestart;
+
+    public event Action? OnRelease;
+
+    public virtual void Restart() => OnRestart?.Invoke();
+
+    public virtual void Retain(int id, string containerName)
+    {
+        ID = id;
+        ContainerName = containerName;
+    }
+
+    public virtual void Release(bool disableObject)
+    {
+        OnRelease?.Invoke();
+        Pool.Release(ID, this, disableObject);
+    }
+
+    public Transform MyTransform() => Transform;
+
+    public void SetParent(Transform parent) => Transform.SetParent(parent);
+
+    public void SetActive(bool active) => SceneObject.SetActive(active);
+}
