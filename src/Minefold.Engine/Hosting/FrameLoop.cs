@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Storage;
 
 namespace Minefold.Engine.Hosting;
 
@@ -45,5 +46,6 @@ public static class FrameLoop
         world.RunDeferredDestruction();
         world.Scenes.ApplyPendingLoad();
         world.CompactAfterFrame();
+        if (world.Store is IAutoFlushStore autoFlush) autoFlush.Tick(world.Time.RealTime);
     }
 }

@@ -1,0 +1,115 @@
+namespace Minefold.Engine.Storage;
+
+/// <summary>
+/// Writing: the new contents go to a temporary file beside the save, synced to disk, then swapped in with
+/// the old save kept as the backup. The save file itself is never half written, so a crash at any moment
+/// leaves either the old or the new contents in place.
+/// </summary>
+public sealed partial class FileStore
+{
+    private readonly object _stateLock = new();
+    private readonly object _ioLock = new();
+
+    // Guarded by _stateLock: the newest snapshot waiting for the worker, and what the worker last saw.
+    private byte[]? _pending;
+    private long _pendingGeneration;
+    private Task? _worker;
+    private string? _backgroundError;
+    private volatile bool _hasBackgroundOutcome;
+
+    // Guarded by _ioLock: an older snapshot never overwrites a newer one already on disk.
+    private long _writtenGeneration;
+
+    private void PostToWorker(byte[] bytes, long generation)
+    {
+        lock (_stateLock)
+        {
+            _pending = bytes;
+            _pendingGeneration = generation;
+            _worker ??= Task.Run(WriteLoop);
+        }
+    }
+
+    private void DropPendingWrite()
+    {
+        lock (_stateLock) _pending = null;
+    }
+
+    private void WaitForWorker()
+    {
+        Task? worker;
+        lock (_stateLock) worker = _worker;
+        worker?.Wait();
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            long generation;
+            lock (_stateLock)
+            {
+                if (_pending == null)
+                {
+                    _worker = null;
+                    return;
+                }
+
+                bytes = _pending;
+                generation = _pendingGeneration;
+                _pending = null;
+            }
+
+            var error = WriteToDisk(bytes, generation);
+            lock (_stateLock)
+            {
+                _backgroundError = error;
+                _hasBackgroundOutcome = true;
+            }
+        }
+    }
+
+    // The log belongs to the main thread, so the worker leaves its outcome here to be told at the next tick.
+    private void ReportBackgroundOutcome()
+    {
+        string? error;
+        lock (_stateLock)
+        {
+            error = _backgroundError;
+            _backgroundError = null;
+            _hasBackgroundOutcome = false;
+        }
+
+        ReportWriteOutcome(error);
+    }
+
+    private string? WriteToDisk(byte[] bytes, long generation)
+    {
+        lock (_ioLock)
+        {
+            if (generation <= _writtenGeneration) return null;
+            try
+            {
+                var directory = System.IO.Path.GetDirectoryName(Path);
+                if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+
+                // Replace links the old save as the backup and renames the new one over it in one step,
+                // so there is no moment without a save file.
+                if (File.Exists(Path)) File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
+                else File.Move(TempPath, Path);
+                _writtenGeneration = generation;
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                return e.Message;
+            }
+        }
+    }
+}
