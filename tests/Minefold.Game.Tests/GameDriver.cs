@@ -1,0 +1,149 @@
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Engine.Diagnostics;
+using Minefold.Engine.Hosting;
+using Minefold.Engine.Input;
+using Minefold.Engine.Rendering;
+using Minefold.Engine.Storage;
+using Minefold.Game;
+using Minefold.Game.Scenes;
+
+namespace Minefold.Game.Tests;
+
+/// <summary>
+/// Boots the real game on the headless host and plays it like a player would: every tap and drag goes
+/// through the scripted pointer, so through the same input, ray cast and UI hit test as a mouse.
+/// </summary>
+public sealed class GameDriver
+{
+    /// <summary>Frames the boot may take before the game scene must be up.</summary>
+    public const int BOOT_FRAME_CAP = 10;
+
+    public GameDriver(int seed = 1, IKeyValueStore? store = null, GameConfig? config = null)
+    {
+        Store = store ?? new MemoryStore();
+        Log = new MemoryLogSink();
+        var logger = new Logger();
+        logger.AddSink(Log);
+        World = new World(Store, seed, logger);
+        World.MakeCurrent();
+        Host = new HeadlessHost(World);
+        Pointer = new ScriptedPointer();
+        World.Input.Source = Pointer;
+
+        GameSetup.Configure(World, config ?? new GameConfig());
+        World.Scenes.LoadSceneNow(GameSetup.BOOT_SCENE_INDEX);
+        RunUntil(() => World.Scenes.ActiveScene?.Name == GameScene.NAME, BOOT_FRAME_CAP, "the game scene to load");
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedPointer Pointer { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public int Frame => World.Time.FrameCount;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.MakeCurrent();
+            Host.RunFrame();
+        }
+
+        // Test code between frames reads class-wide state of this world.
+        World.MakeCurrent();
+    }
+
+    /// <summary>Steps until the condition holds; fails the test when it still does not after the cap.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, string? what = null)
+    {
+        World.MakeCurrent();
+        for (var frames = 0; frames <= maxFrames; frames++)
+        {
+            if (condition()) return frames;
+            if (frames < maxFrames) Step();
+        }
+
+        Assert.Fail($"Waited {maxFrames} frames for {what ?? "the condition"}; it never held (frame {Frame}).");
+        return maxFrames;
+    }
+
+    // ---- the pointer: each call queues the event and runs one frame, as a held mouse would ----
+
+    public void Press(Vector2 screen)
+    {
+        Pointer.Press(screen);
+        Step();
+    }
+
+    public void Move(Vector2 screen)
+    {
+        Pointer.Move(screen);
+        Step();
+    }
+
+    public void Release(Vector2 screen)
+    {
+        Pointer.Release(screen);
+        Step();
+    }
+
+    public void Tap(Vector2 screen)
+    {
+        Press(screen);
+        Release(screen);
+    }
+
+    /// <summary>Presses at one point, moves in equal steps (a frame each) and releases at the other.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 8)
+    {
+        Press(from);
+        for (var i = 1; i <= steps; i++) Move(Vector2.Lerp(from, to, i / (float)steps));
+        Release(to);
+    }
+
+    /// <summary>Where a world point appears on screen through the main camera.</summary>
+    public Vector2 ToScreen(Vector3 worldPoint)
+    {
+        var camera = Camera.Main(World);
+        Assert.True(camera != null, "There is no main camera to aim through.");
+        var screen = camera!.WorldToScreenPoint(worldPoint);
+        Assert.True(screen.Z > 0, $"The point {worldPoint} is behind the camera.");
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    public void TapWorld(Vector3 worldPoint) => Tap(ToScreen(worldPoint));
+
+    public void DragWorld(Vector3 from, Vector3 to, int steps = 8) => Drag(ToScreen(from), ToScreen(to), steps);
+
+    // ---- reading the state ----
+
+    /// <summary>The first live component of the type in the running scenes; fails the test when there is none.</summary>
+    public T Find<T>(bool includeInactive = false) where T : class
+    {
+        World.MakeCurrent();
+        var found = World.FindFirst<T>(includeInactive);
+        Assert.True(found != null, $"There is no {typeof(T).Name} in the scene.");
+        return found!;
+    }
+
+    public T? TryFind<T>(bool includeInactive = false) where T : class
+    {
+        World.MakeCurrent();
+        return World.FindFirst<T>(includeInactive);
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        World.MakeCurrent();
+        var results = new List<T>();
+        World.FindAll(results, includeInactive);
+        return results;
+    }
+}
