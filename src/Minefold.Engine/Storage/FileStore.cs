@@ -48,7 +48,7 @@ public sealed partial class FileStore : MemoryStore, IAutoFlushStore, IDisposabl
     /// </summary>
     public bool IsMemoryOnly { get; private set; }
 
-    /// <summary>True while changes wait for a write, or the last write failed.</summary>
+    /// <summary>True while changes have not yet been handed to a write, or the last write failed.</summary>
     public bool HasUnsavedChanges => _isDirty || _isFailing;
 
     public void Tick(double realTime)

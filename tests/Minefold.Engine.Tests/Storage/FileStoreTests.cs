@@ -1,5 +1,6 @@
 using System.Text;
-using Minefold.Engine.Diagnostics;
+using Minefold.Engine.Core;
+using Minefold.Engine.Hosting;
 using Minefold.Engine.Storage;
 
 namespace Minefold.Engine.Tests.Storage;
@@ -227,5 +228,21 @@ public sealed class FileStoreTests : IDisposable
         store.Flush();
         Assert.Equal(8, _dir.Open(out _).GetInt("coins"));
         Assert.Equal(19f, _dir.Open(out _).GetFloat("money"));
+    }
+
+    [Fact]
+    public void The_frame_loop_saves_a_change_by_itself()
+    {
+        using var store = _dir.Open(out _);
+        var host = new HeadlessHost(new World(store));
+        host.RunFrame();
+        store.SetInt("coins", 3);
+
+        host.Run(50);
+        Assert.False(File.Exists(_dir.SavePath), "saved well before a second passed");
+        host.Run(20);
+
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(_dir.SavePath), TimeSpan.FromSeconds(5)));
+        Assert.Equal(3, _dir.Open(out _).GetInt("coins"));
     }
 }
