@@ -1,0 +1,7 @@
+namespace Minefold.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+}
