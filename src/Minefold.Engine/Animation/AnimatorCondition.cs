@@ -1,0 +1,3 @@
+namespace Minefold.Engine.Animation;
+
+public readonly record struct AnimatorCondition(AnimatorConditionMode Mode, int ParameterHash, float Threshold);
