@@ -21,6 +21,9 @@ public sealed partial class UiSystem
         return isOver;
     }
 
+    /// <summary>The same test at the pointer's current position, as the board's touch handlers ask it.</summary>
+    public bool IsPointerOverUi() => IsPointerOverUi(_world.Input.PointerPosition);
+
     /// <summary>Every element that takes touches at the window point, topmost first; <paramref name="results"/> is cleared first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiElement> results)
     {
@@ -34,7 +37,7 @@ public sealed partial class UiSystem
             var frame = _frames[i];
             if (frame.IsWorld && !lookedForCamera)
             {
-                camera = Camera.Main(_world);
+                camera = MainCamera();
                 lookedForCamera = true;
             }
 

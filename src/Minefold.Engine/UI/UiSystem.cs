@@ -75,7 +75,7 @@ public sealed partial class UiSystem
         frame = default;
         var root = FindRootCanvas(obj);
         if (root == null || !root.IsActiveAndEnabled) return false;
-        if (!TryMakeFrame(root, root.IsWorldSpace ? Camera.Main(_world) : null, out frame)) return false;
+        if (!TryMakeFrame(root, root.IsWorldSpace ? MainCamera() : null, out frame)) return false;
 
         _chain.Clear();
         for (var t = obj.Transform; t.SceneObject != root.SceneObject; t = t.Parent!) _chain.Add(t.SceneObject);
@@ -101,7 +101,7 @@ public sealed partial class UiSystem
             return true;
         }
 
-        var camera = Camera.Main(_world);
+        var camera = MainCamera();
         if (camera == null) return false;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -121,7 +121,7 @@ public sealed partial class UiSystem
     {
         canvasPoint = default;
         var root = FindRootCanvas(canvas.SceneObject) ?? canvas;
-        var camera = root.IsWorldSpace ? Camera.Main(_world) : null;
+        var camera = root.IsWorldSpace ? MainCamera() : null;
         return TryMakeFrame(root, camera, out var frame) && TryFrameCanvasPoint(frame, camera, screenPoint, out canvasPoint);
     }
 
@@ -129,7 +129,7 @@ public sealed partial class UiSystem
     {
         screenPoint = default;
         var root = FindRootCanvas(canvas.SceneObject) ?? canvas;
-        var camera = root.IsWorldSpace ? Camera.Main(_world) : null;
+        var camera = root.IsWorldSpace ? MainCamera() : null;
         if (!TryMakeFrame(root, camera, out var frame)) return false;
         if (!frame.IsWorld)
         {
@@ -152,7 +152,7 @@ public sealed partial class UiSystem
             if (!canvas.IsActiveAndEnabled || FindRootCanvas(canvas.SceneObject) != canvas) continue;
             if (canvas.IsWorldSpace && !lookedForCamera)
             {
-                camera = Camera.Main(_world);
+                camera = MainCamera();
                 lookedForCamera = true;
             }
 
