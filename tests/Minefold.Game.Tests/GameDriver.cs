@@ -5,6 +5,7 @@ using Minefold.Engine.Hosting;
 using Minefold.Engine.Input;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Storage;
+using Minefold.Engine.UI;
 using Minefold.Game;
 using Minefold.Game.Scenes;
 
@@ -121,6 +122,25 @@ public sealed class GameDriver
     public void TapWorld(Vector3 worldPoint) => Tap(ToScreen(worldPoint));
 
     public void DragWorld(Vector3 from, Vector3 to, int steps = 8) => Drag(ToScreen(from), ToScreen(to), steps);
+
+    /// <summary>The screen centre of a UI element; fails the test when it is not laid out on screen.</summary>
+    public Vector2 ScreenCentreOf(UiElement element)
+    {
+        World.MakeCurrent();
+        Assert.True(element.Rect.TryGetScreenBounds(out var bounds), $"'{element.Name}' is not on screen.");
+        return bounds.Center;
+    }
+
+    /// <summary>Taps a UI element at its screen centre, through the same hit test as a mouse.</summary>
+    public void TapUi(UiElement element) => Tap(ScreenCentreOf(element));
+
+    /// <summary>Taps the first live UI element of the type whose object has the name.</summary>
+    public void TapUi<T>(string name) where T : UiElement
+    {
+        var element = FindAll<T>().Find(e => e.Name == name);
+        Assert.True(element != null, $"There is no {typeof(T).Name} named '{name}' in the scene.");
+        TapUi(element!);
+    }
 
     // ---- reading the state ----
 
