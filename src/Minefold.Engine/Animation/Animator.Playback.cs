@@ -60,7 +60,8 @@ public sealed partial class Animator
         var widest = 1;
         if (_controller != null)
         {
-            foreach (var state in _controller.States) widest = Math.Max(widest, state.Children.Length);
+            var states = _controller.States;
+            for (var i = 0; i < states.Count; i++) widest = Math.Max(widest, states[i].Children.Length);
         }
 
         if (_currentWeights.Length < widest)
@@ -172,16 +173,21 @@ public sealed partial class Animator
     {
         var controller = _controller!;
         var current = _current!;
-        foreach (var transition in controller.AnyStateTransitions)
+        // Indexed loops: a foreach over the read-only list views would box an enumerator every frame.
+        var anyState = controller.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
             if (transition.Destination == current && !transition.CanTransitionToSelf) continue;
             if (!Passes(transition, current, from, to)) continue;
             Begin(transition);
             return;
         }
 
-        foreach (var transition in current.Transitions)
+        var own = current.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var transition = own[i];
             if (!Passes(transition, current, from, to)) continue;
             Begin(transition);
             return;
@@ -191,8 +197,10 @@ public sealed partial class Animator
     private bool Passes(AnimatorTransition transition, AnimatorState source, double from, double to)
     {
         if (transition.HasExitTime && !ReachedExitTime(transition.ExitTime, source.IsLooping, from, to)) return false;
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             var value = ValueOf(condition.ParameterHash);
             var holds = condition.Mode switch
             {
@@ -229,8 +237,10 @@ public sealed partial class Animator
 
     private void Begin(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             if (_parameterIndex.TryGetValue(condition.ParameterHash, out var index) && _parameters[index].Type == AnimatorParameterType.Trigger)
                 _values[index] = 0;
         }
