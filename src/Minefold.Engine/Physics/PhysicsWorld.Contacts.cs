@@ -145,28 +145,26 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Tells both sides of every contact that began, after the step, so handlers may switch colliders off,
-    /// release objects or move things without disturbing the step. A side switched off by an earlier
-    /// handler is no longer told.
+    /// release objects or move things without disturbing the step. A contact is told when both sides are
+    /// still on as its turn comes; each side then hears it unless that side itself was just switched off
+    /// (a coin collected on touch still lets the unit it touched hear of it, but hears of nothing more).
     /// </summary>
     private void DispatchContacts()
     {
         for (var i = 0; i < _began.Count; i++)
         {
             var e = _began[i];
+            if (!e.First.IsActiveAndEnabled || e.Second != null && !e.Second.IsActiveAndEnabled) continue;
             if (e.IsTrigger)
             {
                 var second = e.Second!;
-                if (!e.First.IsActiveAndEnabled || !second.IsActiveAndEnabled) continue;
                 NotifyTrigger(e.First, second);
-                if (!e.First.IsActiveAndEnabled || !second.IsActiveAndEnabled) continue;
-                NotifyTrigger(second, e.First);
+                if (second.IsActiveAndEnabled) NotifyTrigger(second, e.First);
                 continue;
             }
 
-            if (!e.First.IsActiveAndEnabled || e.Second != null && !e.Second.IsActiveAndEnabled) continue;
             NotifyCollision(e.First, e.Second, e.Point, e.Normal, e.RelativeVelocity);
-            if (e.Second == null || !e.First.IsActiveAndEnabled || !e.Second.IsActiveAndEnabled) continue;
-            NotifyCollision(e.Second, e.First, e.Point, -e.Normal, -e.RelativeVelocity);
+            if (e.Second != null && e.Second.IsActiveAndEnabled) NotifyCollision(e.Second, e.First, e.Point, -e.Normal, -e.RelativeVelocity);
         }
 
         _began.Clear();
