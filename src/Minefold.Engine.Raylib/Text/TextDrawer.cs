@@ -1,0 +1,89 @@
+using System.Numerics;
+using System.Text;
+using Minefold.Engine.Diagnostics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Minefold.Engine.Raylib.Text;
+
+/// <summary>
+/// The game's font: a TTF rasterised once at a large size with mipmaps, so labels stay crisp from big
+/// titles down to small counters, falling back to the window library's built-in font. Text is encoded
+/// into a reused buffer, so drawing a label allocates nothing.
+/// </summary>
+public sealed unsafe class TextDrawer : IDisposable
+{
+    /// <summary>Pixel height the glyphs are rasterised at; drawing smaller samples the mipmaps.</summary>
+    public const int ATLAS_SIZE = 64;
+
+    private const float SPACING_RATIO = 0.02f;
+
+    private byte[] _utf8 = new byte[256];
+    private Font _font;
+    private bool _isCustom;
+    private bool _isLoaded;
+
+    /// <summary>The file the font came from; null for the built-in font.</summary>
+    public string? FontPath { get; private set; }
+
+    public bool IsCustomFont => _isCustom;
+
+    /// <summary>Loads the font at <paramref name="path"/> (or the system's, when null); logs and falls back on failure.</summary>
+    public void Load(string? path, Logger log)
+    {
+        if (_isLoaded) return;
+        _isLoaded = true;
+        var chosen = path ?? FontFinder.Find();
+        if (chosen != null && File.Exists(chosen))
+        {
+            var codepoints = GlyphSet.Codepoints;
+            var font = Rl.LoadFontEx(chosen, ATLAS_SIZE, codepoints, codepoints.Length);
+            if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
+            {
+                Rl.GenTextureMipmaps(ref font.Texture);
+                Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                _font = font;
+                _isCustom = true;
+                FontPath = chosen;
+                log.Info($"Font: {chosen}");
+                return;
+            }
+
+            log.Warning($"Font: could not load {chosen}, using the built-in font.");
+        }
+        else
+        {
+            log.Warning(chosen == null ? "Font: no TTF font found on the system, using the built-in font." : $"Font: {chosen} does not exist, using the built-in font.");
+        }
+
+        _font = Rl.GetFontDefault();
+    }
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return new Vector2(0f, size);
+        fixed (byte* p = Encode(text)) return Rl.MeasureTextEx(_font, (sbyte*)p, size, size * SPACING_RATIO);
+    }
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        if (text.IsEmpty) return;
+        fixed (byte* p = Encode(text)) Rl.DrawTextEx(_font, (sbyte*)p, topLeft, size, size * SPACING_RATIO, color);
+    }
+
+    public void Dispose()
+    {
+        if (_isCustom) Rl.UnloadFont(_font);
+        _isCustom = false;
+    }
+
+    /// <summary>UTF-8 with a closing zero, in the reused buffer (grown only for a longer text than ever before).</summary>
+    private byte[] Encode(ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[written] = 0;
+        return _utf8;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Engine.Hosting;
+using Minefold.Engine.Raylib.Input;
+using Minefold.Engine.Raylib.Rendering;
+using Minefold.Engine.Raylib.Text;
+using Minefold.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Minefold.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a native window: real frame time, the mouse as the pointer, the scene drawn through
+/// the main camera with particles and the UI over it. Check <see cref="DisplayProbe"/> before making one:
+/// opening a window with no display kills the process.
+/// </summary>
+public sealed class WindowHost : IHost, IDisposable
+{
+    private readonly WindowOptions _options;
+    private readonly SceneRenderer _scene = new();
+    private readonly TextDrawer _text = new();
+    private readonly MousePointerSource _pointer = new();
+    private readonly Action<World> _render;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _isOpen;
+    private bool _isScreenshotDue;
+
+    public WindowHost(World world, WindowOptions? options = null)
+    {
+        World = world;
+        _options = options ?? new WindowOptions();
+        _render = Render;
+    }
+
+    public World World { get; }
+
+    /// <summary>Set after the run when a screenshot was asked for and written.</summary>
+    public bool IsScreenshotSaved { get; private set; }
+
+    /// <summary>Frames the last run drew.</summary>
+    public int FramesRun { get; private set; }
+
+    public SceneRenderer Scene => _scene;
+
+    public TextDrawer Text => _text;
+
+    public void Run(int maxFrames)
+    {
+        Open();
+        FramesRun = 0;
+        while (!Rl.WindowShouldClose() && !World.QuitRequested && (maxFrames <= 0 || FramesRun < maxFrames))
+        {
+            ApplyFrameRate();
+            World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            _isScreenshotDue = _options.ScreenshotPath != null && maxFrames > 0 && FramesRun == maxFrames - 1;
+            // The first frame has no previous one to measure: it counts as one paced frame.
+            var dt = FramesRun == 0 ? 1f / 60f : Rl.GetFrameTime();
+            FrameLoop.RunFrame(World, dt, _render);
+            FramesRun++;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_isOpen) return;
+        _text.Dispose();
+        _scene.Dispose();
+        Rl.CloseWindow();
+        _isOpen = false;
+    }
+
+    private void Open()
+    {
+        if (_isOpen) return;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.IsMultisampled) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        // Escape belongs to the game (closing a window, backing out of a menu), never to quitting.
+        Rl.SetExitKey(KeyboardKey.Null);
+        _isOpen = true;
+        World.Input.Source = _pointer;
+        _scene.Load();
+        _text.Load(_options.FontPath, World.Log);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = World.Time.TargetFrameRate;
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        // The platform default when the game has no wish: a steady 60 rather than a spinning loop.
+        Rl.SetTargetFPS(wanted > 0 ? wanted : 60);
+    }
+
+    private void Render(World world)
+    {
+        var size = world.ScreenSize;
+        var camera = Camera.Main(world);
+        Rl.BeginDrawing();
+        Rl.ClearBackground(ColorConvert.ToBackend(camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f)));
+        if (camera != null) _scene.Draw(world, camera, size);
+        if (_isScreenshotDue) SaveScreenshot();
+        Rl.EndDrawing();
+    }
+
+    private void SaveScreenshot()
+    {
+        // Read the finished frame before the swap: after it the back buffer's contents are undefined.
+        Rlgl.DrawRenderBatchActive();
+        var path = Path.GetFullPath(_options.ScreenshotPath!);
+        var directory = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        var image = Rl.LoadImageFromScreen();
+        IsScreenshotSaved = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        if (IsScreenshotSaved) World.Log.Info($"Screenshot: {path}");
+        else World.Log.Error($"Screenshot: could not write {path}");
+    }
+}

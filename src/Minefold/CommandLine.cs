@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Minefold;
+
+/// <summary>Reads the command line; anything it does not know is an error, never silently ignored.</summary>
+public static class CommandLine
+{
+    public const string USAGE = """
+        Usage: Minefold [options]
+
+          --headless         run without a window (fixed 1/60 s frames)
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG (window only)
+          --save-dir DIR     keep the save and the log in DIR
+          --seed N           seed of the game's random numbers (default: from the clock)
+          --font FILE        draw text with this TTF font
+          --dev              developer mode
+          --help             show this help
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.IsHeadless = true;
+                    break;
+                case "--dev":
+                    options.IsDevMode = true;
+                    break;
+                case "--help" or "-h":
+                    options.IsHelp = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var frames, out error)) return false;
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return Fail($"--frames needs a whole number of at least 1, not '{frames}'.", out error);
+                    options.Frames = n;
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seed, out error)) return false;
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                        return Fail($"--seed needs a whole number, not '{seed}'.", out error);
+                    options.Seed = s;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var shot, out error)) return false;
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--screenshot writes a PNG: the file name must end in .png, not '{shot}'.", out error);
+                    options.ScreenshotPath = shot;
+                    break;
+                case "--save-dir":
+                    if (!TryValue(args, ref i, out var dir, out error)) return false;
+                    options.SaveDirectory = dir;
+                    break;
+                case "--font":
+                    if (!TryValue(args, ref i, out var font, out error)) return false;
+                    if (!File.Exists(font)) return Fail($"--font: no such file '{font}'.", out error);
+                    options.FontPath = font;
+                    break;
+                default:
+                    return Fail($"Unknown option '{arg}'.", out error);
+            }
+        }
+
+        if (options.IsHeadless && options.ScreenshotPath != null)
+            return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
+        return true;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{args[i]} needs a value.";
+            return false;
+        }
+
+        value = args[++i];
+        error = "";
+        return true;
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

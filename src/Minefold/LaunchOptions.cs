@@ -1,0 +1,22 @@
+namespace Minefold;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public bool IsHeadless { get; set; }
+
+    /// <summary>Quit after this many frames; 0 runs until the player quits.</summary>
+    public int Frames { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+
+    public string? SaveDirectory { get; set; }
+
+    public int? Seed { get; set; }
+
+    public string? FontPath { get; set; }
+
+    public bool IsDevMode { get; set; }
+
+    public bool IsHelp { get; set; }
+}

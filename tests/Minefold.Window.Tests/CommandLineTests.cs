@@ -1,0 +1,50 @@
+using Minefold.Window.Tests.Support;
+
+namespace Minefold.Window.Tests;
+
+[Collection(WindowCollection.NAME)]
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void With_no_display_and_no_headless_it_says_so_in_one_line_and_exits_2()
+    {
+        var save = GameProcess.NewSaveDirectory();
+
+        var result = GameProcess.Run(null, save, "--frames", "5");
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        var lines = result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains("No display found", line);
+        Assert.Contains("--headless", line);
+    }
+
+    [Fact]
+    public void Headless_runs_its_frames_exits_0_and_logs_beside_the_save()
+    {
+        var save = GameProcess.NewSaveDirectory();
+
+        var result = GameProcess.Run(null, save, "--headless", "--frames", "120", "--save-dir", save, "--seed", "3");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var log = File.ReadAllText(Path.Combine(save, "minefold.log"));
+        Assert.Contains("seed 3", log);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seed")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--screenshot", "shot.bmp")]
+    public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] arguments)
+    {
+        var save = GameProcess.NewSaveDirectory();
+
+        var result = GameProcess.Run(null, save, arguments);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains("Usage: Minefold", result.StandardError);
+    }
+}
