@@ -145,7 +145,7 @@ public sealed partial class ParticleEffect : Behaviour
 
     /// <summary>
     /// Starts the effect from the beginning of its cycle, or resumes it where it was paused. Playing an
-    /// effect that plays already changes nothing. Particles left from an earlier stop live on.
+    /// effect that is still emitting changes nothing. Particles left from an earlier cycle live on.
     /// </summary>
     public void Play(bool withChildren = true)
     {
@@ -230,7 +230,8 @@ public sealed partial class ParticleEffect : Behaviour
             }
         }
 
-        if (IsPlaying) return;
+        // A one-shot effect whose cycle is over but whose last particles still fade plays a new cycle.
+        if (IsPlaying && IsEmitting) return;
         IsPlaying = true;
         _playbackTime = 0f;
         _emissionCarry = 0f;

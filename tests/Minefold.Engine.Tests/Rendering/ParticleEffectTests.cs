@@ -90,6 +90,29 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Play_keeps_a_running_cycle_but_restarts_a_one_shot_whose_particles_still_fade()
+    {
+        var (world, effect) = NewEffect(e =>
+        {
+            e.IsLooping = false;
+            e.Duration = 0.5f;
+            e.StartLifetime = 2f;
+            e.AddBurst(0f, 5);
+        });
+        effect.Play();
+        Frames(world, 10);
+        effect.Play();
+        Frames(world, 10);
+        Assert.Equal(5, effect.ParticleCount);
+
+        Frames(world, 20);
+        Assert.True(effect.IsPlaying && !effect.IsEmitting);
+        effect.Play();
+        Frames(world, 1);
+        Assert.Equal(10, effect.ParticleCount);
+    }
+
+    [Fact]
     public void Stop_lets_live_particles_finish_and_stop_with_clear_removes_them()
     {
         var (world, effect) = NewEffect(e =>
