@@ -30,6 +30,30 @@ public sealed class UiRect : Component
 
     public Vector2 SizeDelta { get; set; }
 
+    /// <summary>The rect's bottom-left corner relative to the anchor region's bottom-left; setting it keeps the top-right edge still.</summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var offsetMax = OffsetMax;
+            SizeDelta = offsetMax - value;
+            AnchoredPosition = value + SizeDelta * Pivot;
+        }
+    }
+
+    /// <summary>The rect's top-right corner relative to the anchor region's top-right; setting it keeps the bottom-left edge still.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var offsetMin = OffsetMin;
+            SizeDelta = value - offsetMin;
+            AnchoredPosition = offsetMin + SizeDelta * Pivot;
+        }
+    }
+
     /// <summary>Pins a rect of fixed size: anchors and pivot at <paramref name="anchor"/>, the pivot <paramref name="offset"/> away from it.</summary>
     public void Pin(Vector2 anchor, Vector2 offset, Vector2 size)
     {

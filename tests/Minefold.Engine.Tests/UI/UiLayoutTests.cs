@@ -54,6 +54,23 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void Moving_one_edge_through_the_offsets_leaves_the_opposite_edge_in_place()
+    {
+        var scene = new UiScene(1080, 1920);
+        var menu = scene.Panel("Menu", scene.Canvas.Transform, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(160, 160));
+        Assert.True(menu.Rect.TryGetCanvasBounds(out var closed));
+
+        // The settings button grows down over its fold-out panel: only the bottom edge moves.
+        menu.Rect.OffsetMin -= new Vector2(0, 500);
+        Assert.True(menu.Rect.TryGetCanvasBounds(out var open));
+        AssertBounds(new UiBounds(closed.X, closed.Y - 500, closed.Width, closed.Height + 500), open);
+
+        menu.Rect.OffsetMax += new Vector2(30, 0);
+        Assert.True(menu.Rect.TryGetCanvasBounds(out var wider));
+        AssertBounds(open with { Width = open.Width + 30 }, wider);
+    }
+
+    [Fact]
     public void Screen_points_and_canvas_points_convert_both_ways()
     {
         var scene = new UiScene(540, 960);
