@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Minefold.Game.Data;
 
-/// <summary>The kinds of box.</summary>
+/// <summary>A kind of box a spawner can draw.</summary>
+[JsonConverter(typeof(Loading.StrictEnumConverter<BoxType>))]
 public enum BoxType
 {
     None = 0,

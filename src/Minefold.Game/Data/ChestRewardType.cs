@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Minefold.Game.Data;
 
-/// <summary>What a mining chest can give.</summary>
+/// <summary>What a chest reward grants when the player picks it.</summary>
+[JsonConverter(typeof(Loading.StrictEnumConverter<ChestRewardType>))]
 public enum ChestRewardType
 {
     Gold = 0,

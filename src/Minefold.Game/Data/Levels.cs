@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Minefold.Game.Data;
 
-/// <summary>An enemy kind's tier.</summary>
+/// <summary>The tier of an enemy kind; a farm shows the block group of its tier.</summary>
+[JsonConverter(typeof(Loading.StrictEnumConverter<Levels>))]
 public enum Levels
 {
     Level1 = 0,

@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Minefold.Game.Data;
 
-/// <summary>The keys of the effect templates.</summary>
+/// <summary>The effect templates the game plays from the pool.</summary>
+[JsonConverter(typeof(Loading.StrictEnumConverter<ParticleType>))]
 public enum ParticleType
 {
     None = 0,

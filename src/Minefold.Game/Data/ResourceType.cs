@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Minefold.Game.Data;
 
-/// <summary>A kind of resource the wallet counts.</summary>
+/// <summary>A kind of resource the wallet counts. Saved as its number, so the values never move.</summary>
+[JsonConverter(typeof(Loading.StrictEnumConverter<ResourceType>))]
 public enum ResourceType
 {
     Money = 0,

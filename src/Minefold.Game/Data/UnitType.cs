@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Minefold.Game.Data;
 
-/// <summary>The kinds of miner; there is no member 0.</summary>
+/// <summary>A kind of unit; there is deliberately no member 0, so an unset value is never a valid kind.</summary>
+[JsonConverter(typeof(Loading.StrictEnumConverter<UnitType>))]
 public enum UnitType
 {
     Soldiers = 1,

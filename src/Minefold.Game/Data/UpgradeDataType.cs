@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Minefold.Game.Data;
 
-/// <summary>How a booster's price and value are given.</summary>
+/// <summary>How a booster's prices and values are given: an explicit table or a geometric price with a linear value.</summary>
+[JsonConverter(typeof(Loading.StrictEnumConverter<UpgradeDataType>))]
 public enum UpgradeDataType
 {
     Custom = 0,

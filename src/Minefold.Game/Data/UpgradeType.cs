@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Minefold.Game.Data;
 
-/// <summary>The boosters.</summary>
+/// <summary>What a booster counter raises.</summary>
+[JsonConverter(typeof(Loading.StrictEnumConverter<UpgradeType>))]
 public enum UpgradeType
 {
     SecondLevelUnitSpawn = 0,

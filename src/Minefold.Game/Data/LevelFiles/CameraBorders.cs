@@ -1,0 +1,29 @@
+using System.Text.Json.Serialization;
+
+namespace Minefold.Game.Data.LevelFiles;
+
+/// <summary>How far the player may drag the view over a level, per axis.</summary>
+public sealed class CameraBorders
+{
+    [JsonInclude]
+    public bool IsMoveAxisX { get; internal set; }
+
+    [JsonInclude]
+    public float MinXBorder { get; internal set; }
+
+    [JsonInclude]
+    public float MaxXBorder { get; internal set; }
+
+    [JsonInclude]
+    public bool IsMoveAxisZ { get; internal set; }
+
+    [JsonInclude]
+    public float MinZBorder { get; internal set; }
+
+    [JsonInclude]
+    public float MaxZBorder { get; internal set; }
+
+    /// <summary>World units the camera moves per world unit the finger moves.</summary>
+    [JsonInclude]
+    public float Sensitivity { get; internal set; } = 1f;
+}
