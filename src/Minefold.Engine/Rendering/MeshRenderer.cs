@@ -37,9 +37,10 @@ public sealed class MeshRenderer : Core.Behaviour
 
     public float GetBlendShapeWeight(int index) => _blendShapeWeights[index];
 
-    public void SetBlendShapeWeight(int index, float weight) => _blendShapeWeights[index] = Math.Clamp(weight, 0f, 100f);
+    public void SetBlendShapeWeight(int index, float weight) =>
+        _blendShapeWeights[index] = float.IsNaN(weight) ? 0f : Math.Clamp(weight, 0f, 100f);
 
-    /// <summary>The scale blend shapes add: the weighted sum of the target, 1 where no weight is set.</summary>
+    /// <summary>The scale the first blend shape adds (the only one the game's models pulse); 1 at weight 0.</summary>
     public Vector3 BlendShapeScale
     {
         get
