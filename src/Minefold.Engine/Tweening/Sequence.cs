@@ -33,7 +33,7 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public int CompletedLoops => _tween.CompletedLoops;
 
-    /// <summary>Adds a tween after everything placed so far.</summary>
+    /// <summary>Adds a tween after everything placed so far. A child's delay and loops count in its length; endless loops play once inside a sequence.</summary>
     public Sequence Append(Tween tween)
     {
         var core = Building();

@@ -92,7 +92,7 @@ internal sealed partial class TweenCore
 
     private bool IsBackwardRound(int round) => LoopType == LoopType.Yoyo && (round & 1) == 1;
 
-    private void SequenceTo(int round, double local, bool isForward)
+    private void SequenceTo(int round, double local)
     {
         var version = Version;
         var duration = SequenceDuration;
@@ -110,7 +110,6 @@ internal sealed partial class TweenCore
         var u = (float)local;
         if (IsBackwardRound(round)) u = 1f - u;
         MoveTimeline(_timeline, duration * EvaluateEase(u));
-        _ = isForward;
     }
 
     private void MoveTimeline(double from, double to)

@@ -198,7 +198,7 @@ internal sealed partial class TweenCore
             local = Math.Clamp((time - Delay - loop * duration) / duration, 0, 1);
         }
 
-        if (IsSequence) SequenceTo(loop, local, isForward);
+        if (IsSequence) SequenceTo(loop, local);
         else ApplyRound(loop, (float)local);
         LoopIndex = loop;
         if (Version != version) return;
