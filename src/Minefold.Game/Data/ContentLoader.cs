@@ -74,7 +74,6 @@ public static class ContentLoader
         }
 
         if (list.IsDebug && debug is null) throw ContentException.At(listFile, "level list", "debugLevel", "is missing while isDebug is set");
-        CheckUniqueZoneIds(loaded.Values);
         return new PrefabsContainer(list.IsDebug, debug, levels, after, list.LevelRandomizerAfterAllLevelsCompleted);
     }
 
@@ -91,23 +90,4 @@ public static class ContentLoader
     }
 
     private static string UnknownLevel(string name) => $"unknown level \"{name}\" (no file {LEVELS_FOLDER}/{name}.json)";
-
-    // Zone, cell and spawn-cell ids name saved values that no level wipe deletes, so two levels must
-    // never share one: the second would start with the first one's zones already open.
-    private static void CheckUniqueZoneIds(IEnumerable<LevelLayout> levels)
-    {
-        var seen = new Dictionary<string, LevelLayout>(StringComparer.Ordinal);
-        foreach (var level in levels)
-        {
-            foreach (var zone in level.Zones)
-            {
-                if (seen.TryGetValue(zone.UniqueId, out var other) && other != level)
-                {
-                    throw ContentException.At(level.File, $"zone \"{zone.Id}\"", "id", $"its saved name \"{zone.UniqueId}\" is also used by {other.File}");
-                }
-
-                seen[zone.UniqueId] = level;
-            }
-        }
-    }
 }

@@ -147,11 +147,12 @@ internal static partial class ContentReader
             }
 
             var valueInfo = info.ElementType is { } et ? resolver?.GetTypeInfo(et, rootInfo.Options) : null;
-            if (valueInfo is { Kind: JsonTypeInfoKind.Object } && element is { ValueKind: JsonValueKind.Object } entry)
+            // An entry that is a record of its own: name it, and start looking for its field afresh. In a
+            // file too broken to parse there is no entry to read an id from, only its position.
+            if (valueInfo is { Kind: JsonTypeInfoKind.Object } && (element is null or { ValueKind: JsonValueKind.Object }))
             {
-                // An entry that is a record of its own: name it, and start looking for its field afresh.
                 var word = collection is null ? entryWord : Singular(collection);
-                objects.Add(NameOf(entry, segment, word));
+                objects.Add(NameOf(element, segment, word));
                 field = null;
                 collection = null;
             }
@@ -176,12 +177,12 @@ internal static partial class ContentReader
         return el.ValueKind == JsonValueKind.Object && el.TryGetProperty(segment.Name!, out var child) ? child : null;
     }
 
-    private static string NameOf(JsonElement entry, JsonPathSegment segment, string word)
+    private static string NameOf(JsonElement? entry, JsonPathSegment segment, string word)
     {
         if (segment.Name is { } key) return word + " \"" + key + "\"";
         foreach (var idField in IdFields)
         {
-            if (entry.TryGetProperty(idField, out var id) && id.ValueKind == JsonValueKind.String)
+            if (entry is { } e && e.TryGetProperty(idField, out var id) && id.ValueKind == JsonValueKind.String)
             {
                 return word + " \"" + id.GetString() + "\"";
             }

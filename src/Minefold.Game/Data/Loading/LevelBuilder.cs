@@ -114,6 +114,8 @@ internal static class LevelBuilder
             }
 
             var kind = isDoor ? ZoneKind.Door : farm is not null ? ZoneKind.Farm : chest is not null ? ZoneKind.Chest : ZoneKind.Block;
+            // Zone flags outlive a level's wipe, so saved names carry the level's name: neither name may
+            // hold a '.', which keeps the zones of two levels from ever sharing saved values.
             zones.Add(new LevelZone(zoneFile, levelName + "." + zoneFile.Id, enemy, kind, farm, chest));
         }
 
