@@ -75,7 +75,8 @@ public sealed class Camera : Behaviour
     private static Camera FindMain(World world, Camera first)
     {
         if (first.IsMain && first.IsActiveAndEnabled) return first;
-        var all = new List<Camera>();
+        var all = world.State<CameraSearchBuffer>().Cameras;
+        all.Clear();
         world.FindAll(all);
         foreach (var camera in all)
         {
@@ -83,5 +84,11 @@ public sealed class Camera : Behaviour
         }
 
         return first;
+    }
+
+    /// <summary>A reused list for the main-camera search, so asking each frame allocates nothing.</summary>
+    private sealed class CameraSearchBuffer
+    {
+        public readonly List<Camera> Cameras = new();
     }
 }
