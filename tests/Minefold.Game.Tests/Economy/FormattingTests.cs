@@ -77,6 +77,17 @@ public class FormattingTests
     }
 
     [Fact]
+    public void An_agent_has_reached_a_point_within_its_stopping_distance()
+    {
+        var game = new GameDriver();
+        var agent = game.World.CreateObject("Miner").AddComponent<Minefold.Engine.Navigation.NavigationAgent>();
+        agent.StoppingDistance = 0.5f;
+        agent.Transform.Position = new Vector3(1, 0, 0);
+        Assert.True(agent.IsReached(new Vector3(1.5f, 0, 0)));
+        Assert.False(agent.IsReached(new Vector3(1.6f, 0, 0)));
+    }
+
+    [Fact]
     public void Random_ranges_stay_inside_their_bounds()
     {
         new World(seed: 7).MakeCurrent();
