@@ -31,7 +31,7 @@ public sealed class RoutineScheduler
     public RoutineHandle Start(Behaviour? owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (owner != null && !owner.IsOn)
+        if (owner != null && !CanOwn(owner))
         {
             _world.Log.Warning($"Routine couldn't be started because '{owner.Name}' ({owner.GetType().Name}) is inactive.");
             return default;
@@ -48,6 +48,13 @@ public sealed class RoutineScheduler
         Advance(state);
         return handle;
     }
+
+    /// <summary>
+    /// On, or about to come on: a behaviour may start work in its OnCreate, which runs just before it
+    /// is switched on.
+    /// </summary>
+    private static bool CanOwn(Behaviour owner) =>
+        owner.IsOn || (!owner.IsDestroyed && owner.Enabled && owner.SceneObject.ActiveInHierarchy);
 
     public void Stop(RoutineHandle handle)
     {
@@ -76,7 +83,7 @@ public sealed class RoutineScheduler
     public void Invoke(Behaviour owner, string name, float delay, float repeatRate, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (!owner.IsOn) return;
+        if (!CanOwn(owner)) return;
         var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
         call.Owner = owner;
         call.Name = name;

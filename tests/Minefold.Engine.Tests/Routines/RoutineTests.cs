@@ -147,6 +147,24 @@ public class RoutineTests
         }
     }
 
+    private sealed class StartsInCreate : Behaviour
+    {
+        public RoutineHandle Handle;
+
+        protected override void OnCreate() => Handle = StartRoutine(Forever());
+    }
+
+    [Fact]
+    public void A_routine_started_in_OnCreate_runs_and_stops_with_its_owner()
+    {
+        var (world, _) = NewWorld();
+        var owner = world.CreateObject("creator").AddComponent<StartsInCreate>();
+        Assert.True(owner.Handle.IsRunning);
+        FrameLoop.RunFrame(world, 1f / 60f);
+        owner.SceneObject.SetActive(false);
+        Assert.False(owner.Handle.IsRunning);
+    }
+
     private static IEnumerator Forever()
     {
         while (true) yield return null;
