@@ -18,12 +18,14 @@ public class MyButton : Behaviour
 {
     public const float POP_SCALE = 1.25f;
 
+    // Tints over the image's own colour: white leaves it as drawn, grey dims it.
     private static readonly Color _interactableTint = new(1f, 1f, 1f, 1f);
     private static readonly Color _disabledTint = new(0.5f, 0.5f, 0.5f, 1f);
 
     protected Button? _button;
     protected Image? _image;
     private bool _interactable = true;
+    private Color _imageColor = Color.White;
     private Tween _sequence;
     private Action? _clickHandler;
     private Action? _popSettle;
@@ -46,7 +48,7 @@ public class MyButton : Behaviour
     public void SetInteractable(bool value)
     {
         _interactable = value;
-        if (_image != null) _image.Color = value ? _interactableTint : _disabledTint;
+        if (_image != null) _image.Color = Tint(_imageColor, value ? _interactableTint : _disabledTint);
     }
 
     public void Show(bool immediate) => Pop(true, immediate);
@@ -65,6 +67,7 @@ public class MyButton : Behaviour
     {
         _button = GetComponent<Button>() ?? SceneObject.AddComponent<Button>();
         _image = GetComponent<Image>();
+        if (_image != null) _imageColor = _image.Color;
         _clickHandler = ClickButton;
         _button.OnClick += _clickHandler;
     }
@@ -74,6 +77,9 @@ public class MyButton : Behaviour
         _sequence.Kill();
         if (_button != null && _clickHandler != null) _button.OnClick -= _clickHandler;
     }
+
+    private static Color Tint(Color color, Color tint) =>
+        new(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
 
     private void Pop(bool isShowing, bool immediate)
     {

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Engine.Tweening;
+using Minefold.Engine.UI;
+
+namespace Minefold.Game.Economy;
+
+public sealed partial class ResourceView
+{
+    private const float ICON_GROW_SECONDS = 0.2f;
+    private const float ICON_FLY_SECONDS = 0.6f;
+    private const float ICON_SHRINK_SECONDS = 0.2f;
+
+    private readonly Stack<Image> _flyResources = new();
+
+    /// <summary>Icons currently on their way (for tests and the frame benchmark).</summary>
+    public int FlyingIconCount { get; private set; }
+
+    /// <summary>
+    /// How an income is split over flying icons: each stands for at least the minimum, no more than the
+    /// cap fly, the shares are whole numbers and the last one takes the remainder so they add up exactly.
+    /// </summary>
+    public static int SplitIncome(float value, int minAddedValueAtOneTime, int maxSpawnCount, out float share, out float lastShare)
+    {
+        share = 0f;
+        lastShare = 0f;
+        if (!(value > 0f)) return 0;
+        var count = (int)MathF.Ceiling(value / Math.Max(1, minAddedValueAtOneTime));
+        count = Math.Clamp(count, 1, Math.Max(1, maxSpawnCount));
+        share = MathF.Floor(value / count);
+        lastShare = value - share * count + share;
+        return count;
+    }
+
+    private void SendIcons(ResourceViewElement element, float value, Vector3 screenPosition)
+    {
+        var count = SplitIncome(value, MinAddedValueAtOneTime, MaxSpawnCount, out var share, out var lastShare);
+        if (count == 0) return;
+
+        var origin = ParentCentre();
+        var target = ToParentLocal(element.ResourceIconPosition, origin);
+        var hasStart = screenPosition.LengthSquared() >= 0.0000000001f;
+        var start = hasStart ? ScreenToParentLocal(screenPosition, origin) : Vector2.Zero;
+        var sprite = ResourceIcons.SpriteOf(element.Data?.ResourceIcon);
+
+        for (var i = 0; i < count; i++)
+        {
+            var icon = TakeIcon();
+            var transform = icon.Transform;
+            transform.KillTweens();
+            icon.Sprite = sprite;
+            transform.LocalScale = new Vector3(0f, 0f, 1f);
+            var scatter = World.Random.InsideUnitCircle() * RandomRadius;
+            var from = start + scatter;
+            transform.LocalPosition = new Vector3(from.X, from.Y, transform.LocalPosition.Z);
+            icon.SceneObject.SetActive(true);
+
+            var delay = i == 0 ? 0f : World.Random.Range(0.1f, 0.25f);
+            var carried = i == count - 1 ? lastShare : share;
+            FlyingIconCount++;
+            transform.TweenScale(new Vector3(1f, 1f, 1f), ICON_GROW_SECONDS).SetEase(Ease.OutCirc).SetDelay(delay).SetLink(icon.SceneObject);
+            transform.TweenLocalMove(new Vector3(target.X, target.Y, transform.LocalPosition.Z), ICON_FLY_SECONDS)
+                .SetEase(Ease.InBack)
+                .SetDelay(delay)
+                .SetLink(icon.SceneObject)
+                .OnComplete(() => Land(icon, element, carried));
+        }
+    }
+
+    private void Land(Image icon, ResourceViewElement element, float carried)
+    {
+        icon.Transform.TweenScale(new Vector3(0f, 0f, 1f), ICON_SHRINK_SECONDS)
+            .SetEase(Ease.InCirc)
+            .SetLink(icon.SceneObject)
+            .OnComplete(() =>
+            {
+                FlyingIconCount--;
+                icon.SceneObject.SetActive(false);
+                icon.Transform.LocalPosition = Vector3.Zero;
+                _flyResources.Push(icon);
+                if (IsAlive(element)) element.AddResource(carried);
+            });
+    }
+
+    private Image TakeIcon()
+    {
+        while (_flyResources.Count > 0)
+        {
+            var pooled = _flyResources.Pop();
+            if (IsAlive(pooled)) return pooled;
+        }
+
+        var built = ResourceViewPrefab!.Instantiate(World, ResourceParent!.Position, ResourceParent, false);
+        built.Transform.LocalPosition = Vector3.Zero;
+        return built.GetComponent<Image>()
+            ?? throw new InvalidOperationException($"The flying icon template '{ResourceViewPrefab.Name}' has no {nameof(Image)}.");
+    }
+
+    // Icons are placed relative to the centre of the rect that holds them.
+    private Vector2 ParentCentre()
+    {
+        var rect = ResourceParent?.SceneObject.GetComponent<UiRect>();
+        return rect != null && rect.TryGetCanvasBounds(out var bounds) ? bounds.Center : Vector2.Zero;
+    }
+
+    private static Vector2 ToParentLocal(Vector3 canvasPoint, Vector2 origin) => new Vector2(canvasPoint.X, canvasPoint.Y) - origin;
+
+    private Vector2 ScreenToParentLocal(Vector3 screenPosition, Vector2 origin)
+    {
+        var canvas = ResourceParent?.SceneObject.GetComponent<UiRect>()?.Canvas;
+        if (canvas == null || !canvas.TryScreenToCanvasPoint(new Vector2(screenPosition.X, screenPosition.Y), out var point)) return Vector2.Zero;
+        return point - origin;
+    }
+}

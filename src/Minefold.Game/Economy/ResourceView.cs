@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Engine.UI;
+using Minefold.Game.Data;
+
+namespace Minefold.Game.Economy;
+
+/// <summary>
+/// The panel of resource counters. It follows the wallet's events: a set or a payment moves the counter
+/// at once; an income with flying on sends a handful of icons from where it happened into the counter,
+/// and the number rises as each one lands.
+/// </summary>
+public sealed partial class ResourceView : Behaviour
+{
+    public const string ELEMENT_NAME_SUFFIX = " View Element";
+
+    private readonly Dictionary<ResourceData, ResourceViewElement> _resourceViewElements = new();
+    private Action<ResourceType, float, Vector3, bool>? _onAdded;
+    private Action<ResourceType, float>? _onSet;
+    private Action<ResourceType, float>? _onSubtracted;
+
+    /// <summary>Where counters are created.</summary>
+    public Transform? ResourceViewElementParent { get; set; }
+
+    /// <summary>Holds the flying icons: a rect over the whole canvas, so its local space is the canvas's, centred.</summary>
+    public Transform? ResourceParent { get; set; }
+
+    public Template? ResourceViewElementPrefab { get; set; }
+
+    /// <summary>Builds one flying icon (an image) under the given parent.</summary>
+    public Template? ResourceViewPrefab { get; set; }
+
+    public bool ResourceFly { get; set; } = true;
+
+    public bool AutoHide { get; set; }
+
+    public bool Shrink { get; set; } = true;
+
+    public int MaxSpawnCount { get; set; } = 15;
+
+    public int MinAddedValueAtOneTime { get; set; } = 10;
+
+    public float RandomRadius { get; set; } = 100f;
+
+    /// <summary>The kinds that get a counter; wallet events for any other kind are ignored.</summary>
+    public List<ResourceData> ShowResourceData { get; } = new();
+
+    public IReadOnlyDictionary<ResourceData, ResourceViewElement> Elements => _resourceViewElements;
+
+    /// <summary>The counter of a kind, if it has been made.</summary>
+    public ResourceViewElement? ElementOf(ResourceType type)
+    {
+        foreach (var pair in _resourceViewElements)
+        {
+            if (pair.Key.Type == type) return pair.Value;
+        }
+
+        return null;
+    }
+
+    public void AddResourceCount(ResourceType type, float value, Vector3 screenPosition, bool fly)
+    {
+        var element = TryGetElement(type);
+        if (element != null) AddResourceCount(element, value, screenPosition, fly);
+    }
+
+    public void AddResourceCount(ResourceViewElement viewElement, float value, Vector3 screenPosition, bool fly)
+    {
+        ArgumentNullException.ThrowIfNull(viewElement);
+        // Owned by the panel, not the counter: a counter that hides while icons fly must not lose their shares.
+        StartRoutine(AddRoutine(viewElement, value, screenPosition, fly));
+    }
+
+    public void SubtractResource(ResourceType type, float value) => TryGetElement(type)?.SubtractResource(value);
+
+    public void SetResourceCount(ResourceType type, float value) => TryGetElement(type)?.SetResourceCount(value);
+
+    public void ClearResourceViewElements(bool immediate)
+    {
+        if (ResourceViewElementParent != null)
+        {
+            var children = ResourceViewElementParent.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                if (immediate) children[i].SceneObject.DestroyImmediate();
+                else children[i].SceneObject.Destroy();
+            }
+        }
+
+        _resourceViewElements.Clear();
+    }
+
+    protected override void OnCreate() => ClearResourceViewElements(false);
+
+    protected override void OnEnable()
+    {
+        _onAdded ??= AddResourceCount;
+        _onSet ??= SetResourceCount;
+        _onSubtracted ??= SubtractResource;
+        ResourceHandler.OnValueAdded += _onAdded;
+        ResourceHandler.OnValueSet += _onSet;
+        ResourceHandler.OnValueSubtracted += _onSubtracted;
+    }
+
+    protected override void OnDisable()
+    {
+        ResourceHandler.OnValueAdded -= _onAdded;
+        ResourceHandler.OnValueSet -= _onSet;
+        ResourceHandler.OnValueSubtracted -= _onSubtracted;
+    }
+
+    protected override void OnStart() => ResourceHandler.LoadAllData();
+
+    private ResourceViewElement? TryGetElement(ResourceType type)
+    {
+        ResourceData? data = null;
+        for (var i = 0; i < ShowResourceData.Count; i++)
+        {
+            if (ShowResourceData[i].Type != type) continue;
+            data = ShowResourceData[i];
+            break;
+        }
+
+        if (data == null) return null;
+        if (_resourceViewElements.TryGetValue(data, out var existing) && IsAlive(existing)) return existing;
+        if (ResourceViewElementPrefab == null || ResourceViewElementParent == null) return null;
+
+        var built = ResourceViewElementPrefab.Instantiate(World, ResourceViewElementParent.Position, ResourceViewElementParent);
+        built.Transform.LocalPosition = Vector3.Zero;
+        var element = built.GetComponent<ResourceViewElement>()
+            ?? throw new InvalidOperationException($"The counter template '{ResourceViewElementPrefab.Name}' has no {nameof(ResourceViewElement)}.");
+        built.Name = ResourceHandler.NameOf(type) + ELEMENT_NAME_SUFFIX;
+        element.Init(data, AutoHide, Shrink);
+        _resourceViewElements[data] = element;
+        return element;
+    }
+
+    private IEnumerator AddRoutine(ResourceViewElement element, float value, Vector3 screenPosition, bool fly)
+    {
+        element.SetCanvasShow(true);
+        yield return null;
+        if (!IsAlive(element)) yield break;
+
+        if (!ResourceFly || !fly || ResourceViewPrefab == null || ResourceParent == null)
+        {
+            element.AddResource(value);
+            yield break;
+        }
+
+        SendIcons(element, value, screenPosition);
+    }
+}
