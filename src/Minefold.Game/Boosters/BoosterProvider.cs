@@ -1,0 +1,127 @@
+using Minefold.Engine.Core;
+using Minefold.Game.Boxes;
+using Minefold.Game.Data;
+using Minefold.Game.Economy;
+using Minefold.Game.Flow;
+using Minefold.Game.Pool;
+
+namespace Minefold.Game.Boosters;
+
+/// <summary>
+/// One upgrade level per booster key of the boosters asset, turned into a price and an effect value.
+/// It is also the boxes' price list: every unit bought from a box raises that box's key by one, so the
+/// next unit costs more. Levels are saved the moment they rise and survive restarts; only a level wipe
+/// brings them back to 0. The queries are class-wide so any screen can price a key without the instance.
+/// </summary>
+public sealed partial class BoosterProvider : Singleton<BoosterProvider>
+{
+    public const string UPGRADE = "Upgrade_";
+
+    /// <summary>The price of a table booster at its top level: far beyond any purse, yet safe to add to.</summary>
+    public const int MAX_LEVEL_COST = 536_870_912;
+
+    private const string SAVE_NAME_FORMAT = "{0}{1}{2}";
+
+    private BoostersData? _boostersData;
+    private bool _isStarted;
+
+    /// <summary>A key's level rose (raised after the new level is saved).</summary>
+    public static event Action<BoosterUnitType>? ProgressUpdated
+    {
+        add => State.ProgressUpdated += value;
+        remove => State.ProgressUpdated -= value;
+    }
+
+    public BoostersData? BoostersData => _boostersData;
+
+    public bool IsStarted => _isStarted;
+
+    private static BoosterProviderState State => World.RequireCurrent.State<BoosterProviderState>();
+
+    /// <summary>
+    /// Takes the asset and starts at once, so the scene can have prices ready before the first box
+    /// asks; without this the provider starts with its scene object.
+    /// </summary>
+    public void Initialize(BoostersData boostersData)
+    {
+        ArgumentNullException.ThrowIfNull(boostersData);
+        if (_isStarted) throw new InvalidOperationException("The booster provider has already started.");
+        _boostersData = boostersData;
+        StartUp();
+    }
+
+    /// <summary>The save name of a key: unit type before upgrade kind, e.g. Upgrade_SoldiersExtraUnitAbsorb.</summary>
+    public static string GetSaveBoosterDataName(BoosterUnitType boosterUnitType) =>
+        string.Format(SAVE_NAME_FORMAT, UPGRADE, boosterUnitType.UnitType, boosterUnitType.BoosterType);
+
+    /// <summary>The handler of a box purchase: the caller has checked the purse against <see cref="GetCost"/>.</summary>
+    public void OnBoxClicked(BoosterUnitType boosterUnitType)
+    {
+        ResourceHandler.TrySubtractResource(ResourceType.Money, GetCost(boosterUnitType), true);
+        IncreaseBoosterLevel(boosterUnitType);
+        State.ProgressUpdated?.Invoke(boosterUnitType);
+    }
+
+    public void IncreaseBoosterLevel(BoosterUnitType boosterUnitType)
+    {
+        var state = State;
+        var level = state.Levels[boosterUnitType] + 1;
+        state.Levels[boosterUnitType] = level;
+        var save = state.Saves[boosterUnitType];
+        save.Value = level;
+        save.Save();
+    }
+
+    /// <summary>The level wipe's half in the store: every configured key's saved level goes.</summary>
+    public void DeleteAllProgress()
+    {
+        var state = State;
+        for (var i = 0; i < state.Keys.Count; i++)
+        {
+            var save = state.Saves[state.Keys[i]];
+            if (save.HasSaving()) save.Delete();
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (!_isStarted && _boostersData != null) StartUp();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // A provider of a reloaded scene must not leave its handlers behind: two of them would both
+        // charge for one purchase.
+        if (!_isStarted) return;
+        Box.OnBuyUnit -= OnBoxClicked;
+    }
+
+    private void StartUp()
+    {
+        var state = State;
+        var data = _boostersData!.Data;
+        state.Keys.Clear();
+        for (var i = 0; i < data.Count; i++)
+        {
+            var key = data[i].BoosterUnitType;
+            var boosterData = data[i].BoosterData;
+            var save = new IntDataValueSavable(GetSaveBoosterDataName(key));
+            if (!state.Data.ContainsKey(key) || !state.Keys.Contains(key)) state.Keys.Add(key);
+            state.Data[key] = boosterData;
+            state.Saves[key] = save;
+            state.Levels[key] = ClampSavedLevel(boosterData, save.Value);
+        }
+
+        Box.OnBuyUnit += OnBoxClicked;
+        _isStarted = true;
+    }
+
+    // A save from an edited or shortened table may hold a level past the table's end (or below 0);
+    // reading such a row would fail on every price query, so it is read as the nearest level the table has.
+    private static int ClampSavedLevel(BoosterData data, int saved)
+    {
+        if (saved < 0) return 0;
+        return data.UpgradeDataType == UpgradeDataType.Custom ? Math.Min(saved, data.SingleUpgradeDatas.Count) : saved;
+    }
+}
