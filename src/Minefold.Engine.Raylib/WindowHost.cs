@@ -4,6 +4,7 @@ using Minefold.Engine.Hosting;
 using Minefold.Engine.Raylib.Input;
 using Minefold.Engine.Raylib.Rendering;
 using Minefold.Engine.Raylib.Text;
+using Minefold.Engine.Raylib.Ui;
 using Minefold.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -21,6 +22,7 @@ public sealed class WindowHost : IHost, IDisposable
     private readonly SceneRenderer _scene = new();
     private readonly TextDrawer _text = new();
     private readonly MousePointerSource _pointer = new();
+    private readonly UiRenderer _ui;
     private readonly Action<World> _render;
     private int _appliedFrameRate = int.MinValue;
     private bool _isOpen;
@@ -30,6 +32,7 @@ public sealed class WindowHost : IHost, IDisposable
     {
         World = world;
         _options = options ?? new WindowOptions();
+        _ui = new UiRenderer(_text);
         _render = Render;
     }
 
@@ -44,6 +47,8 @@ public sealed class WindowHost : IHost, IDisposable
     public SceneRenderer Scene => _scene;
 
     public TextDrawer Text => _text;
+
+    public UiRenderer Ui => _ui;
 
     public void Run(int maxFrames)
     {
@@ -98,10 +103,20 @@ public sealed class WindowHost : IHost, IDisposable
     private void Render(World world)
     {
         var size = world.ScreenSize;
-        var camera = Camera.Main(world);
+        var camera = MainCameraFinder.Find(world);
         Rl.BeginDrawing();
         Rl.ClearBackground(ColorConvert.ToBackend(camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f)));
-        if (camera != null) _scene.Draw(world, camera, size);
+        _ui.Prepare(world.Ui);
+        if (camera != null)
+        {
+            _scene.BeginView(camera, size);
+            _scene.DrawMeshes(world, camera);
+            _scene.DrawParticles(camera);
+            _ui.DrawWorld();
+            _scene.EndView();
+        }
+
+        _ui.DrawScreen();
         if (_isScreenshotDue) SaveScreenshot();
         Rl.EndDrawing();
     }

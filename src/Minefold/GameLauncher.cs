@@ -4,26 +4,32 @@ using Minefold.Engine.Diagnostics;
 using Minefold.Engine.Hosting;
 using Minefold.Engine.Raylib;
 using Minefold.Engine.Storage;
+using Minefold.Engine.Raylib.Audio;
+using Minefold.Engine.Services;
 using Minefold.Game;
+using Minefold.Game.Data;
 
 namespace Minefold;
 
 /// <summary>The composition root: the save folder, store and log, the world and its game, then the host's loop.</summary>
 public static class GameLauncher
 {
-    public const string LOG_FILE_NAME = "minefold.log";
-
     public static int Run(LaunchOptions options)
     {
-        var saveDirectory = SaveFolder.Resolve(options.SaveDirectory);
-        Directory.CreateDirectory(saveDirectory);
-        using var fileLog = new FileLogSink(Path.Combine(saveDirectory, LOG_FILE_NAME));
+        if (!SaveLocation.TryResolve(options.SaveDirectory, out var saveDirectory, out var problem))
+        {
+            Console.Error.WriteLine($"Minefold: {problem}.");
+            return Program.EXIT_USAGE;
+        }
+
         var seed = options.Seed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue);
-        var store = OpenStore(saveDirectory);
-        var world = new World(store, seed);
+        var world = new World(seed: seed);
         world.Log.AddSink(new StderrLogSink());
-        world.Log.AddSink(fileLog);
+        using var fileLog = TryOpenLog(saveDirectory, world.Log);
+        if (fileLog != null) world.Log.AddSink(fileLog);
         world.Log.Info($"Minefold: seed {seed}, saves in {saveDirectory}");
+        // The store reports an unreadable or unwritable save itself and the game still runs from memory.
+        world.Store = new FileStore(SaveLocation.SaveFilePath(saveDirectory), world.Log);
 
         // Ctrl+C and a polite kill end the loop after the frame, so the save is flushed on the way out.
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
@@ -43,16 +49,30 @@ public static class GameLauncher
             world.Scenes.LoadSceneNow(0);
             return RunHost(world, options);
         }
+        catch (ContentException e)
+        {
+            // A broken level or data file is the editor's mistake, not a crash: say which, and stop.
+            world.Log.Error(e.Message);
+            return Program.EXIT_CONTENT;
+        }
         finally
         {
             CloseStore(world);
         }
     }
 
-    private static IKeyValueStore OpenStore(string saveDirectory)
+    /// <summary>The log beside the save; a folder that can't be written costs the log file, not the game.</summary>
+    private static FileLogSink? TryOpenLog(string saveDirectory, Logger log)
     {
-        _ = saveDirectory;
-        return new MemoryStore();
+        try
+        {
+            return new FileLogSink(SaveLocation.LogFilePath(saveDirectory));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"No log file in {saveDirectory}: {e.Message}");
+            return null;
+        }
     }
 
     private static int RunHost(World world, LaunchOptions options)
@@ -63,6 +83,9 @@ public static class GameLauncher
             return Program.EXIT_OK;
         }
 
+        // A desktop has no vibration motor: haptics play as short soft sounds, silent with no audio device.
+        using var haptics = SoundHapticsService.Open(world.Log);
+        world.SetService<IHapticsService>(haptics);
         using var window = new WindowHost(world, new WindowOptions
         {
             FontPath = options.FontPath,

@@ -10,6 +10,7 @@ public sealed partial class SceneRenderer
     {
         _visible.Clear();
         _outlined.Clear();
+        _effects.Clear();
         var scenes = world.Scenes.AllScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
@@ -24,7 +25,14 @@ public sealed partial class SceneRenderer
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer r || !r.IsActiveAndEnabled) continue;
+            var component = components[i];
+            if (component is ParticleEffect { IsActiveAndEnabled: true, ParticleCount: > 0 } effect)
+            {
+                _effects.Add(effect);
+                continue;
+            }
+
+            if (component is not MeshRenderer r || !r.IsActiveAndEnabled) continue;
             _visible.Add(r);
             if (r.IsOutlined && r.OutlineWidth > 0f) _outlined.Add(r);
         }

@@ -23,6 +23,8 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly PrimitiveMeshLibrary _meshes = new();
     private readonly List<MeshRenderer> _visible = new(512);
     private readonly List<MeshRenderer> _outlined = new(64);
+    private readonly List<ParticleEffect> _effects = new(32);
+    private readonly ParticleTextures _particleTextures = new();
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private Shader _shader;
@@ -43,18 +45,19 @@ public sealed partial class SceneRenderer : IDisposable
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _shader;
         _locations = ShaderLocations.Find(_shader);
+        _particleTextures.Load();
         _isLoaded = true;
     }
 
-    /// <summary>Draws the scene through the camera; call between BeginDrawing and the 2D overlays.</summary>
-    public void Draw(World world, Camera camera, Vector2 screenSize)
+    /// <summary>
+    /// Opens the 3D view of the camera: its projection and view on the window library's matrix stacks,
+    /// depth on. Everything drawn until <see cref="EndView"/> is in the game's world coordinates.
+    /// </summary>
+    public void BeginView(Camera camera, Vector2 screenSize)
     {
         if (!_isLoaded) Load();
-        Collect(world);
-
         var eye = ViewMath.EyeFromWorld(camera);
         var projection = ViewMath.Perspective(camera.FieldOfView, ViewMath.Aspect(screenSize), camera.NearClip, camera.FarClip);
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -64,15 +67,27 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
 
+    /// <summary>Draws the meshes that are on: opaque, then outlines, then see-through ones far to near.</summary>
+    public void DrawMeshes(World world, Camera camera)
+    {
+        Collect(world);
         SetFrameUniforms(camera);
         DrawOpaque(camera);
         DrawOutlines(camera);
         DrawTransparent();
-
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Back to the flat window view for the screen overlays.</summary>
+    public void EndView()
+    {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CULL_BACK);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -86,6 +101,7 @@ public sealed partial class SceneRenderer : IDisposable
         // The material owns the shader; unloading the material frees both.
         Rl.UnloadMaterial(_material);
         _meshes.Dispose();
+        _particleTextures.Dispose();
         _isLoaded = false;
     }
 

@@ -20,7 +20,9 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private byte[] _utf8 = new byte[256];
     private Font _font;
+    private Font _regular;
     private bool _isCustom;
+    private bool _hasRegular;
     private bool _isLoaded;
 
     /// <summary>The file the font came from; null for the built-in font.</summary>
@@ -43,9 +45,11 @@ public sealed unsafe class TextDrawer : IDisposable
                 Rl.GenTextureMipmaps(ref font.Texture);
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
+                _regular = font;
                 _isCustom = true;
                 FontPath = chosen;
                 log.Info($"Font: {chosen}");
+                if (path == null) LoadRegularBeside(chosen);
                 return;
             }
 
@@ -57,24 +61,47 @@ public sealed unsafe class TextDrawer : IDisposable
         }
 
         _font = Rl.GetFontDefault();
+        _regular = _font;
     }
 
-    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    /// <summary>Width and height of one line of text (no line breaks) at a line height of <paramref name="size"/>.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool isBold = true)
     {
         if (text.IsEmpty) return new Vector2(0f, size);
-        fixed (byte* p = Encode(text)) return Rl.MeasureTextEx(_font, (sbyte*)p, size, size * SPACING_RATIO);
+        fixed (byte* p = Encode(text)) return Rl.MeasureTextEx(Face(isBold), (sbyte*)p, size, size * SPACING_RATIO);
     }
 
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    /// <summary>Draws one line of text (no line breaks) with its top-left corner at <paramref name="topLeft"/>.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color, bool isBold = true)
     {
         if (text.IsEmpty) return;
-        fixed (byte* p = Encode(text)) Rl.DrawTextEx(_font, (sbyte*)p, topLeft, size, size * SPACING_RATIO, color);
+        fixed (byte* p = Encode(text)) Rl.DrawTextEx(Face(isBold), (sbyte*)p, topLeft, size, size * SPACING_RATIO, color);
     }
 
     public void Dispose()
     {
+        if (_hasRegular) Rl.UnloadFont(_regular);
         if (_isCustom) Rl.UnloadFont(_font);
         _isCustom = false;
+        _hasRegular = false;
+    }
+
+    private Font Face(bool isBold) => isBold ? _font : _regular;
+
+    /// <summary>The system's bold face usually has its regular face beside it; without one, bold serves both.</summary>
+    private void LoadRegularBeside(string boldPath)
+    {
+        var name = Path.GetFileName(boldPath);
+        if (!name.Contains("-Bold", StringComparison.Ordinal)) return;
+        var regularPath = Path.Combine(Path.GetDirectoryName(boldPath) ?? "", name.Replace("-Bold", "", StringComparison.Ordinal));
+        if (!File.Exists(regularPath)) return;
+        var codepoints = GlyphSet.Codepoints;
+        var font = Rl.LoadFontEx(regularPath, ATLAS_SIZE, codepoints, codepoints.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id) return;
+        Rl.GenTextureMipmaps(ref font.Texture);
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _regular = font;
+        _hasRegular = true;
     }
 
     /// <summary>UTF-8 with a closing zero, in the reused buffer (grown only for a longer text than ever before).</summary>
