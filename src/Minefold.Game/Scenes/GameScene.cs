@@ -18,5 +18,6 @@ public static class GameScene
 
         BoardCameraRig.Build(world);
         BoardSlab.Build(world);
+        Services.Hud.HudBuilder.Build(world);
     }
 }

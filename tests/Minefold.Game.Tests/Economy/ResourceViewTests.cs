@@ -1,0 +1,71 @@
+using System.Numerics;
+using Minefold.Game.Data;
+using Minefold.Game.Economy;
+
+namespace Minefold.Game.Tests.Economy;
+
+public class ResourceViewTests
+{
+    public static TheoryData<float, int, float, float> Splits => new()
+    {
+        { 5, 1, 5, 5 },
+        { 25, 3, 8, 9 },
+        { 1000, 15, 66, 76 },
+        { 0, 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Splits))]
+    public void An_income_is_split_over_at_most_fifteen_icons_that_add_up_exactly(float value, int icons, float share, float last)
+    {
+        Assert.Equal(icons, ResourceView.SplitIncome(value, 10, 15, out var each, out var lastShare));
+        Assert.Equal(share, each);
+        Assert.Equal(last, lastShare);
+        if (icons > 0) Assert.Equal(value, each * (icons - 1) + lastShare);
+    }
+
+    [Fact]
+    public void Coins_earned_on_screen_fly_into_the_money_counter_which_counts_them_up_formatted()
+    {
+        var game = new GameDriver();
+        game.Step(3);
+        var view = game.Find<ResourceView>();
+        var counter = view.ElementOf(ResourceType.Money)!;
+        var before = counter.CurrentResourceCount;
+
+        ResourceHandler.AddResource(ResourceType.Money, 25_000, true, new Vector3(270, 700, 0), true);
+        game.Step(2);
+        Assert.Equal(15, view.FlyingIconCount);
+        Assert.Equal(before, counter.CurrentResourceCount);
+
+        game.RunUntil(() => view.FlyingIconCount == 0, 120, "the coins to land");
+        Assert.Equal(before + 25_000, counter.CurrentResourceCount);
+        Assert.Equal(Minefold.Game.Economy.WowExtensions.FormatNumberWithMagnitude(before + 25_000), counter.ResourceCountText!.Text);
+        Assert.EndsWith("K", counter.ResourceCountText.Text);
+
+        // Paying more than the counter shows (coins still on the way) never shows a negative number.
+        ResourceHandler.AddResource(ResourceType.Money, 500, true, new Vector3(270, 700, 0), true);
+        game.Step(2);
+        ResourceHandler.TrySubtractResource(ResourceType.Money, ResourceHandler.GetResourceCount(ResourceType.Money), true);
+        Assert.Equal("0", counter.ResourceCountText.Text);
+        game.RunUntil(() => view.FlyingIconCount == 0, 120, "the last coins to land");
+        // The late coins bring the shown number back in step with the wallet, which is empty.
+        Assert.Equal(0f, counter.CurrentResourceCount);
+        Assert.Equal("0", counter.ResourceCountText.Text);
+    }
+
+    [Fact]
+    public void Kinds_without_a_counter_are_ignored()
+    {
+        var game = new GameDriver();
+        game.Step(3);
+        var view = game.Find<ResourceView>();
+
+        ResourceHandler.AddResource(ResourceType.Resource3, 40, true, Vector3.Zero, true);
+        game.Step(60);
+
+        Assert.Null(view.ElementOf(ResourceType.Resource3));
+        Assert.Equal(0, view.FlyingIconCount);
+        Assert.Single(view.Elements);
+    }
+}
