@@ -4,9 +4,10 @@ namespace Minefold.Game.Pool;
 
 /// <summary>
 /// Carried by every pooled copy: remembers which queue it belongs to and tells its owner when it is
-/// handed out again (<see cref="OnRestart"/>) or taken back (<see cref="OnRelease"/>).
+/// handed out again (<see cref="OnRestart"/>) or taken back (<see cref="OnRelease"/>). It is a behaviour
+/// so pooled things (units, their models) can own routines and listen to events only while they are out.
 /// </summary>
-public class PoolItem : Component, IPoolable
+public class PoolItem : Behaviour, IPoolable
 {
     public int ID { get; private set; }
 

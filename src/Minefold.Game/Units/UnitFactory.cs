@@ -1,0 +1,49 @@
+using Minefold.Engine.Core;
+using Minefold.Game.Data;
+using Minefold.Game.Pool;
+
+namespace Minefold.Game.Units;
+
+/// <summary>The one way units come into play: boxes, chest rewards, merges and the board's save all ask here.</summary>
+public sealed class UnitFactory : Singleton<UnitFactory>
+{
+    private IReadOnlyList<UnitData> _unitDatas = [];
+
+    /// <summary>Raised for every unit made, after it is initialised.</summary>
+    public static event Action<Unit>? UnitSpawned
+    {
+        add => World.RequireCurrent.State<UnitClassEvents>().UnitSpawned += value;
+        remove => World.RequireCurrent.State<UnitClassEvents>().UnitSpawned -= value;
+    }
+
+    /// <summary>The data of every unit kind, one entry per kind (the content's unit list).</summary>
+    public IReadOnlyList<UnitData> UnitDatas
+    {
+        get => _unitDatas;
+        set => _unitDatas = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>A unit of the kind at the spawn point, at the level with the absorbed count, fresh from the pool.</summary>
+    public static Unit GetUnit(UnitType unitType, Transform unitSpawnPoint, int unitLevel, int absorbedCount)
+    {
+        ArgumentNullException.ThrowIfNull(unitSpawnPoint);
+        var data = FindData(Instance._unitDatas, unitType);
+        var template = PrefabProvider.GetUnitPrefab(unitType);
+        var unit = Pool.Pool.Get<Unit>(template, unitSpawnPoint.Position, null);
+        unit.Initialize(data, unitLevel, absorbedCount);
+        World.RequireCurrent.State<UnitClassEvents>().RaiseUnitSpawned(unit);
+        return unit;
+    }
+
+    public static IReadOnlyList<UnitData> GetUnitDatas() => Instance._unitDatas;
+
+    private static UnitData FindData(IReadOnlyList<UnitData> datas, UnitType unitType)
+    {
+        for (var i = 0; i < datas.Count; i++)
+        {
+            if (datas[i].Type == unitType) return datas[i];
+        }
+
+        throw new MissingReferenceException($"Check Unit Data {unitType}");
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using Minefold.Engine.Core;
+using Minefold.Engine.Routines;
+using Minefold.Engine.Tweening;
+using Minefold.Engine.UI;
+using Minefold.Game.Economy;
+
+namespace Minefold.Game.Units;
+
+/// <summary>
+/// The small label over a unit: its level number, and on demand its merge progress ("2 / 3" and a bar).
+/// It rewrites itself when the unit grows, so nothing else formats unit numbers.
+/// </summary>
+public sealed class UnitUI : Behaviour
+{
+    public const float DEFAULT_SHOW_TEXT_DURATION = 4f;
+    public const float DEFAULT_FADE_DURATION = 0.25f;
+    public const string PROGRESS_FORMAT = "{0} / {1}";
+
+    // Level numbers are small: one string each, made once, so a merge never formats.
+    private static readonly string[] LevelNumbers = MakeNumbers(64);
+
+    private Action<Unit>? _onChangeAbsorbedCount;
+    private Action<Unit>? _onUpgradeLevel;
+    private Unit? _subscribed;
+    private RoutineHandle _showTextCor;
+    private Tween _fade;
+
+    public Unit Unit { get; set; } = null!;
+
+    public CanvasGroup? CanvasGroup { get; set; }
+
+    /// <summary>The bar behind the progress text: an image whose fill shows count / needed.</summary>
+    public Image? ProgressBar { get; set; }
+
+    public TextLabel? ProgressText { get; set; }
+
+    /// <summary>The level number.</summary>
+    public TextLabel? PowerText { get; set; }
+
+    public float ShowTextDuration { get; set; } = DEFAULT_SHOW_TEXT_DURATION;
+
+    public float FadeDuration { get; set; } = DEFAULT_FADE_DURATION;
+
+    public void Initialize()
+    {
+        UpdatePowerText();
+        Fade(1f, FadeDuration);
+        if (CanvasGroup != null) CanvasGroup.Interactable = true;
+        if (ReferenceEquals(_subscribed, Unit)) return;
+        Unsubscribe();
+        _onChangeAbsorbedCount ??= ChangeAbsorbedCount;
+        _onUpgradeLevel ??= UpgradeLevel;
+        Unit.OnChangeAbsorbedCount += _onChangeAbsorbedCount;
+        Unit.OnUpgradeLevel += _onUpgradeLevel;
+        _subscribed = Unit;
+    }
+
+    /// <summary>Brings the label up and keeps it for a few seconds (a touch on the unit).</summary>
+    public void ShowAbsorbedProgressAndPower()
+    {
+        StopShowText();
+        _showTextCor = StartRoutine(ShowTextRoutine());
+    }
+
+    /// <summary>Writes "count / needed" and fills the bar to match.</summary>
+    public void UpdateProgress()
+    {
+        var max = Unit.MaxAbsorbCount;
+        if (ProgressText != null) ProgressText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PROGRESS_FORMAT, Unit.CurrentAbsorbedCount, max);
+        if (ProgressBar != null) ProgressBar.FillAmount = max > 0 ? (float)Unit.CurrentAbsorbedCount / max : 0f;
+    }
+
+    public void ShowProgress(bool show)
+    {
+        if (ProgressText != null) ProgressText.SceneObject.SetActive(show);
+        if (ProgressBar != null) ProgressBar.SceneObject.SetActive(show);
+        if (show) UpdateProgress();
+    }
+
+    public void ShowPowerText(bool show)
+    {
+        if (PowerText != null) PowerText.SceneObject.SetActive(show);
+    }
+
+    /// <summary>The text for a level index as the label shows it (one more than the index).</summary>
+    public static string LevelText(int levelIndex)
+    {
+        var number = levelIndex + 1;
+        return number >= 0 && number < LevelNumbers.Length ? LevelNumbers[number] : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void ChangeAbsorbedCount(Unit unit)
+    {
+        UpdatePowerText();
+        if (ProgressText != null && ProgressText.SceneObject.ActiveSelf) UpdateProgress();
+    }
+
+    private void UpgradeLevel(Unit unit)
+    {
+        UpdatePowerText();
+        StopShowText();
+    }
+
+    private void UpdatePowerText()
+    {
+        if (PowerText != null && Unit != null) PowerText.Text = LevelText(Unit.CurrentLevel);
+    }
+
+    private IEnumerator ShowTextRoutine()
+    {
+        Fade(1f, FadeDuration);
+        yield return Helper.GetWait(FadeDuration);
+        yield return Helper.GetWait(ShowTextDuration);
+    }
+
+    private void StopShowText()
+    {
+        if (_showTextCor.IsRunning) StopRoutine(_showTextCor);
+        _showTextCor = default;
+    }
+
+    private void Fade(float alpha, float duration)
+    {
+        var group = CanvasGroup;
+        if (group == null) return;
+        _fade.Kill();
+        if (duration <= 0f || !IsActiveAndEnabled)
+        {
+            group.Alpha = alpha;
+            return;
+        }
+
+        _fade = World.Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).SetTarget(group).SetLink(SceneObject);
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed == null) return;
+        _subscribed.OnChangeAbsorbedCount -= _onChangeAbsorbedCount;
+        _subscribed.OnUpgradeLevel -= _onUpgradeLevel;
+        _subscribed = null;
+    }
+
+    private static string[] MakeNumbers(int count)
+    {
+        var numbers = new string[count];
+        for (var i = 0; i < count; i++) numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return numbers;
+    }
+}
