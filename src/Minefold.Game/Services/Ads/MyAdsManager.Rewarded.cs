@@ -1,0 +1,92 @@
+using Minefold.Game.Services.Analytics;
+
+namespace Minefold.Game.Services.Ads;
+
+/// <summary>The rewarded-ad half of the handshake.</summary>
+public sealed partial class MyAdsManager
+{
+    /// <summary>A rewarded ad became available or went away.</summary>
+    public static event Action<bool>? OnRewardedLoaded
+    {
+        add => State.OnRewardedLoaded += value;
+        remove => State.OnRewardedLoaded -= value;
+    }
+
+    /// <summary>
+    /// Asks for a rewarded ad; <paramref name="rewardedClosed"/> hears once whether a reward was earned,
+    /// with false at once when none can be shown.
+    /// </summary>
+    public static void RewardedShow(Action<bool>? rewardedClosed, string placeName)
+    {
+        var state = State;
+        Log(LOG_TAG + "RewardedShow isShowingAds = " + state.IsShowingAds + " _isRewardedLoaded = " + state.IsRewardedLoaded);
+        var manager = InstanceOrNull;
+        if (manager != null && manager._adsData.EnableAds && !state.IsShowingAds && state.IsRewardedLoaded)
+        {
+            if (rewardedClosed != null) state.RewardedClosed = rewardedClosed;
+            Log(LOG_TAG + "RewardedShowAction(placeName = " + placeName + ")");
+            state.IsShowingAds = true;
+            state.InterstitialTimerOver = false;
+            RewardedLoaded(false);
+            state.RewardedPlaceName = placeName;
+            state.RewardedShowAction?.Invoke(placeName);
+            MyAnalyticsManager.RewardedShow(placeName);
+            return;
+        }
+
+        rewardedClosed?.Invoke(false);
+    }
+
+    /// <summary>Subscribes a listener and tells every listener the current availability at once.</summary>
+    public static void RewardedEnable(Action<bool> rewardedAvailable)
+    {
+        var state = State;
+        state.OnRewardedLoaded += rewardedAvailable;
+        state.OnRewardedLoaded?.Invoke(state.IsRewardedLoaded);
+    }
+
+    public static void RewardedDisable(Action<bool> rewardedAvailable) => State.OnRewardedLoaded -= rewardedAvailable;
+
+    public static void RewardedLoaded(bool loaded)
+    {
+        var state = State;
+        Log(LOG_TAG + "RewardedLoaded() - " + loaded);
+        state.IsRewardedLoaded = loaded;
+        state.OnRewardedLoaded?.Invoke(loaded);
+    }
+
+    public static void RewardedShowFeedback(bool available, string mediatorName)
+    {
+        Log("[" + mediatorName + "] RewardedShowFeedback - isReady " + available);
+        var place = State.RewardedPlaceName;
+        if (available)
+        {
+            MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "success", false);
+            MyAnalyticsManager.AdsEvent("video_ads_started", REWARDED, place, "start", false);
+            return;
+        }
+
+        RewardedClosed(false);
+        MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "not_available", false);
+    }
+
+    public static void RewardedReward() => State.GotReward = true;
+
+    public static void RewardedClicked() => State.RewardedClicked = true;
+
+    public static void RewardedClosed(bool available)
+    {
+        var state = State;
+        Log(LOG_TAG + "RewardedClosed");
+        if (available) MyAnalyticsManager.AdsEvent("video_ads_watch", REWARDED, state.RewardedPlaceName, "watched", false);
+        MyAnalyticsManager.RewardedClosed(state.RewardedPlaceName, state.GotReward);
+        state.IsShowingAds = false;
+        state.InterstitialTimerOver = false;
+        var callback = state.RewardedClosed;
+        state.RewardedClosed = null;
+        callback?.Invoke(state.GotReward);
+        state.GotReward = false;
+        state.RewardedClicked = false;
+        if (InstanceOrNull is { } manager) manager.StartTimer(manager._adsData.InterstitialAfterRewardTimer);
+    }
+}

@@ -1,0 +1,202 @@
+using System.Collections;
+using Minefold.Engine.Core;
+using Minefold.Engine.Routines;
+using Minefold.Game.Data;
+using Minefold.Game.Pool;
+using Minefold.Game.Services.Analytics;
+
+namespace Minefold.Game.Services.Ads;
+
+/// <summary>
+/// Decides when an interstitial may show and runs the show/close handshake with whatever network wrapper
+/// answers its actions. Callers always get their callback: at once when no ad is due, or when the ad closes.
+/// With no wrapper attached nothing is ever loaded, so every request is answered at once.
+/// </summary>
+public sealed partial class MyAdsManager : Singleton<MyAdsManager>
+{
+    public const string LOG_TAG = "[MyAds] ";
+    public const string DEFAULT_PLACE = "default";
+    public const string INTERSTITIAL = "interstitial";
+    public const string REWARDED = "rewarded";
+
+    private AdsData _adsData = new();
+
+    /// <summary>The authored settings; set by the scene before the manager starts.</summary>
+    public AdsData AdsData
+    {
+        get => _adsData;
+        set => _adsData = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Interstitials come by themselves when the cool-down ends.</summary>
+    public bool AutoShow => _adsData.EnableAds && _adsData.InterstitialAutoShow;
+
+    public static bool IsInterstitialLoaded => State.IsInterstitialLoaded;
+
+    public static bool IsRewardedLoaded => State.IsRewardedLoaded;
+
+    public static bool IsShowingAds => State.IsShowingAds;
+
+    public static bool IsInterstitialTimerOver => State.InterstitialTimerOver;
+
+    public static event Action<string>? InterstitialShowAction
+    {
+        add => State.InterstitialShowAction += value;
+        remove => State.InterstitialShowAction -= value;
+    }
+
+    public static event Action<string>? RewardedShowAction
+    {
+        add => State.RewardedShowAction += value;
+        remove => State.RewardedShowAction -= value;
+    }
+
+    public static event Action? BannerShowAction
+    {
+        add => State.BannerShowAction += value;
+        remove => State.BannerShowAction -= value;
+    }
+
+    public static event Action? BannerHideAction
+    {
+        add => State.BannerHideAction += value;
+        remove => State.BannerHideAction -= value;
+    }
+
+    /// <summary>An interstitial is coming after this many seconds of warning.</summary>
+    public static event Action<float>? AlertInterstitialShow
+    {
+        add => State.AlertInterstitialShow += value;
+        remove => State.AlertInterstitialShow -= value;
+    }
+
+    private static MyAdsState State => World.RequireCurrent.State<MyAdsState>();
+
+    /// <summary>
+    /// Asks for an interstitial. <paramref name="interstitialClosed"/> runs once the ad closed, or at once
+    /// when none may show (ads off, no manager, one already showing, nothing loaded, cool-down running).
+    /// </summary>
+    public static void InterstitialShow(Action? interstitialClosed, string placeName, bool hasAlert)
+    {
+        var state = State;
+        Log(LOG_TAG + "InterstitialShow isInterstitialLoaded - " + state.IsInterstitialLoaded + "isShowingAds - "
+            + state.IsShowingAds + " interstitialTimerOver - " + state.InterstitialTimerOver);
+        var manager = InstanceOrNull;
+        if (manager != null && manager._adsData.EnableAds && !state.IsShowingAds && state.IsInterstitialLoaded
+            && state.InterstitialTimerOver && manager.IsActiveAndEnabled)
+        {
+            manager.StartRoutine(manager.ShowInterstitialRoutine(interstitialClosed, placeName, hasAlert));
+            return;
+        }
+
+        interstitialClosed?.Invoke();
+    }
+
+    /// <summary>The wrapper has an interstitial ready.</summary>
+    public static void InterstitialLoaded()
+    {
+        Log(LOG_TAG + "InterstitialLoaded");
+        State.IsInterstitialLoaded = true;
+    }
+
+    /// <summary>The wrapper's answer to a show: whether the ad really began.</summary>
+    public static void InterstitialShowFeedback(bool result, string mediatorName)
+    {
+        Log("[" + mediatorName + "] InterstitialShowFeedback - isReady " + result);
+        var place = State.InterstitialPlaceName;
+        if (result)
+        {
+            MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "success", false);
+            MyAnalyticsManager.AdsEvent("video_ads_started", INTERSTITIAL, place, "start", false);
+            MyAnalyticsManager.AdsEvent("video_ads_watch", INTERSTITIAL, place, "watched", false);
+            return;
+        }
+
+        InterstitialClosed(AdsResult.NotAvailable);
+        MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "not_available", false);
+    }
+
+    /// <summary>The ad was hidden (or never began): the caller goes on and the loop cool-down restarts.</summary>
+    public static void InterstitialClosed(AdsResult result)
+    {
+        _ = result;
+        var state = State;
+        Log(LOG_TAG + "InterstitialClosed");
+        MyAnalyticsManager.InterstitialClosed(state.InterstitialPlaceName);
+        state.IsShowingAds = false;
+        state.InterstitialTimerOver = false;
+        var callback = state.InterstitialClosed;
+        state.InterstitialClosed = null;
+        callback?.Invoke();
+        if (InstanceOrNull is { } manager) manager.StartTimer(manager._adsData.InterstitialLoopTimer);
+    }
+
+    /// <summary>An ad the wrapper said was ready failed to display.</summary>
+    public static void FailedToShow(string errorCode)
+    {
+        var state = State;
+        state.IsShowingAds = false;
+        Log(LOG_TAG + errorCode);
+        // The level flow waits for this callback; holding it back would leave the old level on screen
+        // for good, so the caller goes on as if the ad had closed.
+        var callback = state.InterstitialClosed;
+        state.InterstitialClosed = null;
+        callback?.Invoke();
+    }
+
+    public static void BannerInitialized()
+    {
+        if (InstanceOrNull is { } manager && manager._adsData.BannerAutoShow) BannerShow();
+    }
+
+    public static void BannerShow() => State.BannerShowAction?.Invoke();
+
+    public static void BannerHide() => State.BannerHideAction?.Invoke();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var state = State;
+        // A new game scene starts the handshake from scratch.
+        state.IsShowingAds = false;
+        state.InterstitialTimerOver = false;
+        state.InterstitialClosed = null;
+        state.RewardedClosed = null;
+    }
+
+    protected override void OnStart() => StartTimer(_adsData.InterstitialFirstTimer);
+
+    private void StartTimer(float delay)
+    {
+        if (!IsActiveAndEnabled) return;
+        StopAllRoutines();
+        StartRoutine(TimerRoutine(delay));
+    }
+
+    private IEnumerator TimerRoutine(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        State.InterstitialTimerOver = true;
+        if (AutoShow) InterstitialShow(null, DEFAULT_PLACE, true);
+    }
+
+    private IEnumerator ShowInterstitialRoutine(Action? interstitialClosed, string placeName, bool hasAlert)
+    {
+        var state = State;
+        if (interstitialClosed != null) state.InterstitialClosed = interstitialClosed;
+        state.IsShowingAds = true;
+        state.InterstitialTimerOver = false;
+        state.IsInterstitialLoaded = false;
+        state.InterstitialPlaceName = placeName;
+        if (hasAlert)
+        {
+            state.AlertInterstitialShow?.Invoke(_adsData.AlertDelay);
+            yield return new WaitForSecondsRealtime(_adsData.AlertDelay);
+        }
+
+        state.InterstitialShowAction?.Invoke(placeName);
+        MyAnalyticsManager.InterstitialShow(placeName);
+    }
+
+    private static void Log(string message) => World.RequireCurrent.Log.Info(message);
+}
