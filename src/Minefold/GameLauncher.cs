@@ -57,6 +57,8 @@ public static class GameLauncher
         }
         finally
         {
+            // Both hosts end here: whatever the game still holds only in memory goes into the save first.
+            world.NotifyClosing();
             CloseStore(world);
         }
     }

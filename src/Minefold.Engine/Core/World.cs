@@ -25,6 +25,7 @@ public sealed class World
     private readonly Dictionary<Type, object> _services = new();
     private int _nextInstanceId;
     private int _buildDepth;
+    private bool _isClosing;
 
     public World(IKeyValueStore? store = null, int seed = 0, Logger? log = null)
     {
@@ -79,6 +80,33 @@ public sealed class World
     public void MakeCurrent() => _current = this;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Raised once when the game is closing, after the last frame and before the store is written for
+    /// the last time: the place to put into the save what only lives in memory (a unit in the hand).
+    /// </summary>
+    public event Action? Closing;
+
+    /// <summary>Tells the <see cref="Closing"/> listeners, once; a faulty listener is logged and the others still run.</summary>
+    public void NotifyClosing()
+    {
+        if (_isClosing) return;
+        _isClosing = true;
+        MakeCurrent();
+        var listeners = Closing;
+        if (listeners == null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener)();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"While closing: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
 
     /// <summary>Class-wide state of type T for this world, made on first use.</summary>
     public T State<T>() where T : class, new()
