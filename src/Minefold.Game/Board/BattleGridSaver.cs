@@ -1,0 +1,205 @@
+using System.Globalization;
+using Minefold.Engine.Core;
+using Minefold.Game.Data;
+using Minefold.Game.Flow;
+using Minefold.Game.Units;
+
+namespace Minefold.Game.Board;
+
+/// <summary>
+/// Keeps the units standing in the board's cells in the store: type, level and absorbed count per cell,
+/// written the moment a unit is set into a cell or changes, deleted the moment the cell is cleared. A
+/// unit in flight has no cell and so no save of its own; the drag controller puts a held unit back into
+/// a cell before the game closes.
+/// </summary>
+public sealed class BattleGridSaver : Component
+{
+    private const string NAME_FORMAT = "{0}_{1}_{2}";
+
+    private readonly Dictionary<Unit, Cell> _unitsInCells = new();
+    private readonly Action<Cell> _cellSetted;
+    private readonly Action<Cell> _cellCleared;
+    private readonly Action<Unit> _unitChanged;
+    private IReadOnlyList<Cell> _cells = Array.Empty<Cell>();
+    private CellSave[] _saves = Array.Empty<CellSave>();
+
+    public BattleGridSaver()
+    {
+        // Handlers made once, so subscribing a cell or a unit never allocates a delegate.
+        _cellSetted = OnCellSetted;
+        _cellCleared = OnCellCleared;
+        _unitChanged = OnUnitChanged;
+    }
+
+    /// <summary>The units the saver follows and the cell each stands in.</summary>
+    public IReadOnlyDictionary<Unit, Cell> UnitsInCells => _unitsInCells;
+
+    public void Initialize(IReadOnlyList<Cell> cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        Unsubscribe();
+        _cells = cells;
+        _saves = new CellSave[cells.Count];
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            _saves[i] = new CellSave(CellIdentityText(cell), i);
+            cell.CellSetted += _cellSetted;
+            cell.CellCleared += _cellCleared;
+        }
+    }
+
+    /// <summary>Puts every saved unit back into its cell, in cell order.</summary>
+    public void LoadProgress()
+    {
+        for (var i = 0; i < _cells.Count; i++)
+        {
+            var save = _saves[i];
+            if (!save.Type.HasSaving()) continue;
+            var cell = _cells[i];
+            var typeValue = save.Type.Value;
+            var level = save.Level.Value;
+            var count = save.AbsorbCount.Value;
+            if (!IsLoadable(typeValue, level, count))
+            {
+                // A hand-edited or older save must not stop the level from starting: this cell starts empty.
+                World.Log.Warning($"Board save: cell {i} holds no valid unit (type {typeValue}, level {level}, count {count}); the cell starts empty.");
+                save.Delete();
+                continue;
+            }
+
+            var unit = UnitFactory.GetUnit((UnitType)typeValue, cell.UnitStandPoint, level, count);
+            unit.TryFindEnemies();
+            cell.SetUnit(unit);
+            cell.IsGoalBusy = true;
+            cell.IsRealBusy = true;
+        }
+    }
+
+    /// <summary>Forgets every cell's unit, used or not: the player's progress was deleted.</summary>
+    public void ResetProgress()
+    {
+        for (var i = 0; i < _saves.Length; i++) _saves[i].Delete();
+    }
+
+    /// <summary>Writes the unit now standing in the cell: type, level, then absorbed count.</summary>
+    public void SaveUnitInCellData(Cell cell)
+    {
+        var unit = cell.CurrentUnit;
+        if (unit?.UnitData == null) return;
+        var index = IndexOf(cell);
+        if (index < 0) return;
+        var save = _saves[index];
+        save.Type.Value = (int)unit.UnitData.Type;
+        save.Type.Save();
+        save.Level.Value = unit.CurrentLevel;
+        save.Level.Save();
+        save.AbsorbCount.Value = unit.CurrentAbsorbedCount;
+        save.AbsorbCount.Save();
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        foreach (var unit in _unitsInCells.Keys) unit.OnChangeAbsorbedCount -= _unitChanged;
+        _unitsInCells.Clear();
+    }
+
+    private void OnCellSetted(Cell cell)
+    {
+        var unit = cell.CurrentUnit;
+        if (unit == null) return;
+        if (_unitsInCells.TryGetValue(unit, out var recorded))
+        {
+            // One unit, one cell: a flow that forgot to clear the old cell would leave a copy in the save.
+            if (recorded != cell)
+                throw new InvalidOperationException($"The unit {unit.Name} is set into {cell.Name} while it still stands in {recorded.Name}.");
+        }
+        else
+        {
+            unit.OnChangeAbsorbedCount += _unitChanged;
+            _unitsInCells[unit] = cell;
+        }
+
+        SaveUnitInCellData(cell);
+    }
+
+    private void OnUnitChanged(Unit unit)
+    {
+        if (_unitsInCells.TryGetValue(unit, out var cell)) SaveUnitInCellData(cell);
+    }
+
+    private void OnCellCleared(Cell cell)
+    {
+        var unit = cell.CurrentUnit;
+        if (unit != null && _unitsInCells.Remove(unit)) unit.OnChangeAbsorbedCount -= _unitChanged;
+        var index = IndexOf(cell);
+        if (index >= 0) _saves[index].Delete();
+    }
+
+    private void Unsubscribe()
+    {
+        for (var i = 0; i < _cells.Count; i++)
+        {
+            _cells[i].CellSetted -= _cellSetted;
+            _cells[i].CellCleared -= _cellCleared;
+        }
+    }
+
+    private int IndexOf(Cell cell)
+    {
+        for (var i = 0; i < _cells.Count; i++)
+        {
+            if (_cells[i] == cell) return i;
+        }
+
+        return -1;
+    }
+
+    private static bool IsLoadable(int typeValue, int level, int count)
+    {
+        if (!Enum.IsDefined(typeof(UnitType), typeValue) || level < 0 || count < 0) return false;
+        var datas = UnitFactory.GetUnitDatas();
+        for (var i = 0; i < datas.Count; i++)
+        {
+            if (datas[i].Type == (UnitType)typeValue) return datas[i].TryGetSingleUnitData(level, out _);
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The cell's identity as text, the way an identity component names itself: its object's name and
+    /// the component's kind. Level files give every cell object a fixed name, so it is the same each run.
+    /// </summary>
+    private static string CellIdentityText(Cell cell)
+    {
+        var owner = cell.UniqueID?.SceneObject ?? cell.SceneObject;
+        return string.Concat(owner.Name, " (", nameof(UniqueID), ")");
+    }
+
+    /// <summary>The three saved values of one cell, named once when the board starts.</summary>
+    private sealed class CellSave
+    {
+        public CellSave(string identity, int index)
+        {
+            var position = index.ToString(CultureInfo.InvariantCulture);
+            Type = new IntDataValueSavable(string.Format(CultureInfo.InvariantCulture, NAME_FORMAT, SavePrefix.UNIT_TYPE, identity, position));
+            Level = new IntDataValueSavable(string.Format(CultureInfo.InvariantCulture, NAME_FORMAT, SavePrefix.UNIT_LEVEL, identity, position));
+            AbsorbCount = new IntDataValueSavable(string.Format(CultureInfo.InvariantCulture, NAME_FORMAT, SavePrefix.UNIT_ABSORB_COUNT, identity, position));
+        }
+
+        public IntDataValueSavable Type { get; }
+
+        public IntDataValueSavable Level { get; }
+
+        public IntDataValueSavable AbsorbCount { get; }
+
+        public void Delete()
+        {
+            Type.Delete();
+            Level.Delete();
+            AbsorbCount.Delete();
+        }
+    }
+}
