@@ -37,6 +37,12 @@ public sealed class SoundHapticsService : IHapticsService, IDisposable
         var count = 0;
         foreach (var preset in presets) count = Math.Max(count, (int)preset + 1);
 
+        if (!AudioProbe.HasAnyOutput(out var problem))
+        {
+            log.Info($"{NO_AUDIO_MESSAGE} ({problem})");
+            return new SoundHapticsService(false, count);
+        }
+
         try
         {
             RaylibApi.InitAudioDevice();
