@@ -1,0 +1,300 @@
+using System.Numerics;
+using Minefold.Engine.Physics;
+using Minefold.Engine.Rendering;
+using Minefold.Game.Board;
+using Minefold.Game.Data;
+using Minefold.Game.Economy;
+using Minefold.Game.Pool;
+using Minefold.Game.Units;
+
+namespace Minefold.Game.Input;
+
+/// <summary>
+/// Picks up a miner under the finger, lets it float over the board while the cell it would land on is
+/// marked, and on release merges it into an equal miner, swaps it with another, deletes it on the box
+/// spawner or puts it back into the nearest free cell. Idle, holding (picked, not yet moved) or
+/// dragging; lifting the finger always returns it to idle.
+/// </summary>
+public sealed partial class UnitRaycaster : InputHandler
+{
+    public const float PICK_RAY_LENGTH = 300f;
+    public const float DRAG_RAY_LENGTH = 600f;
+    public const int HIT_BUFFER_SIZE = 5;
+
+    /// <summary>The dragged miner floats at this height, its model lifted and pushed ahead of the finger.</summary>
+    public const float DRAG_HEIGHT = 1f;
+
+    public static readonly Vector3 DragModelOffset = new(0f, 2f, 1f);
+
+    private readonly RaycastHit[] _unitHits = new RaycastHit[HIT_BUFFER_SIZE];
+    private readonly Action<Unit> _heldUnitUpgraded;
+    private readonly Action _unitSettedAfterMove;
+    private bool _isMoveUnit;
+    private Unit? _currentUnit;
+    private Cell? _currentCell;
+    private float _timer;
+    private bool _isCurrentUnitGetSecondLevel;
+
+    public UnitRaycaster()
+    {
+        _heldUnitUpgraded = OnHeldUnitUpgradeLevel;
+        _unitSettedAfterMove = RaiseUnitSettedToCellAfterMove;
+    }
+
+    public event Action? OnStartMoveUnit;
+
+    public event Action? OnEndMoveUnit;
+
+    public event Action? OnUnitSettedToCellAfterMove;
+
+    public event Action? OnUnitAbsorbed;
+
+    public GameData GameData { get; set; } = null!;
+
+    public BattleGrid BattleGrid { get; set; } = null!;
+
+    public UnitGridMover UnitGridMover { get; set; } = null!;
+
+    /// <summary>The layers of the box spawner's delete target.</summary>
+    public int BoxSpawnerLayer { get; set; }
+
+    /// <summary>Units cannot be dragged while set.</summary>
+    public bool DisableMoveUnit { get; set; }
+
+    /// <summary>Dropping a unit on the box spawner puts it back instead of deleting it while set.</summary>
+    public bool DisableDeleteUnit { get; set; }
+
+    /// <summary>The unit under the finger, picked up or dragged; null when idle.</summary>
+    public Unit? CurrentUnit => _currentUnit;
+
+    public bool IsMoveUnit => _isMoveUnit;
+
+    /// <summary>The cell marked as the dragged unit's landing cell.</summary>
+    public Cell? CurrentCell => _currentCell;
+
+    protected override void OnEnable()
+    {
+        World.Closing += PutHeldUnitBack;
+    }
+
+    protected override void OnDisable()
+    {
+        World.Closing -= PutHeldUnitBack;
+    }
+
+    public override void MouseDown()
+    {
+        base.MouseDown();
+        var count = Cast(PICK_RAY_LENGTH, Layers);
+        Unit? picked = null;
+        for (var i = 0; i < count; i++)
+        {
+            var unit = UnitOf(_unitHits[i]);
+            if (unit != null && unit.IsReadyToAbsorb)
+            {
+                picked = unit;
+                break;
+            }
+        }
+
+        if (picked == null) return;
+        _currentUnit = picked;
+        picked.ShowCurrentProgress();
+        picked.OnUpgradeLevel += _heldUnitUpgraded;
+    }
+
+    public override void MouseHold()
+    {
+        base.MouseHold();
+        var unit = _currentUnit;
+        if (unit == null) return;
+        var holdDistance = GameData.TouchDistanceToHoldObject;
+        var moved = new Vector2(CurrentTouchPosition.X - StartTouchPosition.X, CurrentTouchPosition.Y - StartTouchPosition.Y);
+        if (!_isMoveUnit && moved.LengthSquared() <= holdDistance * holdDistance)
+        {
+            // Resting on a unit re-shows its label now and then; it is not a drag yet.
+            _timer += Time.DeltaTime;
+            if (_timer < GameData.DelayBetweenTaps) return;
+            var count = Cast(PICK_RAY_LENGTH, Layers);
+            for (var i = 0; i < count; i++)
+            {
+                if (UnitOf(_unitHits[i]) == unit)
+                {
+                    unit.ShowCurrentProgress();
+                    break;
+                }
+            }
+
+            return;
+        }
+
+        MoveUnit();
+    }
+
+    public override void MouseUp()
+    {
+        base.MouseUp();
+        var unit = _currentUnit;
+        if (unit == null) return;
+        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        if (_isMoveUnit)
+        {
+            if (!TryMergeOnDrop(unit) && !TrySwapOnDrop(unit) && !TryDeleteOnDrop(unit))
+                UnitGridMover.MoveUnitToNearFreeCell(unit, false, _unitSettedAfterMove, false);
+
+            OnEndMoveUnit?.Invoke();
+            _isMoveUnit = false;
+            if (unit.ModelTransform != null) unit.ModelTransform.LocalPosition = Vector3.Zero;
+            ForgetLandingCell();
+        }
+
+        SpawnMoveEffect(unit.Transform.Position);
+        _currentUnit = null;
+    }
+
+    /// <summary>One step of a drag: the first lifts the unit out of its cell, later ones move it under the finger.</summary>
+    private void MoveUnit()
+    {
+        if (DisableMoveUnit) return;
+        var unit = _currentUnit!;
+        if (!_isMoveUnit)
+        {
+            _isMoveUnit = true;
+            BattleGrid.ClearCellByUnit(unit);
+            unit.OnStartMove(true);
+            HighlightNearCell();
+            OnStartMoveUnit?.Invoke();
+            SpawnMoveEffect(unit.Transform.Position);
+            return;
+        }
+
+        var count = Cast(DRAG_RAY_LENGTH, Layers);
+        if (count == 0)
+        {
+            HighlightNearCell();
+        }
+        else
+        {
+            var canMerge = false;
+            for (var i = 0; i < count; i++)
+            {
+                var other = UnitOf(_unitHits[i]);
+                if (other != null && other != unit && other.IsReadyToAbsorb) canMerge = TryAbsorbUnit(other, true);
+            }
+
+            if (canMerge) HideLandingMarks();
+            else HighlightNearCell();
+        }
+
+        // The unit floats over the board where the finger's ray meets the drag plane.
+        var ray = Helper.Camera.ScreenPointToRay(new Vector2(CurrentTouchPosition.X, CurrentTouchPosition.Y));
+        if (!TryHitDragPlane(ray, out var point)) return;
+        unit.Transform.Position = new Vector3(point.X, DRAG_HEIGHT, point.Z);
+        if (unit.ModelTransform != null) unit.ModelTransform.LocalPosition = DragModelOffset;
+    }
+
+    /// <summary>Marks the free cell nearest to the dragged unit, or its arrow when a block could be mined from there.</summary>
+    private void HighlightNearCell()
+    {
+        var unit = _currentUnit!;
+        if (!BattleGrid.TryGetNearFreeCell(unit.Transform, out var cell, false)) return;
+        if (cell == _currentCell) return;
+        HideLandingMarks();
+        _currentCell = cell;
+        if (unit.FindAliveEnemies(out var enemies, cell.UnitStandPoint.Position) && enemies.Count > 0) cell.EnableDirection(enemies[0]);
+        else cell.EnableHighlight();
+    }
+
+    private void HideLandingMarks()
+    {
+        if (_currentCell == null) return;
+        _currentCell.DisableHighlight();
+        _currentCell.DisableDirection();
+    }
+
+    private void ForgetLandingCell()
+    {
+        HideLandingMarks();
+        _currentCell = null;
+    }
+
+    private bool TrySwapOnDrop(Unit unit)
+    {
+        var count = Cast(DRAG_RAY_LENGTH, Layers);
+        for (var i = 0; i < count; i++)
+        {
+            var other = UnitOf(_unitHits[i]);
+            if (other == null || other == unit) continue;
+            BattleGrid.ClearCellByUnit(other);
+            UnitGridMover.MoveUnitToNearFreeCell(unit, false, _unitSettedAfterMove, false);
+            UnitGridMover.MoveUnitToNearFreeCell(other, false, null, false);
+            // One swap per drop: a second unit under the finger would set the dragged one into a second cell.
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool TryDeleteOnDrop(Unit unit)
+    {
+        if (DisableDeleteUnit) return false;
+        var count = Cast(DRAG_RAY_LENGTH, BoxSpawnerLayer);
+        for (var i = 0; i < count; i++)
+        {
+            if (_unitHits[i].SceneObject.GetComponentInParent<Boxes.BoxSpawner>() == null) continue;
+            unit.Release(true);
+            BattleGrid.UnitReleasedFromBoard();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The game is closing with a unit in the player's hand. A dragged unit has no cell and so no save:
+    /// it goes into the nearest free cell first, which writes its save at once.
+    /// </summary>
+    private void PutHeldUnitBack()
+    {
+        var unit = _currentUnit;
+        if (unit == null) return;
+        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        if (_isMoveUnit)
+        {
+            UnitGridMover.MoveUnitToNearFreeCell(unit, false, null, true);
+            _isMoveUnit = false;
+            if (unit.ModelTransform != null) unit.ModelTransform.LocalPosition = Vector3.Zero;
+            ForgetLandingCell();
+        }
+
+        _currentUnit = null;
+    }
+
+    private void OnHeldUnitUpgradeLevel(Unit unit)
+    {
+        if (unit != _currentUnit || unit.CurrentLevel != 1) return;
+        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        _isCurrentUnitGetSecondLevel = true;
+        MouseUp();
+    }
+
+    private void RaiseUnitSettedToCellAfterMove() => OnUnitSettedToCellAfterMove?.Invoke();
+
+    private int Cast(float length, int layers) =>
+        World.Physics.RaycastFromScreen(Helper.Camera, World.Input.PointerPosition, _unitHits, length, layers);
+
+    private static Unit? UnitOf(in RaycastHit hit) => hit.SceneObject.GetComponentInParent<Unit>();
+
+    private static bool TryHitDragPlane(Ray ray, out Vector3 point)
+    {
+        point = default;
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f) return false;
+        var distance = (DRAG_HEIGHT - ray.Origin.Y) / ray.Direction.Y;
+        if (distance < 0f) return false;
+        point = ray.GetPoint(distance);
+        return true;
+    }
+
+    private static void SpawnMoveEffect(Vector3 position) =>
+        Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(ParticleType.MoveUnit), position, null);
+}
