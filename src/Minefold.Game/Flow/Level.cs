@@ -1,0 +1,120 @@
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Game.Board;
+using Minefold.Game.Boosters;
+using Minefold.Game.Data;
+using Minefold.Game.Economy;
+using Minefold.Game.Enemies;
+
+namespace Minefold.Game.Flow;
+
+/// <summary>
+/// The root of one level. When it starts it tops the purse up, takes every pooled object back, starts
+/// its board and listens for the exit door; the first tap puts it in play; the door's fall wins it; and
+/// before it is replaced it wipes the progress a fresh copy of it must not inherit.
+/// </summary>
+public sealed class Level : Behaviour
+{
+    /// <summary>The purse a player at zero money always gets when a level starts.</summary>
+    public const float START_MONEY = 20f;
+
+    public const float PROGRESS_MIN = 0f;
+    public const float PROGRESS_MAX = 100f;
+
+    private BattleGrid? _battleGrid;
+    private LevelProgress _levelProgress;
+    private Action? _enemyWin;
+    private bool _isListeningToDoor;
+
+    /// <summary>Camera target group to follow; kept for the camera rig, which subscribes.</summary>
+    public static event Action<Transform>? OnTargetGroupFollow
+    {
+        add => Events.OnTargetGroupFollow += value;
+        remove => Events.OnTargetGroupFollow -= value;
+    }
+
+    /// <summary>A level's progress is being wiped: savers of level-local values delete theirs.</summary>
+    public static event Action? OnDeleteProgress
+    {
+        add => Events.OnDeleteProgress += value;
+        remove => Events.OnDeleteProgress -= value;
+    }
+
+    /// <summary>A level was won; raised after the level's own completion, so the victory window is already up.</summary>
+    public static event Action? OnWinLevel
+    {
+        add => Events.OnWinLevel += value;
+        remove => Events.OnWinLevel -= value;
+    }
+
+    public event Action? OnLevelLoaded;
+
+    public event Action? OnLevelCompleted;
+
+    public event Action? OnLevelLosing;
+
+    /// <summary>The progress bar listens; nothing measures progress yet, so the bar stays at its reset value.</summary>
+    public event Action<LevelProgress>? OnProgressUpdated;
+
+    /// <summary>The level's board; set by the builder of the level's object tree.</summary>
+    public BattleGrid? BattleGrid
+    {
+        get => _battleGrid;
+        set => _battleGrid = value;
+    }
+
+    public LevelProgress LevelProgress => _levelProgress;
+
+    /// <summary>False until the first tap; not saved, so every rebuilt level waits for a tap again.</summary>
+    public bool LevelStarted { get; set; }
+
+    private static LevelEvents Events => World.RequireCurrent.State<LevelEvents>();
+
+    public void StartGameProcess() => LevelStarted = true;
+
+    /// <summary>Wipes what a fresh copy of this level must not inherit, in the order the savers rely on.</summary>
+    public void StartDestroyLevel()
+    {
+        ResourceHandler.ResetData(null);
+        Pool.Pool.ReleaseAll();
+        BoosterProvider.ResetUpgrades();
+        Events.OnDeleteProgress?.Invoke();
+        _battleGrid?.ResetProgress();
+    }
+
+    /// <summary>The exit door fell.</summary>
+    public void EnemyWin()
+    {
+        StopListeningToDoor();
+        OnLevelCompleted?.Invoke();
+        Events.OnWinLevel?.Invoke();
+    }
+
+    /// <summary>The losing path; no rule of the game loses a level yet.</summary>
+    public void Lose() => OnLevelLosing?.Invoke();
+
+    internal void RaiseProgressUpdated(LevelProgress progress) => OnProgressUpdated?.Invoke(progress);
+
+    protected override void OnStart()
+    {
+        if (ResourceHandler.GetResourceCount(ResourceType.Money) <= 0f)
+            ResourceHandler.AddResource(ResourceType.Money, START_MONEY, true, Vector3.Zero, true);
+        Pool.Pool.ReleaseAll();
+        _battleGrid?.Initialize();
+        _enemyWin ??= EnemyWin;
+        EnemyWinLevelDoor.OnDoorDestroyed += _enemyWin;
+        _isListeningToDoor = true;
+        OnLevelLoaded?.Invoke();
+        _levelProgress = new LevelProgress(PROGRESS_MIN, PROGRESS_MIN, PROGRESS_MAX);
+    }
+
+    /// <summary>A level replaced before its door fell must not hear a later level's door.</summary>
+    protected override void OnDestroy() => StopListeningToDoor();
+
+    private void StopListeningToDoor()
+    {
+        if (!_isListeningToDoor) return;
+        _isListeningToDoor = false;
+        EnemyWinLevelDoor.OnDoorDestroyed -= _enemyWin;
+    }
+}

@@ -1,0 +1,94 @@
+using Minefold.Engine.Core;
+using Minefold.Engine.UI;
+using Minefold.Game.Data;
+using Minefold.Game.Services.Haptics;
+
+namespace Minefold.Game.Flow.Windows;
+
+/// <summary>
+/// The tap-to-play prompt. Unless control is blocked, the first press anywhere starts the level; when it
+/// is blocked only the prompt's own button does. Either way it answers once per showing.
+/// </summary>
+public sealed class ActionToPlay : Behaviour
+{
+    public const float DEFAULT_HIDE_TIME = 0.5f;
+
+    private CanvasGroup? _canvasGroup;
+    private Button? _button;
+    private Image? _image;
+    private bool _blockedControl;
+    private float _hideTime = DEFAULT_HIDE_TIME;
+    private bool _active;
+    private Action? _clickButton;
+    private Action? _hidden;
+
+    public event Action? OnComplete;
+
+    /// <summary>Waiting for the tap that starts the level.</summary>
+    public bool IsWaiting => _active;
+
+    public bool BlockedControl => _blockedControl;
+
+    public CanvasGroup CanvasGroup => _canvasGroup ??= GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+
+    public void Init(bool blockedControl, float hideTime)
+    {
+        _blockedControl = blockedControl;
+        _hideTime = hideTime;
+        TakeParts();
+        if (_button != null) _button.Interactable = blockedControl;
+        if (_image != null) _image.RaycastTarget = blockedControl;
+    }
+
+    public void ShowView()
+    {
+        SceneObject.SetActive(true);
+        CanvasGroup.Show(0f, 0f, true, null);
+        _active = true;
+    }
+
+    public void HideView()
+    {
+        _active = false;
+        CanvasGroup.Hide(_hideTime, 0f, true, _hidden ??= Deactivate);
+    }
+
+    protected override void OnCreate() => TakeParts();
+
+    protected override void OnDestroy()
+    {
+        if (_button != null && _clickButton != null) _button.OnClick -= _clickButton;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_active && !_blockedControl && World.Input.WasPrimaryPressedThisFrame) Complete();
+    }
+
+    private void TakeParts()
+    {
+        _canvasGroup ??= GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        _image ??= GetComponent<Image>();
+        if (_button != null) return;
+        _button = GetComponent<Button>();
+        if (_button == null) return;
+        _clickButton = ClickButton;
+        _button.OnClick += _clickButton;
+    }
+
+    private void ClickButton()
+    {
+        if (!_active) return;
+        Complete();
+        MyVibration.Haptic(MyHapticTypes.LightImpact);
+    }
+
+    private void Complete()
+    {
+        // Dropped before anyone hears, so a second tap in the same breath starts nothing twice.
+        _active = false;
+        OnComplete?.Invoke();
+    }
+
+    private void Deactivate() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using Minefold.Engine.Core;
+using Minefold.Engine.Rendering;
+using Minefold.Engine.Routines;
+using Minefold.Engine.Tweening;
+using Minefold.Engine.UI;
+using Minefold.Game.Services.Buttons;
+
+namespace Minefold.Game.Flow.Windows;
+
+/// <summary>The window during play: the level number, the progress bar, restart and settings, and the tap prompt.</summary>
+public sealed class GameWindow : CanvasBasedWindow
+{
+    public const string LEVEL_FORMAT = "LEVEL {0}";
+    public const float LEVEL_TEXT_FADE = 0.25f;
+    public const float DEFAULT_HIDE_VIEW_TIME = 0.5f;
+
+    private static readonly Color _levelTextHidden = new(0f, 0f, 0f, 0f);
+
+    private TextLabel? _currentLevelText;
+    private float _hideLevelTextInterval = 2f;
+    private Image? _progressImage;
+    private MyButton? _restartButton;
+    private MyButton? _settingsButton;
+    private ActionToPlay? _actionToPlay;
+    private bool _blockedControl;
+    private float _hideViewTime = DEFAULT_HIDE_VIEW_TIME;
+    private WaitForSeconds? _hideLevelTextIntervalWfs;
+    private RoutineHandle _hideLevelText;
+    private Tween _levelTextFade;
+    private int _shownLevel = -1;
+
+    public TextLabel? CurrentLevelText
+    {
+        get => _currentLevelText;
+        set => _currentLevelText = value;
+    }
+
+    /// <summary>Seconds the level number stays after the first tap.</summary>
+    public float HideLevelTextInterval
+    {
+        get => _hideLevelTextInterval;
+        set => _hideLevelTextInterval = value;
+    }
+
+    public Image? ProgressImage
+    {
+        get => _progressImage;
+        set => _progressImage = value;
+    }
+
+    public MyButton? RestartButton
+    {
+        get => _restartButton;
+        set => _restartButton = value;
+    }
+
+    public MyButton? SettingsButton
+    {
+        get => _settingsButton;
+        set => _settingsButton = value;
+    }
+
+    public ActionToPlay? ActionToPlay
+    {
+        get => _actionToPlay;
+        set => _actionToPlay = value;
+    }
+
+    /// <summary>When set, only the prompt's button starts the level, not a tap anywhere.</summary>
+    public bool BlockedControl
+    {
+        get => _blockedControl;
+        set => _blockedControl = value;
+    }
+
+    public float HideViewTime
+    {
+        get => _hideViewTime;
+        set => _hideViewTime = value;
+    }
+
+    public override void Enable(bool value, float delay, float duration)
+    {
+        base.Enable(value, delay, duration);
+        ToggleButton(_settingsButton, value, duration);
+        ToggleButton(_restartButton, value, duration);
+        if (!IsActiveAndEnabled) return;
+        SetLevelText(Statistics.PlayerLevel);
+        ResetProgressBar();
+        StopRoutine(_hideLevelText);
+        _hideLevelText = default;
+        _levelTextFade.Kill();
+        if (_currentLevelText != null) _currentLevelText.Color = Color.White;
+    }
+
+    public void UpdateProgressBar(LevelProgress levelProgress)
+    {
+        if (_progressImage != null) _progressImage.FillAmount = levelProgress.Progress;
+    }
+
+    public void ResetProgressBar()
+    {
+        if (_progressImage != null) _progressImage.FillAmount = 0f;
+    }
+
+    public void HideLevelTextAfterDelay()
+    {
+        StopRoutine(_hideLevelText);
+        _hideLevelText = IsActiveAndEnabled ? StartRoutine(HideLevelText()) : default;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _actionToPlay?.Init(_blockedControl, _hideViewTime);
+        _hideLevelTextIntervalWfs = new WaitForSeconds(_hideLevelTextInterval);
+    }
+
+    private IEnumerator HideLevelText()
+    {
+        yield return _hideLevelTextIntervalWfs;
+        if (_currentLevelText != null)
+        {
+            var text = _currentLevelText;
+            _levelTextFade = World.Tweens.To(() => text.Color, c => text.Color = c, _levelTextHidden, LEVEL_TEXT_FADE)
+                .SetTarget(text)
+                .SetLink(text.SceneObject);
+        }
+
+        _hideLevelText = default;
+    }
+
+    private void SetLevelText(int level)
+    {
+        // Formatted only when the number changed: the window is switched on every level.
+        if (_currentLevelText == null || level == _shownLevel) return;
+        _shownLevel = level;
+        _currentLevelText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_FORMAT, level);
+    }
+
+    internal static void ToggleButton(MyButton? button, bool value, float duration)
+    {
+        if (button == null || !Component.IsAlive(button)) return;
+        var immediate = duration == 0f;
+        if (value) button.Show(immediate);
+        else button.Hide(immediate);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Minefold.Engine.UI;
+using Minefold.Game.Services.Ads;
+using Minefold.Game.Services.Buttons;
+
+namespace Minefold.Game.Flow.Windows;
+
+/// <summary>The window after a win: the number of the level just completed and the button to go on.</summary>
+public sealed class VictoryWindow : CanvasBasedWindow
+{
+    public const string COMPLETED_FORMAT = "LEVEL {0} COMPLETED";
+
+    private MyButton? _continueButton;
+    private TextLabel? _completedLevelNumberText;
+    private Action<bool>? _rewardedAvailable;
+
+    public MyButton? ContinueButton
+    {
+        get => _continueButton;
+        set => _continueButton = value;
+    }
+
+    public TextLabel? CompletedLevelNumberText
+    {
+        get => _completedLevelNumberText;
+        set => _completedLevelNumberText = value;
+    }
+
+    public override void Enable(bool value, float delay, float duration)
+    {
+        base.Enable(value, delay, duration);
+        GameWindow.ToggleButton(_continueButton, value, duration);
+        if (!IsActiveAndEnabled || _completedLevelNumberText == null) return;
+        // The level number was raised when the level was won, so the completed one is one less.
+        _completedLevelNumberText.Text = string.Format(CultureInfo.InvariantCulture, COMPLETED_FORMAT, Statistics.PlayerLevel - 1);
+    }
+
+    protected override void OnEnable() => MyAdsManager.RewardedEnable(_rewardedAvailable ??= RewardedAvailable);
+
+    protected override void OnDisable()
+    {
+        if (_rewardedAvailable != null) MyAdsManager.RewardedDisable(_rewardedAvailable);
+    }
+
+    /// <summary>Nothing on this window offers a rewarded ad yet; it only keeps the availability listener.</summary>
+    private static void RewardedAvailable(bool isAvailable) => _ = isAvailable;
+}
