@@ -1,0 +1,162 @@
+using Minefold.Engine.Core;
+using Minefold.Game.Data;
+using Minefold.Game.Enemies;
+using Minefold.Game.Units;
+
+namespace Minefold.Game.Board;
+
+/// <summary>
+/// The level's board: its cells in their significant order (the order of saves and of the "first free
+/// cell" search), its locked zones, the units standing in cells, and the count of fallen zone blocks.
+/// </summary>
+public sealed partial class BattleGrid : Behaviour
+{
+    private readonly List<Unit> _unitsInCells = new(32);
+    private readonly List<Cell> _scratch = new(64);
+    private readonly Action<Enemy> _onEnemyDied;
+    private readonly Action<Unit> _onUnitSetted;
+    private readonly Action<Unit> _onUnitRemoved;
+    private readonly Action _unitsTryFindEnemies;
+    private int _diedEnemiesCounter;
+    private int _diedEnemiesPowerSum;
+    private bool _isInitialized;
+
+    public BattleGrid()
+    {
+        _onEnemyDied = OnZoneEnemyDied;
+        _onUnitSetted = OnUnitSetted;
+        _onUnitRemoved = OnUnitRemoved;
+        _unitsTryFindEnemies = UnitsTryFindEnemies;
+    }
+
+    /// <summary>Raised when the last standing zone block falls in play.</summary>
+    public event Action? AllEnemiesDied;
+
+    // ---- set by the level builder ----
+
+    public BattleGridUI? BattleGridUI { get; set; }
+
+    public BattleGridSaver? BattleGridSaver { get; set; }
+
+    public List<LockedZone> LockedZoneList { get; set; } = [];
+
+    public List<Cell> CellList { get; set; } = [];
+
+    public CellData CellData { get; set; } = null!;
+
+    // ---- state ----
+
+    public IReadOnlyList<Unit> UnitsInCells => _unitsInCells;
+
+    public IReadOnlyList<LockedZone> LockedZones => LockedZoneList;
+
+    public IReadOnlyList<Cell> Cells => CellList;
+
+    public int DiedEnemiesCounter => _diedEnemiesCounter;
+
+    public int DiedEnemiesPowerSum => _diedEnemiesPowerSum;
+
+    public bool HasFreeCell
+    {
+        get
+        {
+            foreach (var cell in CellList)
+            {
+                if (cell.IsFree) return true;
+            }
+
+            return false;
+        }
+    }
+
+    public bool HasFreeCellToSpawn
+    {
+        get
+        {
+            foreach (var cell in CellList)
+            {
+                if (cell.IsFreeToSpawn) return true;
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Starts the board: zones (and their blocks) first, then the cells, then the saved units. A zone that
+    /// fell in an earlier run counts as fallen but raises nothing.
+    /// </summary>
+    public void Initialize()
+    {
+        _diedEnemiesCounter = 0;
+        foreach (var zone in LockedZoneList)
+        {
+            zone.Initialize();
+            var spawn = zone.EnemySpawnCell;
+            if (spawn.IsEnemyDied)
+            {
+                _diedEnemiesCounter++;
+                _diedEnemiesPowerSum += spawn.Data.Power;
+            }
+            else
+            {
+                spawn.EnemyDied += _onEnemyDied;
+            }
+        }
+
+        foreach (var cell in CellList)
+        {
+            cell.Initialize(CellData);
+            cell.UnitRemoved += _onUnitRemoved;
+            cell.UnitSetted += _onUnitSetted;
+        }
+
+        _isInitialized = true;
+        if (BattleGridSaver != null)
+        {
+            BattleGridSaver.Initialize(CellList);
+            BattleGridSaver.LoadProgress();
+        }
+    }
+
+    /// <summary>Deletes the saved units, then every zone block's saved health and death; the zones' openings stay.</summary>
+    public void ResetProgress()
+    {
+        BattleGridSaver?.ResetProgress();
+        foreach (var zone in LockedZoneList) zone.EnemySpawnCell.ResetSaves();
+    }
+
+    public void DisableCells()
+    {
+        foreach (var cell in CellList) cell.SceneObject.SetActive(false);
+    }
+
+    private void OnZoneEnemyDied(Enemy enemy)
+    {
+        foreach (var cell in CellList) cell.CheckForGreyZone();
+        _diedEnemiesCounter++;
+        if (_diedEnemiesCounter >= LockedZoneList.Count) AllEnemiesDied?.Invoke();
+    }
+
+    private void OnUnitSetted(Unit unit)
+    {
+        if (!_unitsInCells.Contains(unit)) _unitsInCells.Add(unit);
+    }
+
+    private void OnUnitRemoved(Unit unit) => _unitsInCells.Remove(unit);
+
+    protected override void OnDestroy()
+    {
+        if (!_isInitialized) return;
+        foreach (var zone in LockedZoneList)
+        {
+            if (Component.IsAlive(zone.EnemySpawnCell)) zone.EnemySpawnCell.EnemyDied -= _onEnemyDied;
+        }
+
+        foreach (var cell in CellList)
+        {
+            cell.UnitRemoved -= _onUnitRemoved;
+            cell.UnitSetted -= _onUnitSetted;
+        }
+    }
+}

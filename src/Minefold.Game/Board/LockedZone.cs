@@ -1,0 +1,142 @@
+using Minefold.Engine.Core;
+using Minefold.Game.Data;
+using Minefold.Game.Enemies;
+using Minefold.Game.Flow;
+
+namespace Minefold.Game.Board;
+
+/// <summary>
+/// A group of cells held by one block. Its block can be attacked only once the blocks of every zone it
+/// depends on have fallen: until then its collider stays off. Opening the zone by power clears its
+/// cloud, unlocks its cells and brings its block in.
+/// </summary>
+public sealed partial class LockedZone : Behaviour
+{
+    public const float DEFAULT_MAX_PARTICLE_SCALE = 15f;
+    public const float DEFAULT_PARTICLE_SCALE_DURATION = 0.5f;
+
+    /// <summary>Seconds after start a zone without dependencies tells the units to look again.</summary>
+    public const float FIRST_CHECK_DELAY = 0.2f;
+
+    private const string CHECK_INVOKE = "CheckForUnlockedEnemy";
+
+    private readonly List<LockedZone> _currentEnemyForUnlock = new(4);
+    private readonly Action<LockedZone> _unlockEnemy;
+    private readonly Action<Enemy> _onEnemyDied;
+    private readonly Action _checkForUnlockedEnemy;
+    private BoolDataValueSavable? _savedUnlocked;
+
+    public LockedZone()
+    {
+        _unlockEnemy = UnlockEnemy;
+        _onEnemyDied = OnEnemyDied;
+        _checkForUnlockedEnemy = CheckForUnlockedEnemy;
+    }
+
+    /// <summary>Raised when any zone's block becomes open to attack; every unit then looks for blocks again.</summary>
+    public static event Action? OnUnlockClosedEnemy
+    {
+        add => World.RequireCurrent.State<LockedZoneState>().OnUnlockClosedEnemy += value;
+        remove => World.RequireCurrent.State<LockedZoneState>().OnUnlockClosedEnemy -= value;
+    }
+
+    public event Action? Unlocked;
+
+    public event Action<LockedZone>? OnUnlockEnemyDied;
+
+    // ---- set by the level builder ----
+
+    public List<Cell> CellList { get; set; } = [];
+
+    /// <summary>The zones whose blocks must fall before this one's can be attacked.</summary>
+    public List<LockedZone> LockedZones { get; set; } = [];
+
+    public EnemySpawnCell EnemySpawnCell { get; set; } = null!;
+
+    public ZoneCloud? Cloud { get; set; }
+
+    /// <summary>A gate's dust that spreads out when it falls; may be absent.</summary>
+    public ZoneCloud? AfterDestroyClouds { get; set; }
+
+    public UniqueID? UniqueID { get; set; }
+
+    public int PowerToUnlock { get; set; }
+
+    public float MaxParticleScale { get; set; } = DEFAULT_MAX_PARTICLE_SCALE;
+
+    public float ParticleScaleDuration { get; set; } = DEFAULT_PARTICLE_SCALE_DURATION;
+
+    public bool IsEnemyGate { get; set; }
+
+    public bool SpawnEnemyPermanently { get; set; }
+
+    public EnemyData EnemyData { get; set; } = null!;
+
+    // ---- state ----
+
+    public IReadOnlyList<Cell> Cells => CellList;
+
+    public bool IsUnlocked { get; private set; }
+
+    /// <summary>The dependencies whose blocks still stand.</summary>
+    public IReadOnlyList<LockedZone> CurrentEnemyForUnlock => _currentEnemyForUnlock;
+
+    private BoolDataValueSavable SavedUnlocked =>
+        _savedUnlocked ??= new BoolDataValueSavable(UniqueID?.ID ?? throw new InvalidOperationException($"Zone '{Name}' has no UniqueID."));
+
+    public void Initialize()
+    {
+        IsUnlocked = SavedUnlocked.Value;
+        EnemySpawnCell.Initialize(CellList, EnemyData, IsEnemyGate, SpawnEnemyPermanently);
+        EnemySpawnCell.EnemyDied += _onEnemyDied;
+        if (LockedZones.Count == 0)
+        {
+            Invoke(CHECK_INVOKE, FIRST_CHECK_DELAY, _checkForUnlockedEnemy);
+            return;
+        }
+
+        foreach (var zone in LockedZones)
+        {
+            if (zone.EnemySpawnCell.IsEnemyDied) continue;
+            if (!_currentEnemyForUnlock.Contains(zone)) _currentEnemyForUnlock.Add(zone);
+            zone.OnUnlockEnemyDied += _unlockEnemy;
+        }
+
+        CheckForUnlockedEnemy();
+    }
+
+    public void SetCells(Cell cell)
+    {
+        if (!CellList.Contains(cell)) CellList.Add(cell);
+    }
+
+    public void ClearCells() => CellList.Clear();
+
+    private void CheckForUnlockedEnemy()
+    {
+        if (_currentEnemyForUnlock.Count != 0) return;
+        var enemy = EnemySpawnCell.Enemy;
+        if (enemy != null && !enemy.IsDied) enemy.EnableModelCollider(true);
+        World.State<LockedZoneState>().OnUnlockClosedEnemy?.Invoke();
+    }
+
+    private void UnlockEnemy(LockedZone zone)
+    {
+        zone.OnUnlockEnemyDied -= _unlockEnemy;
+        _currentEnemyForUnlock.Remove(zone);
+        CheckForUnlockedEnemy();
+    }
+
+    private void OnEnemyDied(Enemy enemy)
+    {
+        EnemySpawnCell.EnemyDied -= _onEnemyDied;
+        OnUnlockEnemyDied?.Invoke(this);
+        if (IsEnemyGate && AfterDestroyClouds != null) Disperse(AfterDestroyClouds, null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Component.IsAlive(EnemySpawnCell)) EnemySpawnCell.EnemyDied -= _onEnemyDied;
+        foreach (var zone in _currentEnemyForUnlock) zone.OnUnlockEnemyDied -= _unlockEnemy;
+    }
+}

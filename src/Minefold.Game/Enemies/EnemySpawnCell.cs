@@ -1,0 +1,198 @@
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Engine.Tweening;
+using Minefold.Game.Board;
+using Minefold.Game.Data;
+using Minefold.Game.Flow;
+
+namespace Minefold.Game.Enemies;
+
+/// <summary>
+/// Where a zone's block stands. It creates the block when the zone is open, marks the zone's cells as
+/// taken while the block stands, keeps the block's health and death in the save under its own ID, and
+/// when the block dies frees the cells (a gate) or makes them the player's base (any other block).
+/// </summary>
+public sealed class EnemySpawnCell : Behaviour
+{
+    public const float DEFAULT_SCALE_DURATION = 1f;
+
+    private readonly List<Vector3> _footprint = new(8);
+    private List<Cell> _cells = [];
+    private Enemy? _enemy;
+    private EnemyData? _enemyData;
+    private bool _isGate;
+    private bool _isSpawned;
+    private bool _isWiped;
+    private bool _isInitialized;
+    private bool _isEnemyDied;
+    private FloatDataValueSavable? _savedHealth;
+    private BoolDataValueSavable? _savedDied;
+
+    public event Action<Enemy>? EnemyDied;
+
+    public event Action<Enemy>? EnemySpawned;
+
+    // ---- set by the level builder ----
+
+    public UniqueID? UniqueID { get; set; }
+
+    /// <summary>Seconds a block takes to grow in when its zone opens.</summary>
+    public float ScaleDuration { get; set; } = DEFAULT_SCALE_DURATION;
+
+    /// <summary>The value of the coin the block drops.</summary>
+    public float CurrentRewardValue { get; set; }
+
+    /// <summary>The cells units attack this block from.</summary>
+    public List<Cell> AttackCells { get; set; } = [];
+
+    /// <summary>World units between cell centres, so the block is built to the zone's size.</summary>
+    public float CellSize { get; set; } = 1f;
+
+    // ---- state ----
+
+    /// <summary>
+    /// The block fell, in this run or an earlier one. Before this cell starts it reads the save, so a zone
+    /// that depends on a zone later in the board's list still sees a block that fell long ago.
+    /// </summary>
+    public bool IsEnemyDied
+    {
+        get => _isInitialized ? _isEnemyDied : SavedDied.Value;
+        private set => _isEnemyDied = value;
+    }
+
+    public Enemy? Enemy => _enemy;
+
+    public EnemyData Data => _enemyData ?? throw new InvalidOperationException($"Spawn cell '{Name}' was not initialised.");
+
+    public IReadOnlyList<Cell> Cells => _cells;
+
+    /// <summary>The zone's cell centres relative to this spawn point, where the block's pieces stand.</summary>
+    public IReadOnlyList<Vector3> ModelFootprint => _footprint;
+
+    private string Id => UniqueID?.ID ?? throw new InvalidOperationException($"Spawn cell '{Name}' has no UniqueID.");
+
+    private FloatDataValueSavable SavedHealth => _savedHealth ??= new FloatDataValueSavable(Id);
+
+    private BoolDataValueSavable SavedDied => _savedDied ??= new BoolDataValueSavable(Id);
+
+    public void Initialize(List<Cell> cells, EnemyData enemyData, bool isGate, bool spawnPermanently)
+    {
+        _isGate = isGate;
+        _enemyData = enemyData;
+        _cells = cells;
+        _footprint.Clear();
+        var origin = Transform.Position;
+        foreach (var cell in cells) _footprint.Add(cell.Transform.Position - origin);
+        IsEnemyDied = SavedDied.Value;
+        _isInitialized = true;
+
+        if (spawnPermanently)
+        {
+            TrySpawnEnemy(false);
+            if (_enemy == null) return;
+            if (AnyCellLocked()) _enemy.EnableModelCollider(false);
+            _enemy.EnemyUI?.HidePower(true);
+        }
+        else if (!AnyCellLocked())
+        {
+            TrySpawnEnemy(false);
+        }
+    }
+
+    /// <summary>Creates the block unless one was made already or this is a gate that fell for good.</summary>
+    public void TrySpawnEnemy(bool withScale)
+    {
+        if (_isSpawned || (_isGate && IsEnemyDied)) return;
+        var hasHealth = SavedHealth.HasSaving();
+        var health = hasHealth ? SavedHealth.Value : 1f;
+        foreach (var cell in _cells)
+        {
+            cell.IsRealBusy = true;
+            cell.IsGoalBusy = true;
+            if (hasHealth && health == 0f) cell.IsAllyBase = true;
+            else cell.HasEnemy = true;
+        }
+
+        var enemy = EnemyFactory.GetEnemy(Data, Transform, _isGate, health, null, CurrentRewardValue);
+        _enemy = enemy;
+        if (withScale && !enemy.IsDied)
+        {
+            enemy.EnemyUI?.HidePower(false);
+            enemy.Transform.LocalScale = Vector3.Zero;
+            enemy.Transform.TweenScale(1f, ScaleDuration).SetEase(Ease.OutBack).SetLink(enemy.SceneObject)
+                .OnComplete(() => enemy.EnemyUI?.ShowPower());
+        }
+
+        _isSpawned = true;
+        EnemySpawned?.Invoke(enemy);
+        enemy.Died += OnEnemyDied;
+        enemy.OnEnemyDestroyed += OnEnemyDestroyed;
+    }
+
+    /// <summary>The first attack cell a unit could be sent to: open, unreserved and beside the block.</summary>
+    public Cell? GetFreeCell()
+    {
+        foreach (var cell in AttackCells)
+        {
+            if (cell.IsFreeAttackCell) return cell;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Deletes the block's saved health and death. The block still stands until the level object goes, and
+    /// it reports its health as it goes: that late report must not write the wiped values back, or a
+    /// restarted level would begin with its blocks half mined.
+    /// </summary>
+    public void ResetSaves()
+    {
+        _isWiped = true;
+        if (SavedHealth.HasSaving()) SavedHealth.Delete();
+        if (SavedDied.HasSaving()) SavedDied.Delete();
+    }
+
+    private bool AnyCellLocked()
+    {
+        foreach (var cell in _cells)
+        {
+            if (cell.IsLocked) return true;
+        }
+
+        return false;
+    }
+
+    private void OnEnemyDestroyed(float currentHealth)
+    {
+        if (_enemy != null) _enemy.OnEnemyDestroyed -= OnEnemyDestroyed;
+        if (_isWiped) return;
+        SavedHealth.Value = currentHealth;
+        SavedHealth.Save();
+    }
+
+    private void OnEnemyDied(Enemy enemy)
+    {
+        enemy.Died -= OnEnemyDied;
+        enemy.OnEnemyDestroyed -= OnEnemyDestroyed;
+        SavedDied.Value = true;
+        SavedDied.Save();
+        IsEnemyDied = true;
+        SavedHealth.Value = 0f;
+        SavedHealth.Save();
+        foreach (var cell in _cells)
+        {
+            cell.HasEnemy = false;
+            if (_isGate)
+            {
+                cell.IsRealBusy = false;
+                cell.IsGoalBusy = false;
+            }
+            else
+            {
+                cell.IsAllyBase = true;
+            }
+        }
+
+        EnemyDied?.Invoke(enemy);
+    }
+}

@@ -1,0 +1,28 @@
+using Minefold.Engine.Core;
+
+namespace Minefold.Game.Enemies;
+
+/// <summary>The level's exit door: its fall wins the level.</summary>
+public sealed class EnemyWinLevelDoor : Enemy
+{
+    /// <summary>Raised when any exit door falls; the running level listens.</summary>
+    public static event Action? OnDoorDestroyed
+    {
+        add => State.OnDoorDestroyed += value;
+        remove => State.OnDoorDestroyed -= value;
+    }
+
+    private static EnemyWinLevelDoorState State => World.RequireCurrent.State<EnemyWinLevelDoorState>();
+
+    /// <summary>
+    /// Raises <see cref="OnDoorDestroyed"/> as a fallen door does. The development command uses it to win a
+    /// level before doors can be mined.
+    /// </summary>
+    public static void RaiseDoorDestroyed(World world) => world.State<EnemyWinLevelDoorState>().OnDoorDestroyed?.Invoke();
+
+    public override void Die()
+    {
+        base.Die();
+        RaiseDoorDestroyed(World);
+    }
+}
