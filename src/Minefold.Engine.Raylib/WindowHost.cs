@@ -87,6 +87,7 @@ public sealed class WindowHost : IHost, IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         _isOpen = true;
         World.Input.Source = _pointer;
+        World.Input.Keys ??= new KeyboardKeySource();
         _scene.Load();
         _text.Load(_options.FontPath, World.Log);
     }

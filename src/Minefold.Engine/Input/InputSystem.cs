@@ -30,10 +30,16 @@ public sealed class InputSystem
 
     public IPointerSource? Source { get; set; }
 
+    /// <summary>The keyboard, when the host has one; development commands read it.</summary>
+    public IKeySource? Keys { get; set; }
+
     /// <summary>0 or 1: the game reads only the first touch.</summary>
     public int TouchCount => _hasTouch ? 1 : 0;
 
     public Vector2 PointerPosition => _position;
+
+    /// <summary>The key went down since the previous frame; false when there is no keyboard.</summary>
+    public bool WasKeyPressedThisFrame(char key) => Keys != null && Keys.WasKeyPressed(key);
 
     /// <summary>The primary pointer (mouse left button or first finger) is held this frame.</summary>
     public bool IsPrimaryPressed => _isDown;

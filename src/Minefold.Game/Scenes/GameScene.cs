@@ -1,11 +1,16 @@
 using Minefold.Engine.Core;
+using Minefold.Game.Data;
 using Minefold.Game.Flow;
+using Minefold.Game.Flow.Windows;
+using Minefold.Game.Services.Ads;
+using Minefold.Game.Services.SettingsMenu;
 
 namespace Minefold.Game.Scenes;
 
 /// <summary>
-/// The game scene: the main controller, the board camera and the rock slab the board stands on.
-/// Later pieces of the scene (level manager, windows, the board itself) are added here.
+/// The game scene: the board camera and slab, the top bar, the windows, the level manager building the
+/// level the save points at under its holder, the advertisement manager, and the main controller that
+/// conducts them.
 /// </summary>
 public static class GameScene
 {
@@ -13,11 +18,37 @@ public static class GameScene
 
     public static void Build(World world)
     {
-        var controller = world.CreateObject("MainController");
-        controller.AddComponent<MainController>();
+        var content = Content(world);
 
         BoardCameraRig.Build(world);
         BoardSlab.Build(world);
-        Services.Hud.HudBuilder.Build(world);
+        var hud = Services.Hud.HudBuilder.Build(world, content.Resources);
+        var sceneUI = WindowsBuilder.Build(world, hud.SceneObject.GetComponentInChildren<SettingsExpandButton>(true));
+
+        var holder = world.CreateObject("Levels").AddComponent<PrefabBasedLevelHolder>();
+        var managerObject = world.CreateObject("LevelManager");
+        var manager = managerObject.AddComponent<PrefabBasedLevelManager>();
+        manager.LevelParent = holder;
+        manager.PrefabsContainer = LevelTemplates.Build(content);
+        manager.LevelRandomizerAfterAllLevelsCompleted = content.Levels.IsLevelRandomizerAfterAllLevelsCompleted;
+        var levelManagerController = managerObject.AddComponent<LevelManagerController>();
+        levelManagerController.Type = LevelManagerBaseType.Prefabs;
+
+        world.CreateObject("AdsManager").AddComponent<MyAdsManager>();
+
+        var controller = world.CreateObject("MainController").AddComponent<MainController>();
+        controller.SceneUI = sceneUI;
+        controller.LevelManagerController = levelManagerController;
+
+        if (GameSetup.Config(world).DevMode) world.CreateObject("DevDoorKey").AddComponent<DevDoorKey>();
+    }
+
+    /// <summary>The content the executable loaded at start; loaded here when a test boots the scene directly.</summary>
+    public static GameContent Content(World world)
+    {
+        if (world.GetService<GameContent>() is { } loaded) return loaded;
+        var content = ContentLoader.Load(GameSetup.Config(world));
+        world.SetService(content);
+        return content;
     }
 }
