@@ -14,7 +14,8 @@ public static class CommandLine
           --save-dir DIR     keep the save and the log in DIR
           --seed N           seed of the game's random numbers (default: from the clock)
           --font FILE        draw text with this TTF font
-          --dev              developer mode
+          --dev              developer mode (D fells the exit door)
+          --dump-state FILE  write a JSON snapshot of the game's state to FILE on quit
           --help             show this help
         """;
 
@@ -57,6 +58,10 @@ public static class CommandLine
                 case "--save-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
                     options.SaveDirectory = dir;
+                    break;
+                case "--dump-state":
+                    if (!TryValue(args, ref i, out var dump, out error)) return false;
+                    options.DumpStatePath = dump;
                     break;
                 case "--font":
                     if (!TryValue(args, ref i, out var font, out error)) return false;

@@ -8,6 +8,7 @@ using Minefold.Engine.Raylib.Audio;
 using Minefold.Engine.Services;
 using Minefold.Game;
 using Minefold.Game.Data;
+using Minefold.Game.Flow;
 
 namespace Minefold;
 
@@ -45,7 +46,11 @@ public static class GameLauncher
 
         try
         {
-            GameSetup.Configure(world, new GameConfig { DevMode = options.IsDevMode });
+            var config = new GameConfig { DevMode = options.IsDevMode };
+            GameSetup.Configure(world, config);
+            // Read and checked before the first frame, so a broken file stops the boot, never the play.
+            world.SetService(ContentLoader.Load(config));
+            if (options.DumpStatePath is { } dumpPath) world.Closing += () => StateDump.Write(world, dumpPath);
             world.Scenes.LoadSceneNow(0);
             return RunHost(world, options);
         }

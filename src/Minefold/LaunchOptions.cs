@@ -18,5 +18,8 @@ public sealed class LaunchOptions
 
     public bool IsDevMode { get; set; }
 
+    /// <summary>Where a JSON snapshot of the game's state is written when it quits, if anywhere.</summary>
+    public string? DumpStatePath { get; set; }
+
     public bool IsHelp { get; set; }
 }
