@@ -82,7 +82,11 @@ public sealed class EnemySpawnCell : Behaviour
         _cells = cells;
         _footprint.Clear();
         var origin = Transform.Position;
-        foreach (var cell in cells) _footprint.Add(cell.Transform.Position - origin);
+        foreach (var cell in cells)
+        {
+            var offset = cell.Transform.Position - origin;
+            _footprint.Add(new Vector3(offset.X, 0f, offset.Z));
+        }
         IsEnemyDied = SavedDied.Value;
         _isInitialized = true;
 

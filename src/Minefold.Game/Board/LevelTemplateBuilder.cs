@@ -1,0 +1,102 @@
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Engine.Rendering;
+using Minefold.Game.Board.Looks;
+using Minefold.Game.Data.LevelFiles;
+using Minefold.Game.Flow;
+
+namespace Minefold.Game.Board;
+
+/// <summary>
+/// Turns a loaded level into the template of its object tree: the level root with its board, the
+/// cells on their bed, the zones with their clouds and spawn cells, the board's overlay, the places of
+/// the boxes, and the framing that keeps it all on screen. One template per level file.
+/// </summary>
+public static partial class LevelTemplateBuilder
+{
+    public const string TEMPLATE_PREFIX = "Level.";
+
+    /// <summary>How far the dark bed reaches past the outer cells.</summary>
+    public const float BED_MARGIN = 0.3f;
+
+    public static Template Build(LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        return new Template(TEMPLATE_PREFIX + layout.Name, world => BuildLevel(world, layout));
+    }
+
+    private static SceneObject BuildLevel(World world, LevelLayout layout)
+    {
+        var root = world.CreateObject(TEMPLATE_PREFIX + layout.Name);
+        var level = root.AddComponent<Level>();
+
+        var boardObject = root.CreateChild("Board");
+        var board = boardObject.AddComponent<BattleGrid>();
+        board.CellData = layout.CellData;
+        board.BattleGridSaver = boardObject.AddComponent<BattleGridSaver>();
+        level.BattleGrid = board;
+
+        BuildBed(boardObject, layout);
+        var cells = BuildCells(boardObject, layout);
+        board.CellList = cells;
+        board.LockedZoneList = BuildZones(boardObject, layout, cells);
+        board.BattleGridUI = BuildOverlay(root);
+        BuildPlaces(root, layout);
+
+        var framing = root.AddComponent<BoardFraming>();
+        framing.SetBounds(LevelBounds(layout));
+        return root;
+    }
+
+    /// <summary>A dark bed under the cells with a sandy lip, so the board reads as one piece on the rock.</summary>
+    private static void BuildBed(SceneObject board, LevelLayout layout)
+    {
+        var width = layout.Columns * layout.CellSize + BED_MARGIN * 2f;
+        var depth = layout.Rows * layout.CellSize + BED_MARGIN * 2f;
+        var bed = board.CreateChild("Bed", new Vector3(0f, -0.04f, 0f));
+        bed.Transform.LocalScale = new Vector3(width, 0.1f, depth);
+        bed.AddComponent<MeshRenderer>().Color = Color.FromHex(0x2A201A);
+        var lip = board.CreateChild("BedLip", new Vector3(0f, -0.07f, 0f));
+        lip.Transform.LocalScale = new Vector3(width + 0.16f, 0.1f, depth + 0.16f);
+        lip.AddComponent<MeshRenderer>().Color = Color.FromHex(0xB48C58);
+    }
+
+    /// <summary>The box that must stay on screen: every cell, the blocks' height, and the places of the boxes.</summary>
+    private static (Vector3 Min, Vector3 Max) LevelBounds(LevelLayout layout)
+    {
+        var half = layout.CellSize * 0.5f + BED_MARGIN;
+        var min = new Vector3(-layout.Columns * layout.CellSize * 0.5f - BED_MARGIN, 0f, -layout.Rows * layout.CellSize * 0.5f - BED_MARGIN);
+        var max = new Vector3(-min.X, 1.6f, -min.Z);
+        void Include(Vector2 place)
+        {
+            var p = layout.ToWorld(place);
+            min = Vector3.Min(min, p - new Vector3(half, 0f, half));
+            max = Vector3.Max(max, p + new Vector3(half, 0f, half));
+        }
+
+        Include(layout.ShopBox);
+        if (layout.BoxSpawner is { } spawner)
+        {
+            Include(spawner.Place);
+            foreach (var container in spawner.Containers) Include(container);
+        }
+
+        return (min, max);
+    }
+
+    private static void BuildPlaces(SceneObject root, LevelLayout layout)
+    {
+        var placesObject = root.CreateChild("Places");
+        var places = placesObject.AddComponent<LevelPlaces>();
+        places.ShopBox = placesObject.CreateChild("ShopBoxPlace", layout.ToWorld(layout.ShopBox)).Transform;
+        if (layout.BoxSpawner is not { } spawner) return;
+        var spawnerObject = placesObject.CreateChild("BoxSpawnerPlace", layout.ToWorld(spawner.Place));
+        places.BoxSpawner = spawnerObject.Transform;
+        for (var i = 0; i < spawner.Containers.Count; i++)
+        {
+            var container = spawnerObject.CreateChild("BoxContainer " + i);
+            container.Transform.Position = layout.ToWorld(spawner.Containers[i]);
+            places.BoxContainers.Add(container.Transform);
+        }
+    }
+}
