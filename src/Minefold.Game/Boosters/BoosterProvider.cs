@@ -95,6 +95,7 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
         // charge for one purchase.
         if (!_isStarted) return;
         Box.OnBuyUnit -= OnBoxClicked;
+        UnsubscribeLevelWipe();
     }
 
     private void StartUp()
@@ -114,6 +115,7 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
         }
 
         Box.OnBuyUnit += OnBoxClicked;
+        SubscribeLevelWipe();
         _isStarted = true;
     }
 

@@ -1,5 +1,6 @@
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
+using Minefold.Game.Units;
 
 namespace Minefold.Game.Boxes;
 
@@ -10,6 +11,13 @@ public sealed partial class Box
     {
         add => EventsState.OnBuyUnit += value;
         remove => EventsState.OnBuyUnit -= value;
+    }
+
+    /// <summary>A dynamite came out of a box; the dynamite lesson waits for the first one.</summary>
+    public static event Action<Unit>? OnTutorialDynamiteSpawn
+    {
+        add => EventsState.OnTutorialDynamiteSpawn += value;
+        remove => EventsState.OnTutorialDynamiteSpawn -= value;
     }
 
     internal static BoxEventsState EventsState => World.RequireCurrent.State<BoxEventsState>();

@@ -1,4 +1,5 @@
 using Minefold.Game.Data;
+using Minefold.Game.Units;
 
 namespace Minefold.Game.Boxes;
 
@@ -6,4 +7,6 @@ namespace Minefold.Game.Boxes;
 internal sealed class BoxEventsState
 {
     public Action<BoosterUnitType>? OnBuyUnit;
+    public Action<Unit>? OnTutorialDynamiteSpawn;
+    public Action<Box>? OnBoxSpawned;
 }
