@@ -1,0 +1,69 @@
+using Minefold.Engine.UI;
+using Minefold.Game.Data;
+using Minefold.Game.Economy;
+using Minefold.Game.Services.Buttons;
+using Minefold.Game.Services.Haptics;
+
+namespace Minefold.Game.Enemies;
+
+/// <summary>One reward offered by an open chest. It can be pressed once; the press names the reward.</summary>
+public sealed class RewardButton : MyButton
+{
+    private ChestReward _data;
+
+    public event Action<ChestReward>? OnClicked;
+
+    public Image? ImageIcon { get; set; }
+
+    public TextLabel? TypeText { get; set; }
+
+    /// <summary>How much of the reward, under its name ("+50", "x2", "30s").</summary>
+    public TextLabel? AmountText { get; set; }
+
+    public ChestReward Data => _data;
+
+    public void InitButton(ChestReward dataChestReward)
+    {
+        _data = dataChestReward;
+        if (ImageIcon != null) ImageIcon.Sprite = SpriteOf(dataChestReward);
+        if (TypeText != null) TypeText.Text = dataChestReward.NameReward;
+        if (AmountText != null) AmountText.Text = AmountOf(dataChestReward);
+        SetInteractable(true);
+    }
+
+    public override void ClickButton()
+    {
+        if (!IsInteractable) return;
+        SetInteractable(false);
+        OnClicked?.Invoke(_data);
+        MyVibration.Haptic(MyHapticTypes.LightImpact);
+    }
+
+    public static UiSprite SpriteOf(ChestReward reward)
+    {
+        var name = reward.Sprite;
+        if (!string.IsNullOrEmpty(name))
+        {
+            if (name.Contains("Coin", StringComparison.Ordinal) || name.Contains("Gold", StringComparison.Ordinal)) return UiSprite.Coin;
+            if (name.Contains("Miner", StringComparison.Ordinal)) return UiSprite.Pickaxe;
+            if (name.Contains("Dynamite", StringComparison.Ordinal)) return UiSprite.Dynamite;
+            if (name.Contains("Speed", StringComparison.Ordinal)) return UiSprite.Speed;
+        }
+
+        return reward.ChestRewardType switch
+        {
+            ChestRewardType.Gold => UiSprite.Coin,
+            ChestRewardType.Miner => UiSprite.Pickaxe,
+            ChestRewardType.Dynamite => UiSprite.Dynamite,
+            ChestRewardType.SpeedBooster => UiSprite.Speed,
+            _ => UiSprite.Chest,
+        };
+    }
+
+    public static string AmountOf(ChestReward reward) => reward.ChestRewardType switch
+    {
+        ChestRewardType.Gold => "+" + WowExtensions.FormatNumberWithMagnitude((float)reward.RewardValue),
+        ChestRewardType.SpeedBooster => reward.RewardDuration + "s",
+        _ => "x" + reward.RewardValue,
+    };
+}
