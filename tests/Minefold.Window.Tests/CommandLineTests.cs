@@ -5,12 +5,16 @@ namespace Minefold.Window.Tests;
 [Collection(WindowCollection.NAME)]
 public sealed class CommandLineTests
 {
-    [Fact]
-    public void With_no_display_and_no_headless_it_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":59998")]
+    [InlineData("nonsense")]
+    public void With_no_display_and_no_headless_it_says_so_in_one_line_and_exits_2(string? display)
     {
         var save = GameProcess.NewSaveDirectory();
 
-        var result = GameProcess.Run(null, save, "--frames", "5");
+        // A display that is set but has no server behind it must be caught too: the window library would crash on it.
+        var result = GameProcess.Run(display, save, "--frames", "5");
 
         Assert.True(result.ExitCode == 2, result.ToString());
         var lines = result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -1,0 +1,31 @@
+using Minefold.Window.Tests.Support;
+
+namespace Minefold.Window.Tests;
+
+[Collection(WindowCollection.NAME)]
+public sealed class BrokenContentTests
+{
+    [Fact]
+    public void A_garbled_data_file_stops_the_boot_with_its_name_and_exit_code_3()
+    {
+        // A private copy of the built game, so breaking its content leaves the shared build alone.
+        var copy = Path.Combine(Path.GetTempPath(), "minefold-broken-content-" + Guid.NewGuid().ToString("N"));
+        CopyDirectory(Path.GetDirectoryName(GameBuild.AssemblyPath)!, copy);
+        File.WriteAllText(Path.Combine(copy, "content", "data", "units.json"), "{ \"units\": [ {");
+        var save = GameProcess.NewSaveDirectory();
+
+        var result = ProcessRunner.Run(GameBuild.DotnetHost, [Path.Combine(copy, "Minefold.dll"), "--headless", "--frames", "5", "--save-dir", save],
+            null, GameProcess.DefaultTimeout, save);
+
+        Assert.True(result.ExitCode == 3, result.ToString());
+        Assert.Contains("units.json", result.StandardError);
+        Assert.DoesNotContain("   at ", result.StandardError);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}
