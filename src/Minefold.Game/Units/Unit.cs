@@ -177,6 +177,12 @@ public partial class Unit : PoolItem
         _onHitComplete ??= OnModelHit;
         model.OnHitComplete += _onHitComplete;
         _currentModel = model;
+        if (UnitUI != null)
+        {
+            var label = UnitUI.Transform;
+            label.LocalPosition = new System.Numerics.Vector3(label.LocalPosition.X, model.LabelHeight, label.LocalPosition.Z);
+        }
+
         if (_isAttacking) model.Animator?.StartAttack(true, _blendParameter);
         model.Animator?.SetMinerSpeed(_currentBoosterSpeed);
     }

@@ -13,6 +13,8 @@ namespace Minefold.Game.Units;
 /// </summary>
 public sealed class UnitModel : PoolItem
 {
+    public const float DEFAULT_LABEL_HEIGHT = 1.1f;
+
     private readonly List<Transform> _shotPoints = new(2);
     private readonly List<PooledParticle> _shotParticles = new(4);
     private Action? _onHit;
@@ -43,6 +45,9 @@ public sealed class UnitModel : PoolItem
     public bool IsPermanentParticle { get; set; }
 
     public ParticleEffect? ActiveParticleSystem { get; set; }
+
+    /// <summary>How high over the unit's feet its label sits for this model (bigger levels stand taller).</summary>
+    public float LabelHeight { get; set; } = DEFAULT_LABEL_HEIGHT;
 
     /// <summary>The last hit effect taken from the pool, until the unit lets it go.</summary>
     public PooledParticle? Particle => _particle;
