@@ -33,6 +33,15 @@ public sealed class UnitGridMover : Component
         MoveUnitToCell(unit, moveWithScale, completed, cell, needFast);
     }
 
+    /// <summary>Flies the unit into that very cell, reserving it; false (and no move) when the cell is not free.</summary>
+    public bool TryMoveUnitToFreeCell(Unit unit, Cell cell, bool moveWithScale, Action? completed, bool needFast)
+    {
+        if (!cell.IsFree) return false;
+        cell.IsGoalBusy = true;
+        MoveUnitToCell(unit, moveWithScale, completed, cell, needFast);
+        return true;
+    }
+
     /// <summary>Flies the moving unit onto the target's current position; the merge itself is the caller's.</summary>
     public void MoveUnitToUnit(Unit movableUnit, Unit mergeUnit, Action? completed)
     {

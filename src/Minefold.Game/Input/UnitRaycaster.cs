@@ -32,6 +32,7 @@ public sealed partial class UnitRaycaster : InputHandler
     private bool _isMoveUnit;
     private Unit? _currentUnit;
     private Cell? _currentCell;
+    private Cell? _startCell;
     private float _timer;
     private bool _isCurrentUnitGetSecondLevel;
 
@@ -150,6 +151,7 @@ public sealed partial class UnitRaycaster : InputHandler
 
         SpawnMoveEffect(unit.Transform.Position);
         _currentUnit = null;
+        _startCell = null;
     }
 
     /// <summary>One step of a drag: the first lifts the unit out of its cell, later ones move it under the finger.</summary>
@@ -160,6 +162,7 @@ public sealed partial class UnitRaycaster : InputHandler
         if (!_isMoveUnit)
         {
             _isMoveUnit = true;
+            _startCell = CellOf(unit);
             BattleGrid.ClearCellByUnit(unit);
             unit.OnStartMove(true);
             HighlightNearCell();
@@ -227,7 +230,9 @@ public sealed partial class UnitRaycaster : InputHandler
             if (other == null || other == unit) continue;
             BattleGrid.ClearCellByUnit(other);
             UnitGridMover.MoveUnitToNearFreeCell(unit, false, _unitSettedAfterMove, false);
-            UnitGridMover.MoveUnitToNearFreeCell(other, false, null, false);
+            // A swap trades places: the other unit takes the cell the dragged one came from while it is still free.
+            if (_startCell == null || !UnitGridMover.TryMoveUnitToFreeCell(other, _startCell, false, null, false))
+                UnitGridMover.MoveUnitToNearFreeCell(other, false, null, false);
             // One swap per drop: a second unit under the finger would set the dragged one into a second cell.
             return true;
         }
@@ -268,6 +273,7 @@ public sealed partial class UnitRaycaster : InputHandler
         }
 
         _currentUnit = null;
+        _startCell = null;
     }
 
     private void OnHeldUnitUpgradeLevel(Unit unit)
@@ -276,6 +282,17 @@ public sealed partial class UnitRaycaster : InputHandler
         unit.OnUpgradeLevel -= _heldUnitUpgraded;
         _isCurrentUnitGetSecondLevel = true;
         MouseUp();
+    }
+
+    private Cell? CellOf(Unit unit)
+    {
+        var cells = BattleGrid.Cells;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            if (cells[i].CurrentUnit == unit) return cells[i];
+        }
+
+        return null;
     }
 
     private void RaiseUnitSettedToCellAfterMove() => OnUnitSettedToCellAfterMove?.Invoke();
