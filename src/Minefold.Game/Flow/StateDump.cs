@@ -42,10 +42,35 @@ public static class StateDump
             }
 
             json.WriteEndArray();
+            WriteUnits(json, level?.BattleGrid);
             json.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>One entry per unit standing in a cell, in cell order; a unit in the hand has no cell and is not listed.</summary>
+    private static void WriteUnits(Utf8JsonWriter json, Board.BattleGrid? grid)
+    {
+        json.WriteStartArray("units");
+        if (grid != null)
+        {
+            var cells = grid.Cells;
+            for (var i = 0; i < cells.Count; i++)
+            {
+                var unit = cells[i].CurrentUnit;
+                if (unit?.UnitData == null) continue;
+                json.WriteStartObject();
+                json.WriteNumber("cell", i);
+                json.WriteString("type", unit.UnitData.Type.ToString());
+                json.WriteNumber("level", unit.CurrentLevel);
+                json.WriteNumber("absorbed", unit.CurrentAbsorbedCount);
+                json.WriteNumber("power", unit.Power);
+                json.WriteEndObject();
+            }
+        }
+
+        json.WriteEndArray();
     }
 
     /// <summary>Writes the snapshot through a temporary file, so a reader never sees half of it.</summary>
