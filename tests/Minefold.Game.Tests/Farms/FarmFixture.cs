@@ -1,0 +1,72 @@
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Game.Data;
+using Minefold.Game.Effects;
+using Minefold.Game.Economy;
+using Minefold.Game.Mining;
+
+namespace Minefold.Game.Tests.Farms;
+
+/// <summary>
+/// The real game booted headless with one farm standing in the middle of the board, on a level table a
+/// test chooses. Taps on its buttons go through the scripted pointer and the world canvas hit test.
+/// </summary>
+public sealed class FarmFixture
+{
+    public const string FARM_ID = "test.farm";
+
+    public FarmFixture(MiningMachineData data, Engine.Storage.IKeyValueStore? store = null)
+    {
+        Game = new GameDriver(store: store);
+        var world = Game.World;
+        var content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        var registry = new TemplateRegistry();
+        UnitEffects.Register(registry);
+        foreach (var reference in content.TemplateReferences)
+        {
+            if (!registry.Contains(reference.Name)) registry.Register(reference.Name, new Template(reference.Name, w => w.CreateObject("Stub")));
+        }
+
+        world.CreateObject("Prefabs").AddComponent<PrefabProvider>().Initialize(content, registry);
+
+        var root = MiningMachineTemplates.Farm.Instantiate(world, Vector3.Zero);
+        Machine = root.GetComponentInChildren<MiningMachine>()!;
+        Machine.Data = data;
+        var id = root.AddComponent<UniqueID>();
+        id.ID = FARM_ID;
+        Machine.InitUniqueID(id);
+        Game.Step();
+        Machine.Init();
+        // Let the panel's fade finish so its buttons take touches.
+        Game.Step(30);
+    }
+
+    public GameDriver Game { get; }
+
+    public MiningMachine Machine { get; }
+
+    public MiningMachineUI UI => Machine.MiningMachineUI;
+
+    public string SaveKey => Minefold.Game.Flow.SavableValuePrefix.INT_DATA_VALUE + Minefold.Game.Flow.SavePrefix.MANING_MACHINE + FARM_ID;
+
+    public float Money => ResourceHandler.GetResourceCount(ResourceType.Money);
+
+    public void SetMoney(float value)
+    {
+        ResourceHandler.ResetResource(ResourceType.Money, true);
+        if (value > 0f) ResourceHandler.AddResource(ResourceType.Money, value, true);
+    }
+
+    public void Tap(Minefold.Game.Services.Buttons.MyButton button)
+    {
+        var image = button.GetComponent<Engine.UI.Image>()!;
+        Game.TapUi(image);
+    }
+
+    public static MiningMachineData Table(float miningTime, params (float Cost, float Value)[] levels)
+    {
+        var table = new Dictionary<float, FarmUpgrade>();
+        for (var i = 0; i < levels.Length; i++) table[i] = new FarmUpgrade { UpgradeCost = levels[i].Cost, UpgradeValue = levels[i].Value };
+        return new MiningMachineData { FarmUpgrade = table, ResourceType = ResourceType.Money, MiningTime = miningTime };
+    }
+}
