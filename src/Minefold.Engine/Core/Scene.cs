@@ -33,6 +33,7 @@ public sealed class Scene
     internal void SetSceneRecursive(SceneObject obj)
     {
         obj.Scene = this;
-        foreach (var child in obj.Transform.Children) SetSceneRecursive(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetSceneRecursive(children[i].SceneObject);
     }
 }

@@ -137,10 +137,14 @@ public sealed class World
     /// <summary>The first live component of type T on an active object, in scene order; null when none.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.AllScenes)
+        // Index loops throughout: these lists are exposed as interfaces, whose enumerators allocate.
+        var scenes = Scenes.AllScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
+                var root = roots[r];
                 if (root.IsDestroyed) continue;
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found != null) return found;
@@ -152,11 +156,13 @@ public sealed class World
 
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.AllScenes)
+        var scenes = Scenes.AllScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                if (!root.IsDestroyed) root.GetComponentsInChildren(results, includeInactive);
+                if (!roots[r].IsDestroyed) roots[r].GetComponentsInChildren(results, includeInactive);
             }
         }
     }
