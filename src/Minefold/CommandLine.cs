@@ -16,6 +16,7 @@ public static class CommandLine
           --font FILE        draw text with this TTF font
           --dev              developer mode (D fells the exit door)
           --dump-state FILE  write a JSON snapshot of the game's state to FILE on quit
+          --bot              let a scripted player tap and drag (needs --headless)
           --help             show this help
         """;
 
@@ -30,6 +31,9 @@ public static class CommandLine
             {
                 case "--headless":
                     options.IsHeadless = true;
+                    break;
+                case "--bot":
+                    options.IsBot = true;
                     break;
                 case "--dev":
                     options.IsDevMode = true;
@@ -73,6 +77,8 @@ public static class CommandLine
             }
         }
 
+        if (options.IsBot && !options.IsHeadless)
+            return Fail("--bot plays without a window: add --headless.", out error);
         if (options.IsHeadless && options.ScreenshotPath != null)
             return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
         return true;

@@ -86,7 +86,15 @@ public static class GameLauncher
     {
         if (options.IsHeadless)
         {
-            new HeadlessHost(world).Run(options.Frames);
+            var host = new HeadlessHost(world);
+            if (options.IsBot)
+            {
+                // The bot owns the pointer: everything it does arrives as touches, like a player's.
+                var bot = new Game.Bot.BotPlayer(world);
+                host.AfterFrame = _ => bot.Tick();
+            }
+
+            host.Run(options.Frames);
             return Program.EXIT_OK;
         }
 

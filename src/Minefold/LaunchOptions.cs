@@ -21,5 +21,8 @@ public sealed class LaunchOptions
     /// <summary>Where a JSON snapshot of the game's state is written when it quits, if anywhere.</summary>
     public string? DumpStatePath { get; set; }
 
+    /// <summary>A scripted player plays through the pointer (headless only).</summary>
+    public bool IsBot { get; set; }
+
     public bool IsHelp { get; set; }
 }
