@@ -24,13 +24,16 @@ public static partial class LevelTemplateBuilder
 
         // The power counter, top left under the top bar.
         var counter = obj.CreateChild("PowerCounter");
-        counter.AddComponent<UiRect>().Pin(new Vector2(0f, 1f), new Vector2(28f, -250f), new Vector2(230f, 92f));
+        counter.AddComponent<UiRect>().Pin(new Vector2(0f, 1f), new Vector2(28f, -360f), new Vector2(200f, 84f));
         var back = counter.AddComponent<Image>();
         back.Sprite = UiSprite.RoundedRect;
         back.Color = new Color(0.12f, 0.09f, 0.07f, 0.72f);
+        // The overlay only shows things: touches go through it to the board.
+        back.RaycastTarget = false;
         var icon = counter.CreateChild("Icon").AddComponent<Image>();
         icon.Sprite = UiSprite.Pickaxe;
         icon.Color = new Color(1f, 0.84f, 0.42f);
+        icon.RaycastTarget = false;
         icon.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f));
         var power = counter.CreateChild("Power").AddComponent<TextLabel>();
         power.Rect.Stretch(86f, 0f, 12f, 0f);
@@ -50,6 +53,7 @@ public static partial class LevelTemplateBuilder
         var image = notice.AddComponent<Image>();
         image.Sprite = UiSprite.RoundedRect;
         image.Color = new Color(0.72f, 0.2f, 0.14f, 0.95f);
+        image.RaycastTarget = false;
         var label = notice.CreateChild("Text").AddComponent<TextLabel>();
         label.Text = OUT_OF_SPACE_TEXT;
         label.FontSize = 60f;

@@ -40,18 +40,18 @@ public sealed class ZoneCloud : Behaviour
     {
         for (var c = 0; c < cellCentres.Count; c++)
         {
-            for (var p = 0; p < 3; p++)
+            for (var p = 0; p < 2; p++)
             {
-                var angle = (c * 3 + p) * 2.399963f;
-                var radius = cellSize * (0.18f + 0.12f * p);
-                var offset = new Vector3(MathF.Cos(angle) * radius, 0.55f + 0.22f * ((c + p) % 3), MathF.Sin(angle) * radius);
-                var size = cellSize * (0.62f + 0.14f * ((c * 7 + p * 3) % 4) / 3f);
+                var angle = (c * 2 + p) * 2.399963f;
+                var radius = cellSize * (0.16f + 0.14f * p);
+                var offset = new Vector3(MathF.Cos(angle) * radius, 0.3f + 0.16f * ((c + p) % 3), MathF.Sin(angle) * radius);
+                var size = cellSize * (0.5f + 0.1f * ((c * 7 + p * 3) % 4) / 3f);
                 var puff = SceneObject.CreateChild("Puff", cellCentres[c] + offset);
                 puff.Transform.LocalScale = new Vector3(size, size * 0.72f, size);
                 var renderer = puff.AddComponent<MeshRenderer>();
                 renderer.Mesh = PrimitiveMesh.Sphere;
                 renderer.Color = p == 0 ? BoardPalette.CloudShade : BoardPalette.Cloud;
-                renderer.Emission = new Color(0.08f, 0.08f, 0.09f, 1f);
+                renderer.Emission = new Color(0.05f, 0.05f, 0.06f, 1f);
                 _puffs.Add(puff.Transform);
                 _basePositions.Add(puff.Transform.LocalPosition);
                 _phases.Add(angle);

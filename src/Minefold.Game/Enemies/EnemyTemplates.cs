@@ -76,9 +76,12 @@ public static class EnemyTemplates
         var back = world.CreateObject("Back", label.Transform).AddComponent<Image>();
         back.Sprite = UiSprite.RoundedRect;
         back.Color = new Color(0.13f, 0.1f, 0.08f, 0.78f);
+        // A label over a block must not swallow a tap meant for the board below it.
+        back.RaycastTarget = false;
         var icon = world.CreateObject("Icon", label.Transform).AddComponent<Image>();
         icon.Sprite = UiSprite.Pickaxe;
         icon.Color = new Color(1f, 0.86f, 0.45f);
+        icon.RaycastTarget = false;
         icon.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(36f, 36f));
         var text = world.CreateObject("Power", label.Transform).AddComponent<TextLabel>();
         text.FontSize = 40f;
