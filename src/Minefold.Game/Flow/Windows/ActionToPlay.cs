@@ -1,12 +1,13 @@
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
+using Minefold.Game.Economy;
 using Minefold.Game.Services.Haptics;
 
 namespace Minefold.Game.Flow.Windows;
 
 /// <summary>
-/// The tap-to-play prompt. Unless control is blocked, the first press anywhere starts the level; when it
+/// The tap-to-play prompt. Unless control is blocked, the first press anywhere off the buttons starts the level; when it
 /// is blocked only the prompt's own button does. Either way it answers once per showing.
 /// </summary>
 public sealed class ActionToPlay : Behaviour
@@ -62,7 +63,8 @@ public sealed class ActionToPlay : Behaviour
 
     protected override void OnUpdate()
     {
-        if (_active && !_blockedControl && World.Input.WasPrimaryPressedThisFrame) Complete();
+        // A press on a button (restart, settings) is that button's, not the start of play.
+        if (_active && !_blockedControl && World.Input.WasPrimaryPressedThisFrame && !Helper.IsPointerOverUI()) Complete();
     }
 
     private void TakeParts()
