@@ -110,10 +110,10 @@ public sealed class ZoneTests
         var game = level.Game;
         var ui = game.Find<SceneUI>();
         game.RunUntil(() => ui.GameWindow.IsShown && ui.GameWindow.ActionToPlay!.IsWaiting, 240, "the tap prompt");
+        // The other windows fade out as the level comes up; the tap waits until they have gone.
+        game.Step(30);
         game.Tap(game.World.ScreenSize * 0.5f);
-        var hitList = new List<Minefold.Engine.UI.UiElement>();
-        game.World.Ui.RaycastAll(game.World.ScreenSize * 0.5f, hitList);
-        Assert.True(game.Find<Level>().LevelStarted, "The tap did not start the level. " + string.Join(",", hitList.ConvertAll(h => h.Name)));
+        Assert.True(game.Find<Level>().LevelStarted, "The tap did not start the level.");
         level.Enemy("dirt").Die();
         Assert.Equal(1, level.Store.GetInt("BoolDataValue " + BoardLevelFixture.SpawnKey("dirt"), 0));
 
