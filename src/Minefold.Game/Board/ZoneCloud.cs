@@ -44,8 +44,8 @@ public sealed class ZoneCloud : Behaviour
             {
                 var angle = (c * 2 + p) * 2.399963f;
                 var radius = cellSize * (0.16f + 0.14f * p);
-                var offset = new Vector3(MathF.Cos(angle) * radius, 0.3f + 0.16f * ((c + p) % 3), MathF.Sin(angle) * radius);
-                var size = cellSize * (0.5f + 0.1f * ((c * 7 + p * 3) % 4) / 3f);
+                var offset = new Vector3(MathF.Cos(angle) * radius, 0.88f + 0.12f * ((c + p) % 3), MathF.Sin(angle) * radius);
+                var size = cellSize * (0.42f + 0.1f * ((c * 7 + p * 3) % 4) / 3f);
                 var puff = SceneObject.CreateChild("Puff", cellCentres[c] + offset);
                 puff.Transform.LocalScale = new Vector3(size, size * 0.72f, size);
                 var renderer = puff.AddComponent<MeshRenderer>();

@@ -27,8 +27,8 @@ public static class BoardPalette
     public static readonly Color GateLamp = Color.FromHex(0xFFD36B);
     public static readonly Color Highlight = Color.FromHex(0xFFF3C4, 0.9f);
     public static readonly Color Arrow = Color.FromHex(0xFFE27A);
-    public static readonly Color Cloud = Color.FromHex(0xCFCAC4, 0.72f);
-    public static readonly Color CloudShade = Color.FromHex(0xADA7A0, 0.72f);
+    public static readonly Color Cloud = Color.FromHex(0xDAD6D0, 0.66f);
+    public static readonly Color CloudShade = Color.FromHex(0xB9B3AC, 0.66f);
     public static readonly Color CellFlash = Color.FromHex(0x6E5A2A);
 
     /// <summary>The colour of ore of a block tier: copper, silver-blue, gold, amethyst.</summary>
