@@ -83,6 +83,9 @@ public partial class Unit : PoolItem
     /// <summary>The blocks the unit can reach from its cell, in the order it mines them.</summary>
     public IReadOnlyList<Enemy> Enemies => _enemies;
 
+    /// <summary>The same list for kinds that fill it their own way (the dynamite lists blocks without mining them).</summary>
+    protected List<Enemy> EnemyList => _enemies;
+
     public UnitModel? CurrentModel => _currentModel;
 
     /// <summary>The attack-direction blend: 1 ahead, 0.5 behind, 0 to a side.</summary>

@@ -50,7 +50,8 @@ public sealed class UnitBattlefieldRaycaster : Component
 
     /// <summary>
     /// Which way to turn: toward the first direction in which any block (dead or alive, as long as its
-    /// collider is on) stands next to the unit. The angles turn the unit about the board's up axis.
+    /// collider is on) stands next to the unit. The angles turn the unit about the board's up axis; a unit
+    /// at rest faces the player (toward -z), so a block behind it needs no turn and one ahead a half turn.
     /// </summary>
     public Vector3 TryRotateEnemyDir(out DirectionType directionType)
     {
@@ -66,25 +67,25 @@ public sealed class UnitBattlefieldRaycaster : Component
         if (IsSame(direction, Vector3.UnitZ))
         {
             directionType = DirectionType.Up;
-            return Vector3.Zero;
+            return new Vector3(0f, 180f, 0f);
         }
 
         if (IsSame(direction, -Vector3.UnitX))
         {
             directionType = DirectionType.Left;
-            return new Vector3(0f, -90f, 0f);
+            return new Vector3(0f, 90f, 0f);
         }
 
         if (IsSame(direction, Vector3.UnitX))
         {
             directionType = DirectionType.Right;
-            return new Vector3(0f, 90f, 0f);
+            return new Vector3(0f, -90f, 0f);
         }
 
         if (IsSame(direction, -Vector3.UnitZ))
         {
             directionType = DirectionType.Down;
-            return new Vector3(0f, 180f, 0f);
+            return Vector3.Zero;
         }
 
         directionType = DirectionType.None;

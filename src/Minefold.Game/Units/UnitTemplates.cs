@@ -32,12 +32,12 @@ public static class UnitTemplates
     /// <summary>World units per canvas unit of the level label.</summary>
     public const float LABEL_SCALE = 0.01f;
 
-    public const float LABEL_SIZE = 46f;
+    public const float LABEL_SIZE = 36f;
 
     public static readonly Template Miner = new(MINER, world => BuildUnit<Unit>(world, UnitType.Soldiers));
     public static readonly Template Drill = new(DRILL, world => BuildUnit<Unit>(world, UnitType.Turrets));
     public static readonly Template Cart = new(CART, world => BuildUnit<Unit>(world, UnitType.Vehicles));
-    public static readonly Template Dynamite = new(DYNAMITE, world => BuildUnit<Unit>(world, UnitType.Dynamite));
+    public static readonly Template Dynamite = new(DYNAMITE, world => DynamiteTemplates.AddParts(BuildUnit<UnitDynamite>(world, UnitType.Dynamite)));
 
     public static readonly IReadOnlyList<Template> MinerModelTemplates = Models(MINER_MODEL, UnitType.Soldiers);
     public static readonly IReadOnlyList<Template> DrillModelTemplates = Models(DRILL_MODEL, UnitType.Turrets);
@@ -69,9 +69,9 @@ public static class UnitTemplates
     /// <summary>How much bigger each level stands than the first.</summary>
     public static float ScaleOf(UnitType type, int level) => type switch
     {
-        UnitType.Dynamite => 0.9f,
-        UnitType.Soldiers => 0.72f + level * 0.075f,
-        _ => 0.78f + level * 0.07f,
+        UnitType.Dynamite => 1.2f,
+        UnitType.Soldiers => 1.05f + level * 0.09f,
+        _ => 1f + level * 0.075f,
     };
 
     private static Template[] Models(string prefix, UnitType type)
@@ -96,7 +96,9 @@ public static class UnitTemplates
         collider.Size = new Vector3(0.8f, 0.8f, 0.8f);
         var sensor = root.AddComponent<UnitBattlefieldRaycaster>();
 
+        // Models are built facing +z; the holder turns them round so a unit at rest faces the player.
         var model = root.CreateChild("Model");
+        model.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var speed = root.CreateChild("SpeedPoint", new Vector3(0f, 0.03f, 0f));
         var merge = root.CreateChild("MergePoint", new Vector3(0f, 0.5f, 0f));
         var emitter = root.AddComponent<UnitParticleEmmiter>();
@@ -130,9 +132,9 @@ public static class UnitTemplates
         var back = world.CreateObject("Back", label.Transform).AddComponent<Image>();
         back.Sprite = UiSprite.Circle;
         back.Color = UnitPalette.BadgeOf(type);
-        back.Rect.Stretch(4f, 4f, 4f, 4f);
+        back.Rect.Stretch(3f, 3f, 3f, 3f);
         var level = world.CreateObject("Level", label.Transform).AddComponent<TextLabel>();
-        level.FontSize = 32f;
+        level.FontSize = 26f;
         level.IsBold = true;
         level.Color = Color.White;
         level.OutlineColor = new Color(0.15f, 0.1f, 0.05f, 0.85f);
@@ -178,24 +180,24 @@ public static class UnitTemplates
                 Looks.MinerModels.Build(root, level);
                 AddAnimator(root, model, UnitAnimations.Miner);
                 model.HitParticleType = level >= 4 ? ParticleType.MiningDiamond : ParticleType.Mining;
-                model.LabelHeight = 1.12f * scale + 0.12f;
+                model.LabelHeight = 1.02f * scale + 0.22f;
                 break;
             case UnitType.Turrets:
                 Looks.DrillRigModels.Build(root, level);
                 AddAnimator(root, model, UnitAnimations.Drill);
                 model.HitParticleType = ParticleType.DrillMining;
-                model.LabelHeight = 0.95f * scale + 0.15f;
+                model.LabelHeight = 0.9f * scale + 0.22f;
                 break;
             case UnitType.Vehicles:
                 Looks.CartModels.Build(root, level);
                 AddAnimator(root, model, UnitAnimations.Cart);
                 model.HitParticleType = ParticleType.Mining;
-                model.LabelHeight = 0.8f * scale + 0.2f;
+                model.LabelHeight = 0.75f * scale + 0.25f;
                 break;
             default:
                 DynamiteModel.Build(root);
                 model.HitParticleType = ParticleType.None;
-                model.LabelHeight = 0.85f;
+                model.LabelHeight = 1.05f;
                 break;
         }
 

@@ -31,7 +31,13 @@ internal static class CartModels
 
         var floorY = wheelSize * 0.75f;
         var tub = Part(body, "Tub", PrimitiveMesh.Cube, new Vector3(0f, floorY + 0.14f, 0f), new Vector3(0.5f, 0.28f, 0.6f), paint);
-        var rim = Part(body, "Rim", PrimitiveMesh.Cube, new Vector3(0f, floorY + 0.29f, 0f), new Vector3(0.56f, 0.04f, 0.66f), UnitPalette.Iron);
+        // An open rim of four bars, so the load inside shows from above.
+        var rimY = floorY + 0.29f;
+        var rim = Part(body, "RimFront", PrimitiveMesh.Cube, new Vector3(0f, rimY, 0.31f), new Vector3(0.56f, 0.05f, 0.05f), UnitPalette.Iron);
+        Part(body, "RimBack", PrimitiveMesh.Cube, new Vector3(0f, rimY, -0.31f), new Vector3(0.56f, 0.05f, 0.05f), UnitPalette.Iron);
+        Part(body, "RimLeft", PrimitiveMesh.Cube, new Vector3(-0.26f, rimY, 0f), new Vector3(0.05f, 0.05f, 0.66f), UnitPalette.Iron);
+        Part(body, "RimRight", PrimitiveMesh.Cube, new Vector3(0.26f, rimY, 0f), new Vector3(0.05f, 0.05f, 0.66f), UnitPalette.Iron);
+        Part(body, "Inside", PrimitiveMesh.Cube, new Vector3(0f, floorY + 0.27f, 0f), new Vector3(0.44f, 0.02f, 0.54f), paint.Scale(0.55f));
         if (level >= 3)
         {
             Part(body, "BandF", PrimitiveMesh.Cube, new Vector3(0f, floorY + 0.14f, 0.18f), new Vector3(0.52f, 0.28f, 0.04f), UnitPalette.IronLight);
@@ -47,7 +53,7 @@ internal static class CartModels
                 var angle = i * 2.4f;
                 var radius = 0.07f + (i % 3) * 0.05f;
                 var p = new Vector3(MathF.Cos(angle) * radius, floorY + 0.3f + (i % 2) * 0.03f, MathF.Sin(angle) * radius * 1.3f);
-                var ore = i % 2 == 0 ? metal : UnitPalette.IronLight;
+                var ore = i % 2 == 0 ? metal : UnitPalette.Gold;
                 Part(body, "Ore" + i, PrimitiveMesh.Sphere, p, new Vector3(0.12f + (i % 3) * 0.02f), ore, emission: i % 2 == 0 ? glow : default);
             }
         }

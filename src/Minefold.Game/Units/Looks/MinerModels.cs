@@ -26,7 +26,10 @@ internal static class MinerModels
         var torso = Part(body, "Torso", PrimitiveMesh.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.38f, 0.34f, 0.32f), paint);
         Part(body, "Belt", PrimitiveMesh.Cylinder, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.06f, 0.34f), level >= 4 ? UnitPalette.ToolOf(5) : UnitPalette.Leather);
         var head = Part(body, "Head", PrimitiveMesh.Sphere, new Vector3(0f, 0.7f, 0f), new Vector3(0.3f), UnitPalette.Skin);
-        Part(body, "Nose", PrimitiveMesh.Sphere, new Vector3(0f, 0.69f, 0.15f), new Vector3(0.07f), UnitPalette.Skin.Scale(0.92f));
+        Part(body, "Nose", PrimitiveMesh.Sphere, new Vector3(0f, 0.68f, 0.15f), new Vector3(0.07f), UnitPalette.Skin.Scale(0.92f));
+        Part(body, "EyeL", PrimitiveMesh.Sphere, new Vector3(-0.065f, 0.72f, 0.13f), new Vector3(0.045f, 0.06f, 0.03f), UnitPalette.Eye);
+        Part(body, "EyeR", PrimitiveMesh.Sphere, new Vector3(0.065f, 0.72f, 0.13f), new Vector3(0.045f, 0.06f, 0.03f), UnitPalette.Eye);
+        if (level >= 3) Part(body, "Beard", PrimitiveMesh.Sphere, new Vector3(0f, 0.62f, 0.1f), new Vector3(0.2f, 0.12f, 0.12f), UnitPalette.Beard);
         var helmetColor = level >= 5 ? UnitPalette.ToolOf(5) : UnitPalette.Helmet;
         Part(body, "Helmet", PrimitiveMesh.Sphere, new Vector3(0f, 0.78f, 0f), new Vector3(0.33f, 0.22f, 0.33f), helmetColor, emission: level >= 5 ? glow : default);
         Part(body, "Brim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.76f, 0.01f), new Vector3(0.39f, 0.03f, 0.39f), helmetColor);

@@ -23,6 +23,9 @@ public static class UnitPalette
     public static readonly Color DynamiteRed = Color.FromHex(0xD8392B);
     public static readonly Color Tape = Color.FromHex(0x3A2A22);
     public static readonly Color Spark = Color.FromHex(0xFFC24A);
+    public static readonly Color Gold = Color.FromHex(0xF4C542);
+    public static readonly Color Eye = Color.FromHex(0x2A1C14);
+    public static readonly Color Beard = Color.FromHex(0x7A4A2A);
 
     private static readonly Color[] Paint =
     [
