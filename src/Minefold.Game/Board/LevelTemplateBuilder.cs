@@ -2,6 +2,9 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Board.Looks;
+using Minefold.Game.Boxes;
+using Minefold.Game.Data;
+using Minefold.Game.Input;
 using Minefold.Game.Data.LevelFiles;
 using Minefold.Game.Flow;
 
@@ -42,10 +45,22 @@ public static partial class LevelTemplateBuilder
         board.LockedZoneList = BuildZones(boardObject, layout, cells);
         board.BattleGridUI = BuildOverlay(root);
         BuildPlaces(root, layout);
+        BuildPlay(world, root, layout, board);
 
         var framing = root.AddComponent<BoardFraming>();
         framing.SetBounds(LevelBounds(layout));
         return root;
+    }
+
+    /// <summary>
+    /// What makes the board playable: the drag controller with its grid mover, and the shop where the
+    /// level file puts it. Built only in a game whose content is loaded (a bare board in a test has none).
+    /// </summary>
+    private static void BuildPlay(World world, SceneObject root, LevelLayout layout, BattleGrid board)
+    {
+        if (world.GetService<GameContent>() is not { } content) return;
+        var (raycaster, mover) = BoardInputBuilder.Build(root.Transform, board, content.GameData);
+        BoxTemplates.BuildShop(world, layout, root.Transform, board, raycaster, mover, content.GameData);
     }
 
     /// <summary>A dark bed under the cells with a sandy lip, so the board reads as one piece on the rock.</summary>

@@ -23,7 +23,8 @@ public static class BoardInputBuilder
         var obj = levelRoot.SceneObject.CreateChild(OBJECT_NAME);
         var raycaster = obj.AddComponent<UnitRaycaster>();
         raycaster.Layers = GameLayers.UNIT_MASK;
-        raycaster.BoxSpawnerLayer = GameLayers.BOX_MASK;
+        // The spawner's delete field has a layer of its own, switched off when deleting is not allowed.
+        raycaster.BoxSpawnerLayer = Boxes.BoxSpawner.DELETE_FIELD_MASK;
         raycaster.GameData = gameData;
         raycaster.BattleGrid = battleGrid;
         raycaster.UnitGridMover = mover;

@@ -19,6 +19,7 @@ public static class GameScene
     public static void Build(World world)
     {
         var content = Content(world);
+        GameServices.Build(world, content);
 
         BoardCameraRig.Build(world);
         BoardSlab.Build(world);
