@@ -75,6 +75,8 @@ public sealed class ItemMoveTests
     public void A_chaotic_jump_lands_near_the_heap_and_shrinks_away()
     {
         var (f, heap, item, log) = Setup();
+        // Items burst out of a heap they were parked in, already carried rather than loose.
+        item.SetKinematic(true);
         item.JumpChaoticTo(heap, 1.5f, 0.6f);
         Assert.Equal(0.1f, item.Transform.LocalScale.X, 3);
         Assert.Equal(["taken"], log);

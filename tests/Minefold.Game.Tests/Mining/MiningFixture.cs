@@ -23,6 +23,8 @@ internal sealed class MiningFixture
     /// <summary>Where coins are dropped: off the board's middle, clear of anything else the scene holds.</summary>
     public static readonly Vector3 DropPoint = BoardSlab.Centre + new Vector3(0f, 3f, -1.5f);
 
+    public const int START_FRAMES = 90;
+
     public MiningFixture(IKeyValueStore? store = null)
     {
         Game = new GameDriver(store: store);
@@ -40,10 +42,12 @@ internal sealed class MiningFixture
         foreach (var reference in Content.TemplateReferences) Add(registry, reference.Name, stand);
         if (Content.PrefabData.BoxPrefab is { } box) Add(registry, box, stand);
 
+        // The game scene sets up its own provider with every real template; stand-ins only fill in for a bare scene.
         var provider = PrefabProvider.InstanceOrNull ?? world.CreateObject("Prefabs").AddComponent<PrefabProvider>();
-        provider.Initialize(Content, registry);
+        if (!provider.IsReady) provider.Initialize(Content, registry);
         Raycaster = world.FindFirst<RewardRaycaster>() ?? world.CreateObject("RewardInput").AddComponent<RewardRaycaster>();
-        Game.Step();
+        // The level's opening (windows fading, the board settling) is over before the player's first tap.
+        Game.Step(START_FRAMES);
     }
 
     public GameDriver Game { get; }
