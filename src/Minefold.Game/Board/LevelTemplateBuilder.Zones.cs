@@ -61,6 +61,8 @@ public static partial class LevelTemplateBuilder
         spawn.CurrentRewardValue = spawnLayout.RewardValue;
         spawn.ScaleDuration = spawnLayout.ScaleDuration;
         spawn.CellSize = layout.CellSize;
+        spawn.FarmData = levelZone.Farm;
+        spawn.ChestData = levelZone.Chest;
         foreach (var attackCell in spawnLayout.AttackCells) spawn.AttackCells.Add(cells[attackCell.Index]);
         zone.EnemySpawnCell = spawn;
         return zone;

@@ -1,39 +1,69 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Physics;
+using Minefold.Game.Board.Looks;
 using Minefold.Game.Data;
+using Minefold.Game.Mining;
 
 namespace Minefold.Game.Enemies;
 
 /// <summary>
-/// A rock or ore block guarding a zone. This is the block as the board needs it: it stands on its spawn
-/// cell, shows its power, can be hidden from the units' ray casts by switching its model collider off,
-/// and dies once (collider off, labels out, model gone), telling its spawn cell. Mining it down (health,
-/// attackers, the reward it drops) builds on these members.
+/// A rock or ore block guarding a zone. Units next to it mine it: its health drains over a time set by
+/// its power against their summed power, it shows its power while untouched and the seconds left while
+/// mined, and at zero it dies once, telling its spawn cell, and drops its coin.
 /// </summary>
 public partial class Enemy : Behaviour
 {
     /// <summary>A gate's object goes this long after its disappear animation.</summary>
     public const float GATE_DESTROY_DELAY = 1f;
 
+    private const string DESTROY_INVOKE = "DestroyEnemy";
+
     private EnemyData? _enemyData;
     private bool _isGate;
     private float _currentRewardValue;
-    private float _currentHealth = 1f;
+    private Health? _health;
+    private Action? _onClosing;
+    private Action? _destroyAfterDelay;
+    private Action? _destroyEnemy;
 
-    /// <summary>Raised with the health fraction when the object goes, so the spawn cell can save it.</summary>
+    /// <summary>Raised with the dropped coin; the tutorial waits for it.</summary>
+    public static event Action<Resource>? OnSpawnRewardTutorial
+    {
+        add => Events.OnSpawnRewardTutorial += value;
+        remove => Events.OnSpawnRewardTutorial -= value;
+    }
+
+    /// <summary>Raised with the health fraction when the game closes and when the object goes, so the spawn cell can save it.</summary>
     public event Action<float>? OnEnemyDestroyed;
 
     public event Action<Enemy>? Died;
 
+    /// <summary>Raised on every report of a unit that it attacks.</summary>
+    public event Action? UnitStartAttack;
+
     // ---- set by the enemy's template ----
+
+    public EnemyAnimator? EnemyAnimator { get; set; }
 
     public EnemyModel? EnemyModel { get; set; }
 
     /// <summary>What the units' ray casts hit; off while the block is out of their reach.</summary>
     public Collider? ModelCollider { get; set; }
 
+    /// <summary>The health and its bar; a block built without one gets a bare one.</summary>
+    public Health Health
+    {
+        get => _health ??= GetComponent<Health>() ?? SceneObject.AddComponent<Health>();
+        set => _health = value;
+    }
+
     public EnemyUI? EnemyUI { get; set; }
+
+    /// <summary>Whether death drops a coin.</summary>
+    public bool SpawnResource { get; set; } = true;
+
+    public ResourceType ResourceType { get; set; } = ResourceType.Money;
 
     // ---- state ----
 
@@ -41,29 +71,37 @@ public partial class Enemy : Behaviour
 
     public EnemyData Data => _enemyData ?? throw new InvalidOperationException($"Enemy '{Name}' was not initialised.");
 
+    public bool IsInitialized => _enemyData != null;
+
     public bool IsGate => _isGate;
 
     public float CurrentRewardValue => _currentRewardValue;
 
     /// <summary>1 is full health, 0 dead.</summary>
-    public float CurrentHealthPercent => _currentHealth;
+    public float CurrentHealthPercent => Health.CurrentHealthPercent;
 
     public bool IsModelColliderEnabled => ModelCollider != null && ModelCollider.Enabled;
+
+    private static EnemyEvents Events => World.RequireCurrent.State<EnemyEvents>();
 
     /// <summary>Called once by the factory: a block restored at zero health dies here, before anyone listens.</summary>
     public virtual void Initialize(EnemyData enemyData, float currentHealth, bool isGate, float currentRewardValue)
     {
+        ArgumentNullException.ThrowIfNull(enemyData);
         _isGate = isGate;
         _enemyData = enemyData;
         _currentRewardValue = currentRewardValue;
         FitToSpawnCell(enemyData);
         if (enemyData.Mesh != null) EnemyModel?.SwitchMesh(enemyData.Mesh);
         IsDied = false;
-        _currentHealth = Math.Clamp(currentHealth, 0f, 1f);
-        if (enemyData.DestroyMeshBlock && enemyData.TryGetMeshForHealth(_currentHealth, out var stageMesh)) EnemyModel?.SwitchMesh(stageMesh);
+        Health.SetValue(currentHealth);
+        UpdateStageMesh();
+        if (isGate && enemyData.DestroyMeshBlock) BuildBurstPieces();
         if (currentHealth <= 0f) Die();
         else EnemyModel?.ShowEnemyBase();
         EnemyUI?.SetPowerText(enemyData.Power);
+        EnemyUI?.HideTime(true);
+        Health.Hide(true);
     }
 
     public void EnableModelCollider(bool enable)
@@ -71,26 +109,32 @@ public partial class Enemy : Behaviour
         if (ModelCollider != null) ModelCollider.Enabled = enable;
     }
 
-    /// <summary>The block's end: final, raised once; a gate's object goes a second after it has vanished.</summary>
-    public virtual void Die()
+    /// <summary>The health-stage mesh: the first stage at or below the health; none matching keeps the mesh.</summary>
+    protected void UpdateStageMesh()
     {
-        if (IsDied) return;
-        IsDied = true;
-        _currentHealth = 0f;
-        EnableModelCollider(false);
-        EnemyUI?.HidePower(false);
-        if (EnemyModel != null)
-        {
-            if (_isGate) EnemyModel.DisappearModel(DestroyAfterDelay, false, _enemyData);
-            else EnemyModel.DisappearModel(null, true, _enemyData);
-        }
-        else if (_isGate)
-        {
-            DestroyAfterDelay();
-        }
-
-        Died?.Invoke(this);
+        if (_enemyData == null || !_enemyData.DestroyMeshBlock) return;
+        if (_enemyData.TryGetMeshForHealth(Health.CurrentHealthPercent, out var mesh)) EnemyModel?.SwitchMesh(mesh);
     }
+
+    protected override void OnCreate()
+    {
+        _onClosing = ReportHealth;
+        World.Closing += _onClosing;
+    }
+
+    protected override void OnDestroy() => OnEnemyDestroyedHandler();
+
+    /// <summary>The object is going: the health is reported for the save. Subclasses add what they let go of.</summary>
+    protected virtual void OnEnemyDestroyedHandler()
+    {
+        if (_onClosing != null) World.Closing -= _onClosing;
+        StopDrain();
+        UnsubscribeUnits();
+        ReportHealth();
+    }
+
+    /// <summary>The desktop's "pause": the game is closing, so the health is saved as it stands.</summary>
+    private void ReportHealth() => OnEnemyDestroyed?.Invoke(Health.CurrentHealthPercent);
 
     /// <summary>Builds the block over all of its zone's cells (a gate spans a row) and sizes the collider to match.</summary>
     private void FitToSpawnCell(EnemyData enemyData)
@@ -116,7 +160,17 @@ public partial class Enemy : Behaviour
         box.Size = new Vector3(max.X - min.X + size, 0.9f, max.Z - min.Z + size);
     }
 
-    protected override void OnDestroy() => OnEnemyDestroyed?.Invoke(_currentHealth);
+    /// <summary>A bursting gate's pieces, in the colours of its own mesh, over the cells it covers.</summary>
+    private void BuildBurstPieces()
+    {
+        var model = EnemyModel;
+        if (model == null) return;
+        var filter = model.MeshFilter;
+        var footprint = filter?.Footprint ?? (IReadOnlyList<Vector3>)[Vector3.Zero];
+        var cellSize = filter?.CellSize ?? 1f;
+        var color = filter?.MainRenderer.Color ?? BoardPalette.Stone;
+        model.BuildPartBlocks(footprint, cellSize, color, BoardPalette.WallMortar);
+    }
 
-    private void DestroyAfterDelay() => Invoke(nameof(DestroyAfterDelay), GATE_DESTROY_DELAY, SceneObject.Destroy);
+    private void DestroyAfterDelay() => Invoke(DESTROY_INVOKE, GATE_DESTROY_DELAY, _destroyEnemy ??= SceneObject.Destroy);
 }

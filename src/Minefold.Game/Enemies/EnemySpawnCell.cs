@@ -4,6 +4,7 @@ using Minefold.Engine.Tweening;
 using Minefold.Game.Board;
 using Minefold.Game.Data;
 using Minefold.Game.Flow;
+using Minefold.Game.Mining;
 
 namespace Minefold.Game.Enemies;
 
@@ -25,6 +26,10 @@ public sealed class EnemySpawnCell : Behaviour
     private bool _isWiped;
     private bool _isInitialized;
     private bool _isEnemyDied;
+    private bool _isWinLevel;
+    private Action? _onWinLevel;
+    private Action<Enemy>? _handOver;
+    private Action<EnemyChest>? _onChestCleared;
     private FloatDataValueSavable? _savedHealth;
     private BoolDataValueSavable? _savedDied;
 
@@ -47,6 +52,12 @@ public sealed class EnemySpawnCell : Behaviour
 
     /// <summary>World units between cell centres, so the block is built to the zone's size.</summary>
     public float CellSize { get; set; } = 1f;
+
+    /// <summary>The farm's table, for a block that becomes a farm.</summary>
+    public MiningMachineData? FarmData { get; set; }
+
+    /// <summary>The chest's rewards, for a block that leaves a chest.</summary>
+    public MiningChestData? ChestData { get; set; }
 
     // ---- state ----
 
@@ -117,7 +128,7 @@ public sealed class EnemySpawnCell : Behaviour
             else cell.HasEnemy = true;
         }
 
-        var enemy = EnemyFactory.GetEnemy(Data, Transform, _isGate, health, null, CurrentRewardValue);
+        var enemy = EnemyFactory.GetEnemy(Data, Transform, _isGate, health, _handOver ??= HandOver, CurrentRewardValue);
         _enemy = enemy;
         if (withScale && !enemy.IsDied)
         {
@@ -156,6 +167,60 @@ public sealed class EnemySpawnCell : Behaviour
         if (SavedDied.HasSaving()) SavedDied.Delete();
     }
 
+    protected override void OnCreate()
+    {
+        Level.OnWinLevel += _onWinLevel ??= OnWinLevel;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onWinLevel != null) Level.OnWinLevel -= _onWinLevel;
+    }
+
+    /// <summary>
+    /// Before the new block initialises (it may die right there, restored dead): a chest or farm gets this
+    /// cell's ID to name its own saves, and the data it runs on.
+    /// </summary>
+    private void HandOver(Enemy enemy)
+    {
+        var id = UniqueID ?? throw new InvalidOperationException($"Spawn cell '{Name}' has no UniqueID.");
+        switch (enemy)
+        {
+            case EnemyChest chestEnemy:
+                if (chestEnemy.MiningChest != null && ChestData != null) chestEnemy.MiningChest.Data = ChestData;
+                chestEnemy.InitUniqueID(id);
+                chestEnemy.OnClearCells += _onChestCleared ??= OnChestCleared;
+                break;
+            case EnemyFarm farmEnemy:
+                if (farmEnemy.MiningMachine != null && FarmData != null) farmEnemy.MiningMachine.Data = FarmData;
+                farmEnemy.InitUniqueID(id);
+                break;
+        }
+    }
+
+    /// <summary>The chest's reward was taken: its zone is free ground again.</summary>
+    private void OnChestCleared(EnemyChest chest)
+    {
+        if (_onChestCleared != null) chest.OnClearCells -= _onChestCleared;
+        foreach (var cell in _cells)
+        {
+            cell.HasEnemy = false;
+            cell.IsRealBusy = false;
+            cell.IsGoalBusy = false;
+        }
+    }
+
+    /// <summary>
+    /// The level is won: nothing the won level does while it is torn down may be saved, and its saves go
+    /// now. The level's own wipe deletes them again on continue, but a player who quits on the victory
+    /// window never gets there, and the next time this level came round its door would already be down.
+    /// </summary>
+    private void OnWinLevel()
+    {
+        _isWinLevel = true;
+        ResetSaves();
+    }
+
     private bool AnyCellLocked()
     {
         foreach (var cell in _cells)
@@ -169,7 +234,7 @@ public sealed class EnemySpawnCell : Behaviour
     private void OnEnemyDestroyed(float currentHealth)
     {
         if (_enemy != null) _enemy.OnEnemyDestroyed -= OnEnemyDestroyed;
-        if (_isWiped) return;
+        if (_isWiped || _isWinLevel) return;
         SavedHealth.Value = currentHealth;
         SavedHealth.Save();
     }

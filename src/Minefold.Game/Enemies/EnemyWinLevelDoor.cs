@@ -14,14 +14,12 @@ public sealed class EnemyWinLevelDoor : Enemy
 
     private static EnemyWinLevelDoorState State => World.RequireCurrent.State<EnemyWinLevelDoorState>();
 
-    /// <summary>
-    /// Raises <see cref="OnDoorDestroyed"/> as a fallen door does. The development command uses it to win a
-    /// level before doors can be mined.
-    /// </summary>
+    /// <summary>Raises <see cref="OnDoorDestroyed"/> as a fallen door does; the development key (only with --dev) uses it too.</summary>
     public static void RaiseDoorDestroyed(World world) => world.State<EnemyWinLevelDoorState>().OnDoorDestroyed?.Invoke();
 
     public override void Die()
     {
+        if (IsDied) return;
         base.Die();
         RaiseDoorDestroyed(World);
     }

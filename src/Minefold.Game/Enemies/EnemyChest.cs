@@ -1,0 +1,63 @@
+using Minefold.Engine.Core;
+using Minefold.Game.Data;
+using Minefold.Game.Flow;
+
+namespace Minefold.Game.Enemies;
+
+/// <summary>
+/// A block that leaves a chest when it falls. Its cells stay taken until the chest's reward is taken;
+/// then it tells its spawn cell to free them. A won level forgets its chests, so the next one starts
+/// with them closed.
+/// </summary>
+public sealed class EnemyChest : Enemy
+{
+    private Action? _deleteChestData;
+    private Action? _onRewardReceived;
+    private bool _isWinSubscribed;
+
+    /// <summary>The chest's reward was taken: its cells can be freed.</summary>
+    public event Action<EnemyChest>? OnClearCells;
+
+    public MiningChest? MiningChest { get; set; }
+
+    public void InitUniqueID(UniqueID uniqueID) => RequireChest().InitUniqueID(uniqueID);
+
+    public override void Die()
+    {
+        if (IsDied) return;
+        base.Die();
+        EnableModelCollider(false);
+        var chest = RequireChest();
+        chest.OnRewardReceived += _onRewardReceived ??= OnRewardReceived;
+        chest.LoadData();
+        chest.Unlock(false);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Level.OnWinLevel += _deleteChestData ??= DeleteChestData;
+        _isWinSubscribed = true;
+    }
+
+    protected override void OnEnemyDestroyedHandler()
+    {
+        base.OnEnemyDestroyedHandler();
+        if (_isWinSubscribed && _deleteChestData != null) Level.OnWinLevel -= _deleteChestData;
+        _isWinSubscribed = false;
+    }
+
+    private void OnRewardReceived()
+    {
+        if (MiningChest != null && _onRewardReceived != null) MiningChest.OnRewardReceived -= _onRewardReceived;
+        OnClearCells?.Invoke(this);
+    }
+
+    private void DeleteChestData()
+    {
+        if (IsAlive(MiningChest)) MiningChest!.DeleteData();
+    }
+
+    private MiningChest RequireChest() =>
+        MiningChest ?? throw new MissingReferenceException($"Check Mining Chest of chest '{Name}'");
+}
