@@ -12,6 +12,7 @@ public sealed class Bouncer : Behaviour
 
     private Vector3 _cachedScale = Vector3.One;
     private Sequence _sequence;
+    private bool _hasCachedScale;
 
     public float ScaleMultiplier { get; set; } = DEFAULT_SCALE_MULTIPLIER;
 
@@ -21,6 +22,7 @@ public sealed class Bouncer : Behaviour
     {
         // A bounce during a bounce starts from the rest size, so quick merges never ratchet the model up.
         _sequence.Kill();
+        if (!_hasCachedScale) OnCreate();
         Transform.LocalScale = _cachedScale;
         _sequence = World.Tweens.Sequence()
             .Append(Transform.TweenScale(_cachedScale * ScaleMultiplier, ScaleDuration))
@@ -28,5 +30,16 @@ public sealed class Bouncer : Behaviour
             .SetLink(SceneObject);
     }
 
-    protected override void OnCreate() => _cachedScale = Transform.LocalScale;
+    /// <summary>Cuts a bounce short at the rest size (the model goes back to the pool mid-bounce).</summary>
+    public void Stop()
+    {
+        _sequence.Kill();
+        if (_hasCachedScale) Transform.LocalScale = _cachedScale;
+    }
+
+    protected override void OnCreate()
+    {
+        _cachedScale = Transform.LocalScale;
+        _hasCachedScale = true;
+    }
 }

@@ -114,6 +114,7 @@ public sealed class UnitModel : PoolItem
         }
 
         Animator?.Rebind();
+        Bouncer?.Stop();
         ActivatePermanentParticle(false);
         ForgetParticle();
         for (var i = 0; i < _shotParticles.Count; i++)

@@ -45,7 +45,11 @@ public class BrokenContentTests
             "content/data/units.json: unit \"Soldiers\": field \"unitDatas\": has no row for level 2"
         },
         { "data/units.json", "\"power\": 3,", "\"power\": 3.5,", "content/data/units.json: unit \"Soldiers\" > unitData #2: field \"power\": expected a whole number, found 3.5 (line 6)" },
-        { "data/boxes.json", "\"unitData\": \"Dynamite\"", "\"unitData\": \"Turrets\"", "content/data/boxes.json: dynamiteBoxData: field \"unitData\": no unit \"Turrets\" in content/data/units.json" },
+        {
+            // Every kind has unit data, so the box is left naming one whose entry is taken out.
+            "data/units.json", "  },\n  {\n    \"type\": \"Dynamite\",\n    \"unitDatas\": [\n      { \"level\": 0, \"power\": 0, \"absorbCountToEvolve\": 1, \"baseProbability\": 1, \"model\": \"UnitModel.Dynamite\" }\n    ]\n  }\n]", "  }\n]",
+            "content/data/boxes.json: dynamiteBoxData: field \"unitData\": no unit \"Dynamite\" in content/data/units.json"
+        },
         { "data/enemies.json", "\"percent\": 0.5, \"mesh\": \"Rock.StoneCracked\"", "\"percent\": 0.8, \"mesh\": \"Rock.StoneCracked\"", "content/data/enemies.json: enemy \"stone\": field \"meshUpdates\": entry 2: percents must run from high to low" },
         { "data/chests.json", "\"probability\": 0.7", "\"probability\": 1.7", "content/data/chests.json: chest \"small\" > reward \"Miners\": field \"probability\": must be between 0 and 1" },
         { "data/game.json", "\"delayBetweenTaps\": 0.5,", "", "content/data/game.json: game data: field \"delayBetweenTaps\": is missing" },

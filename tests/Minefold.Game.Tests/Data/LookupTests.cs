@@ -129,7 +129,8 @@ public class LookupTests
             if (!registry.Contains(reference.Name)) registry.Register(new Template(reference.Name, w => w.CreateObject("x")));
         }
 
-        var provider = game.World.CreateObject("Provider").AddComponent<PrefabProvider>();
+        // The booted scene has its provider already; this test hands it other content.
+        var provider = PrefabProvider.Instance;
         provider.Initialize(loaded, registry);
 
         Assert.Equal("Effect.Coins", PrefabProvider.GetParticlePrefab(ParticleType.Gold).Name);
@@ -140,7 +141,8 @@ public class LookupTests
         Assert.Equal("UnitModel.Miner2", PrefabProvider.GetTemplate(loaded.Units[0].GetSingleUnitData(1).Model).Name);
 
         Assert.Equal("Check Particle Prefab Data MoveUnit", Assert.Throws<MissingReferenceException>(() => PrefabProvider.GetParticlePrefab(ParticleType.MoveUnit)).Message);
-        Assert.Equal("Check Unit Prefab Data Turrets", Assert.Throws<MissingReferenceException>(() => PrefabProvider.GetUnitPrefab(UnitType.Turrets)).Message);
+        // Every shipped kind has a template; an unset kind (there is no member 0) is what can be missing.
+        Assert.Equal("Check Unit Prefab Data 0", Assert.Throws<MissingReferenceException>(() => PrefabProvider.GetUnitPrefab(default)).Message);
         Assert.Equal("Check Resource Prefab Data Resource2", Assert.Throws<MissingReferenceException>(() => PrefabProvider.GetResourcePrefab(ResourceType.Resource2)).Message);
     }
 }
