@@ -35,6 +35,8 @@ public sealed partial class UnitRaycaster : InputHandler
     private Cell? _startCell;
     private float _timer;
     private bool _isCurrentUnitGetSecondLevel;
+    private UnitDynamite? _tappedDynamite;
+    private Action? _clearTappedDynamiteCell;
 
     public UnitRaycaster()
     {
@@ -102,6 +104,20 @@ public sealed partial class UnitRaycaster : InputHandler
         _currentUnit = picked;
         picked.ShowCurrentProgress();
         picked.OnUpgradeLevel += _heldUnitUpgraded;
+        if (picked is UnitDynamite dynamite && !_isMoveUnit) TapDynamite(dynamite);
+    }
+
+    /// <summary>A touch on a dynamite counts as a tap on it; the tap that lights it empties its cell.</summary>
+    private void TapDynamite(UnitDynamite dynamite)
+    {
+        _tappedDynamite = dynamite;
+        _clearTappedDynamiteCell ??= ClearTappedDynamiteCell;
+        dynamite.AddClickCount(_clearTappedDynamiteCell);
+    }
+
+    private void ClearTappedDynamiteCell()
+    {
+        if (_tappedDynamite != null) BattleGrid.ClearCellByUnit(_tappedDynamite);
     }
 
     public override void MouseHold()
@@ -182,6 +198,8 @@ public sealed partial class UnitRaycaster : InputHandler
             for (var i = 0; i < count; i++)
             {
                 var other = UnitOf(_unitHits[i]);
+                // A lit dynamite picked up and dragged is put out.
+                if (other == unit && unit is UnitDynamite dynamite) dynamite.StopExplosionCor();
                 if (other != null && other != unit && other.IsReadyToAbsorb) canMerge = TryAbsorbUnit(other, true);
             }
 

@@ -30,6 +30,7 @@ public static class GameServices
         MiningTemplates.Register(registry);
         ItemEffects.Register(registry);
         MiningMachineTemplates.Register(registry);
+        DynamiteTemplates.Register(registry);
         AddMissingEffects(world, content, registry);
         content.CheckTemplates(registry);
 

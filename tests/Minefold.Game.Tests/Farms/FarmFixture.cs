@@ -1,15 +1,14 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
-using Minefold.Game.Effects;
 using Minefold.Game.Economy;
 using Minefold.Game.Mining;
 
 namespace Minefold.Game.Tests.Farms;
 
 /// <summary>
-/// The real game booted headless with one farm standing in the middle of the board, on a level table a
-/// test chooses. Taps on its buttons go through the scripted pointer and the world canvas hit test.
+/// The real game booted headless (its scene provides the templates) with one farm standing at the
+/// board's centre, on a level table a test chooses. Taps on its buttons go through the scripted pointer and the world canvas hit test.
 /// </summary>
 public sealed class FarmFixture
 {
@@ -19,16 +18,6 @@ public sealed class FarmFixture
     {
         Game = new GameDriver(store: store);
         var world = Game.World;
-        var content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
-        var registry = new TemplateRegistry();
-        UnitEffects.Register(registry);
-        foreach (var reference in content.TemplateReferences)
-        {
-            if (!registry.Contains(reference.Name)) registry.Register(reference.Name, new Template(reference.Name, w => w.CreateObject("Stub")));
-        }
-
-        world.CreateObject("Prefabs").AddComponent<PrefabProvider>().Initialize(content, registry);
-
         var root = MiningMachineTemplates.Farm.Instantiate(world, Vector3.Zero);
         Machine = root.GetComponentInChildren<MiningMachine>()!;
         Machine.Data = data;

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Minefold.Engine.Storage;
+using Minefold.Game.Data;
+using Minefold.Game.Units;
+
+namespace Minefold.Game.Tests.Dynamite;
+
+public class UnitDynamiteTests
+{
+    /// <summary>Seconds between the taps (three taps; reset time 1 s) and whether the last one lights it.</summary>
+    public static TheoryData<float, float, bool, int> Rhythms => new()
+    {
+        { 0.5f, 0.5f, true, 0 },
+        { 0.9f, 0.9f, true, 0 },
+        { 0.5f, 1.2f, false, 1 },
+        { 1.2f, 0.3f, false, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rhythms))]
+    public void Taps_light_it_only_when_each_follows_the_last_within_the_reset_time(float firstGap, float secondGap, bool isLit, int countAfter)
+    {
+        using var board = new DynamiteFixture();
+        var dynamite = board.PlaceDynamite();
+        var cell = board.Cell(2, 2);
+        Assert.Same(dynamite, cell.CurrentUnit);
+
+        board.TapUnit(dynamite);
+        board.Seconds(firstGap - 2f / 60f);
+        board.TapUnit(dynamite);
+        board.Seconds(secondGap - 2f / 60f);
+        Assert.False(dynamite.IsExplosion);
+        board.TapUnit(dynamite);
+
+        Assert.Equal(isLit, dynamite.IsExplosion);
+        Assert.Equal(countAfter, isLit ? 0 : dynamite.CurrentClickCount);
+        // Lighting it empties its cell at once, so another miner may take it before the blast.
+        Assert.Equal(isLit, cell.CurrentUnit == null);
+        Assert.Equal(isLit, !board.Grid.UnitsInCells.Contains(dynamite));
+    }
+
+    [Fact]
+    public void The_blast_destroys_the_living_blocks_next_to_it_and_nothing_else_and_uses_the_dynamite_up()
+    {
+        using var board = new DynamiteFixture();
+        var ahead = board.Block("ahead");
+        var right = board.Block("right");
+        var diagonal = board.Block("diagonal");
+        var farAway = board.Block("far");
+        var dynamite = board.PlaceDynamite();
+        Assert.Equal(new[] { ahead, right }, dynamite.Enemies);
+        var trails = dynamite.TrailList;
+        Assert.Equal(4, trails.Count);
+
+        for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
+        Assert.True(dynamite.IsExplosion);
+        var neighbour = board.Place(2, 2);
+        Assert.Same(neighbour, board.Cell(2, 2).CurrentUnit);
+
+        // Taps while the fuse burns change nothing (the miner's landing took half a second of it).
+        board.Seconds(0.5f);
+        Assert.True(dynamite.Transform.LocalScale.X > 1f);
+        for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
+        Assert.True(dynamite.ModelDynamite.ActiveSelf);
+        board.Seconds(1f);
+        Assert.False(dynamite.ModelDynamite.ActiveSelf);
+        Assert.All(trails, t => Assert.True(t.SceneObject.ActiveSelf));
+        Assert.False(ahead.IsDied);
+
+        board.Seconds(0.4f);
+        Assert.InRange(trails[0].LocalPosition.X, 0.5f, 1.9f);
+        Assert.InRange(trails[3].LocalPosition.Z, -1.9f, -0.5f);
+        Assert.False(ahead.IsDied);
+
+        board.Seconds(0.6f);
+        Assert.True(ahead.IsDied);
+        Assert.True(right.IsDied);
+        Assert.False(diagonal.IsDied);
+        Assert.False(farAway.IsDied);
+        Assert.False(dynamite.IsExplosion);
+        Assert.False(dynamite.SceneObject.ActiveSelf);
+        Assert.All(trails, t =>
+        {
+            Assert.False(t.SceneObject.ActiveSelf);
+            Assert.Equal(Vector3.Zero, t.LocalPosition);
+        });
+        Assert.Equal(Vector3.One, dynamite.Transform.LocalScale);
+        Assert.Same(neighbour, board.Cell(2, 2).CurrentUnit);
+    }
+
+    [Fact]
+    public void With_no_block_in_reach_it_still_blows_and_is_used_up_and_the_next_copy_starts_idle()
+    {
+        using var board = new DynamiteFixture();
+        var dynamite = board.PlaceDynamite(0, 4 - 1);
+        for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
+        board.Seconds(3.2f);
+        Assert.False(dynamite.SceneObject.ActiveSelf);
+
+        var next = board.PlaceDynamite(1, 0);
+        Assert.False(next.IsExplosion);
+        Assert.Equal(0, next.CurrentClickCount);
+        Assert.True(next.ModelDynamite.ActiveSelf);
+        Assert.Equal(Vector3.One, next.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Dragging_a_lit_dynamite_puts_it_out_and_it_is_saved_where_it_is_dropped()
+    {
+        var store = new MemoryStore();
+        using var board = new DynamiteFixture(store);
+        var ahead = board.Block("ahead");
+        var dynamite = board.PlaceDynamite();
+        for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
+        board.Seconds(0.7f);
+        Assert.True(dynamite.IsExplosion);
+
+        board.Game.Drag(board.OnScreen(dynamite), board.Game.ToScreen(board.Cell(0, 0).UnitStandPoint.Position));
+        board.Seconds(0.5f);
+        Assert.False(dynamite.IsExplosion);
+        Assert.Equal(0, dynamite.CurrentClickCount);
+        Assert.Equal(Vector3.One, dynamite.Transform.LocalScale);
+        var dropped = CellOf(board, dynamite);
+        Assert.NotSame(board.Cell(2, 2), dropped);
+
+        board.Seconds(4f);
+        Assert.False(ahead.IsDied);
+        Assert.True(dynamite.SceneObject.ActiveSelf);
+
+        // One tap short of lighting it, then the game closes: it comes back idle in the cell it was dropped in.
+        board.TapUnit(dynamite);
+        Assert.Equal(1, dynamite.CurrentClickCount);
+        using var again = new DynamiteFixture(store);
+        var loaded = Assert.IsType<UnitDynamite>(again.Cell(dropped.UniqueID!.ID).CurrentUnit);
+        Assert.False(loaded.IsExplosion);
+        Assert.Equal(0, loaded.CurrentClickCount);
+    }
+
+    private static Minefold.Game.Board.Cell CellOf(DynamiteFixture board, Unit unit)
+    {
+        foreach (var cell in board.Grid.Cells)
+        {
+            if (cell.CurrentUnit == unit) return cell;
+        }
+
+        throw new Xunit.Sdk.XunitException("The unit stands in no cell.");
+    }
+}
