@@ -17,6 +17,8 @@ public static class CommandLine
           --dev              developer mode (D fells the exit door)
           --dump-state FILE  write a JSON snapshot of the game's state to FILE on quit
           --bot              let a scripted player tap and drag (needs --headless)
+          --levels N         with --bot: play until N levels are won, print each one's time,
+                             money and purchases, and quit
           --help             show this help
         """;
 
@@ -46,6 +48,12 @@ public static class CommandLine
                     if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                         return Fail($"--frames needs a whole number of at least 1, not '{frames}'.", out error);
                     options.Frames = n;
+                    break;
+                case "--levels":
+                    if (!TryValue(args, ref i, out var levels, out error)) return false;
+                    if (!int.TryParse(levels, NumberStyles.None, CultureInfo.InvariantCulture, out var won) || won < 1)
+                        return Fail($"--levels needs a whole number of at least 1, not '{levels}'.", out error);
+                    options.LevelsToWin = won;
                     break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seed, out error)) return false;
@@ -79,6 +87,8 @@ public static class CommandLine
 
         if (options.IsBot && !options.IsHeadless)
             return Fail("--bot plays without a window: add --headless.", out error);
+        if (options.LevelsToWin > 0 && !options.IsBot)
+            return Fail("--levels counts the bot's wins: add --bot.", out error);
         if (options.IsHeadless && options.ScreenshotPath != null)
             return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
         return true;

@@ -15,6 +15,9 @@ namespace Minefold;
 /// <summary>The composition root: the save folder, store and log, the world and its game, then the host's loop.</summary>
 public static class GameLauncher
 {
+    /// <summary>Frames (at 1/60 s) the bot may take per level it was asked to win: twenty minutes of play.</summary>
+    public const int BOT_FRAMES_PER_LEVEL = 60 * 60 * 20;
+
     public static int Run(LaunchOptions options)
     {
         if (!SaveLocation.TryResolve(options.SaveDirectory, out var saveDirectory, out var problem))
@@ -87,14 +90,29 @@ public static class GameLauncher
         if (options.IsHeadless)
         {
             var host = new HeadlessHost(world);
-            if (options.IsBot)
+            if (!options.IsBot)
             {
-                // The bot owns the pointer: everything it does arrives as touches, like a player's.
-                var bot = new Game.Bot.BotPlayer(world);
-                host.AfterFrame = _ => bot.Tick();
+                host.Run(options.Frames);
+                return Program.EXIT_OK;
             }
 
-            host.Run(options.Frames);
+            // The bot owns the pointer: everything it does arrives as touches, like a player's.
+            var bot = new Game.Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
+            bot.LevelWon += report => Console.WriteLine(report.ToString());
+            host.AfterFrame = _ =>
+            {
+                bot.Tick();
+                if (bot.IsFinished) world.RequestQuit();
+            };
+            // A bot that is stuck must not run for ever: each level it is asked to win gets a generous budget.
+            var frames = options.Frames > 0 ? options.Frames : options.LevelsToWin * BOT_FRAMES_PER_LEVEL;
+            host.Run(frames);
+            if (options.LevelsToWin > 0 && !bot.IsFinished)
+            {
+                world.Log.Error($"The bot won {bot.Reports.Count} of {options.LevelsToWin} levels in {world.Time.FrameCount} frames.");
+                return Program.EXIT_FAILED;
+            }
+
             return Program.EXIT_OK;
         }
 

@@ -24,5 +24,8 @@ public sealed class LaunchOptions
     /// <summary>A scripted player plays through the pointer (headless only).</summary>
     public bool IsBot { get; set; }
 
+    /// <summary>The bot plays until it has won this many levels; 0 lets it play until the frame limit.</summary>
+    public int LevelsToWin { get; set; }
+
     public bool IsHelp { get; set; }
 }

@@ -89,6 +89,7 @@ public sealed partial class LockedZone : Behaviour
         IsUnlocked = SavedUnlocked.Value;
         EnemySpawnCell.Initialize(CellList, EnemyData, IsEnemyGate, SpawnEnemyPermanently);
         EnemySpawnCell.EnemyDied += _onEnemyDied;
+        if (EnemySpawnCell.IsEnemyDied) OpenFallenZone(true);
         if (LockedZones.Count == 0)
         {
             Invoke(CHECK_INVOKE, FIRST_CHECK_DELAY, _checkForUnlockedEnemy);
@@ -130,6 +131,7 @@ public sealed partial class LockedZone : Behaviour
     private void OnEnemyDied(Enemy enemy)
     {
         EnemySpawnCell.EnemyDied -= _onEnemyDied;
+        OpenFallenZone(false);
         OnUnlockEnemyDied?.Invoke(this);
         if (IsEnemyGate && AfterDestroyClouds != null) Disperse(AfterDestroyClouds, null);
     }

@@ -2,33 +2,46 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Input;
 using Minefold.Engine.Rendering;
+using Minefold.Engine.UI;
 using Minefold.Game.Board;
 using Minefold.Game.Boosters;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Enemies;
 using Minefold.Game.Input;
+using Minefold.Game.Mining;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Bot;
 
 /// <summary>
-/// A player made of code. It looks at the board like a person would (money, price, which miners are
-/// equal) and acts only through its pointer: taps on the shop box and drags from one miner onto an equal
-/// one, through the same input, ray casts and UI hit test as the mouse. It never calls the game to act.
+/// A player made of code. It looks at the game like a person would (the prompt, money and prices, which
+/// miners are equal, which blocks can be reached, coins lying about, chests and farms waiting) and acts
+/// only through its pointer: taps and drags through the same input, ray casts and UI hit test as the
+/// mouse. It never calls the game to act. Each look picks the most useful single action, in the order
+/// a careful player would: pick up money first, then rewards, then the board, then spend.
 /// </summary>
-public sealed class BotPlayer
+public sealed partial class BotPlayer
 {
-    /// <summary>Frames between the end of one action and the next look at the board, as a person's pause.</summary>
+    /// <summary>Frames between the end of one action and the next look at the game, as a person's pause.</summary>
     public const int THINK_FRAMES = 6;
 
     /// <summary>Frames a drag takes from press to release; the first move already lifts the miner.</summary>
     public const int DRAG_FRAMES = 10;
 
+    /// <summary>Frames the finger stays up between two taps of a quick series (the dynamite's fuse).</summary>
+    public const int TAP_GAP_FRAMES = 3;
+
     private readonly World _world;
+    private readonly Queue<BotStep> _script = new();
     private readonly List<Box> _boxes = new();
     private readonly List<UnitRaycaster> _raycasters = new();
-    private readonly Queue<PointerEvent> _script = new();
+    private readonly List<MiningResourceBase> _coins = new();
+    private readonly List<MiningChest> _chests = new();
+    private readonly List<MiningMachine> _farms = new();
+    private readonly List<UnitDynamite> _dynamites = new();
+    private readonly List<Enemy> _enemies = new();
     private int _wait = THINK_FRAMES;
 
     public BotPlayer(World world, ScriptedPointer? pointer = null)
@@ -36,6 +49,9 @@ public sealed class BotPlayer
         _world = world;
         Pointer = pointer ?? new ScriptedPointer();
         world.Input.Source = Pointer;
+        world.MakeCurrent();
+        ResourceHandler.OnValueAdded += OnMoneyAdded;
+        Box.OnBuyUnit += OnUnitBought;
     }
 
     public ScriptedPointer Pointer { get; }
@@ -44,23 +60,24 @@ public sealed class BotPlayer
 
     public int Drags { get; private set; }
 
-    /// <summary>One frame of the bot: the next queued pointer event, or, when idle, a new decision.</summary>
+    /// <summary>One frame of the bot: the next scripted pointer step, or, when idle, a new look at the game.</summary>
     public void Tick()
     {
         _world.MakeCurrent();
+        WatchLevel();
         if (_script.Count > 0)
         {
-            var e = _script.Dequeue();
-            switch (e.Kind)
+            var step = _script.Dequeue();
+            switch (step.Kind)
             {
-                case PointerEventKind.Down:
-                    Pointer.Press(e.Position);
+                case BotStepKind.Down:
+                    Pointer.Press(step.Position);
                     break;
-                case PointerEventKind.Move:
-                    Pointer.Move(e.Position);
+                case BotStepKind.Move:
+                    Pointer.Move(step.Position);
                     break;
-                default:
-                    Pointer.Release(e.Position);
+                case BotStepKind.Up:
+                    Pointer.Release(step.Position);
                     break;
             }
 
@@ -69,58 +86,61 @@ public sealed class BotPlayer
 
         if (--_wait > 0) return;
         _wait = THINK_FRAMES;
-        if (!TryPlanMerge()) TryPlanPurchase();
+        Decide();
     }
 
-    private bool TryPlanMerge()
+    private void Decide()
     {
+        if (TryPlanFlow()) return;
+        var level = CurrentLevel();
+        if (level == null || !level.LevelStarted || IsLevelWon) return;
         var grid = FindGrid();
-        if (grid == null || !IsBoardIdle()) return false;
-        var cells = grid.Cells;
-        for (var i = 0; i < cells.Count; i++)
-        {
-            var a = StandingUnit(cells[i]);
-            if (a == null) continue;
-            for (var j = i + 1; j < cells.Count; j++)
-            {
-                var b = StandingUnit(cells[j]);
-                if (b == null || !CanMerge(a, b)) continue;
-                if (!TryScreen(a.Transform.Position, out var from) || !TryScreen(b.Transform.Position, out var to)) continue;
-                PlanDrag(from, to);
-                Drags++;
-                return true;
-            }
-        }
-
-        return false;
+        if (grid == null || !IsBoardIdle()) return;
+        if (TryCollectCoin()) return;
+        if (TryHandleChest()) return;
+        if (TryCollectFarm()) return;
+        if (TryUseDynamite(grid)) return;
+        if (TryPlanMerge(grid)) return;
+        if (TryMoveToBlock(grid)) return;
+        if (TryUnlockFarm()) return;
+        if (TryPlanPurchase(grid)) return;
+        TryUpgradeFarm(grid);
     }
 
-    private void TryPlanPurchase()
+    private void PlanTap(Vector2 at)
     {
-        var grid = FindGrid();
-        if (grid == null || !grid.HasFreeCellToSpawn) return;
-        _boxes.Clear();
-        _world.FindAll(_boxes);
-        for (var i = 0; i < _boxes.Count; i++)
-        {
-            var box = _boxes[i];
-            if (ResourceHandler.GetResourceCount(ResourceType.Money) < BoosterProvider.GetCost(box.BoosterUnitType)) continue;
-            if (!TryScreen(box.Transform.Position, out var at)) continue;
-            _script.Enqueue(new PointerEvent(PointerEventKind.Down, at));
-            _script.Enqueue(new PointerEvent(PointerEventKind.Up, at));
-            Taps++;
-            return;
-        }
+        _script.Enqueue(new BotStep(BotStepKind.Down, at));
+        _script.Enqueue(new BotStep(BotStepKind.Up, at));
+        Taps++;
+    }
+
+    private void PlanPause(int frames)
+    {
+        for (var i = 0; i < frames; i++) _script.Enqueue(new BotStep(BotStepKind.Pause, default));
     }
 
     private void PlanDrag(Vector2 from, Vector2 to)
     {
-        _script.Enqueue(new PointerEvent(PointerEventKind.Down, from));
+        _script.Enqueue(new BotStep(BotStepKind.Down, from));
         for (var step = 1; step <= DRAG_FRAMES; step++)
-            _script.Enqueue(new PointerEvent(PointerEventKind.Move, Vector2.Lerp(from, to, step / (float)DRAG_FRAMES)));
+            _script.Enqueue(new BotStep(BotStepKind.Move, Vector2.Lerp(from, to, step / (float)DRAG_FRAMES)));
         // A last still frame over the target, so the drop is decided where the miner was seen.
-        _script.Enqueue(new PointerEvent(PointerEventKind.Move, to));
-        _script.Enqueue(new PointerEvent(PointerEventKind.Up, to));
+        _script.Enqueue(new BotStep(BotStepKind.Move, to));
+        _script.Enqueue(new BotStep(BotStepKind.Up, to));
+        Drags++;
+    }
+
+    /// <summary>Taps a screen button at its centre, when it is laid out on screen and takes touches.</summary>
+    private bool TryTapButton(Services.Buttons.MyButton? button)
+    {
+        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable || button.IsAnimating) return false;
+        UiElement? element = button.Image;
+        element ??= button.SceneObject.GetComponent<UiElement>();
+        if (element == null || !element.Rect.TryGetScreenBounds(out var bounds)) return false;
+        var centre = bounds.Center;
+        if (!IsOnScreen(centre)) return false;
+        PlanTap(centre);
+        return true;
     }
 
     private BattleGrid? FindGrid() => _world.FindFirst<BattleGrid>();
@@ -141,12 +161,10 @@ public sealed class BotPlayer
     private static Unit? StandingUnit(Cell cell)
     {
         var unit = cell.CurrentUnit;
-        return unit != null && cell.IsRealBusy && unit.IsReadyToAbsorb ? unit : null;
+        return unit != null && cell.IsRealBusy && unit.IsReadyToAbsorb && unit.IsActiveAndEnabled ? unit : null;
     }
 
-    private static bool CanMerge(Unit a, Unit b) =>
-        a.UnitData == b.UnitData && a.CurrentLevel == b.CurrentLevel && !b.IsMaxLevel
-        && b.CurrentAbsorbedCount < b.MaxAbsorbCount && a.UnitData.Type != UnitType.Dynamite;
+    private int Money => (int)ResourceHandler.GetResourceCount(ResourceType.Money);
 
     private bool TryScreen(Vector3 worldPoint, out Vector2 screen)
     {
@@ -156,6 +174,11 @@ public sealed class BotPlayer
         var p = camera.WorldToScreenPoint(worldPoint);
         if (p.Z <= 0f) return false;
         screen = new Vector2(p.X, p.Y);
+        return IsOnScreen(screen);
+    }
+
+    private bool IsOnScreen(Vector2 screen)
+    {
         var size = _world.ScreenSize;
         return screen.X >= 0f && screen.Y >= 0f && screen.X < size.X && screen.Y < size.Y;
     }
