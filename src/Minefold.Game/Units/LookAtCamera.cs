@@ -1,3 +1,4 @@
+using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 
@@ -16,7 +17,11 @@ public sealed class LookAtCamera : Behaviour
             if (_camera == null) return;
         }
 
-        // The rotation itself rather than its Euler angles: the same turn, without a round trip through degrees.
-        Transform.Rotation = _camera!.Transform.Rotation;
+        // The rotation itself rather than its Euler angles: the same turn without a round trip through degrees.
+        var target = _camera!.Transform.Rotation;
+        var parent = Transform.Parent;
+        var local = Quaternion.Normalize(parent == null ? target : Quaternion.Inverse(parent.Rotation) * target);
+        // Most frames nothing turned: leaving the transform alone spares the label's whole subtree a recompute.
+        if (local != Transform.LocalRotation) Transform.LocalRotation = local;
     }
 }

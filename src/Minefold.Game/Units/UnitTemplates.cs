@@ -70,8 +70,8 @@ public static class UnitTemplates
     public static float ScaleOf(UnitType type, int level) => type switch
     {
         UnitType.Dynamite => 1.2f,
-        UnitType.Soldiers => 1.05f + level * 0.09f,
-        _ => 1f + level * 0.075f,
+        UnitType.Soldiers => 1.2f + level * 0.09f,
+        _ => 1.1f + level * 0.075f,
     };
 
     private static Template[] Models(string prefix, UnitType type)
