@@ -26,6 +26,8 @@ public static partial class EnemyTemplates
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.FacesCamera = true;
         canvas.Rect.SizeDelta = LabelSize;
+        // The label is information, never a target: a tap on it belongs to the cell, unit or farm behind it.
+        label.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
         var power = Group(world, label, "PowerGroup");
         Plate(world, power);

@@ -12,7 +12,8 @@ namespace Minefold.Game.Tests.Dynamite;
 /// The real game booted headless on a content copy whose only level has single-cell blocks around the
 /// cell (2, 2): one ahead of it (a), one to its right (b), one on the diagonal (c) and one two cells to
 /// its left (d), with the door below, waiting for all of them. The dynamite is lit with 3 taps within
-/// 1 s, burns 2 s and its trails fly 1 s. Play has started; every touch goes through the scripted pointer.
+/// 1 s, burns 2 s and its trails fly 1 s. A test may bring a level of its own. Play has started; every
+/// touch goes through the scripted pointer.
 /// </summary>
 internal sealed class DynamiteFixture : IDisposable
 {
@@ -44,9 +45,9 @@ internal sealed class DynamiteFixture : IDisposable
 
     private readonly ContentFixture _content = new();
 
-    public DynamiteFixture(MemoryStore? store = null)
+    public DynamiteFixture(MemoryStore? store = null, string level = LEVEL)
     {
-        _content.Write("levels/tiny.json", LEVEL);
+        _content.Write("levels/tiny.json", level);
         _content.Write("data/dynamite.json", DYNAMITE_DATA);
         Store = store ?? new MemoryStore();
         Game = new GameDriver(store: Store, config: new GameConfig { ContentDirectory = _content.Directory });
@@ -105,6 +106,14 @@ internal sealed class DynamiteFixture : IDisposable
     }
 
     public UnitDynamite PlaceDynamite(int column = 2, int row = 2) => Assert.IsType<UnitDynamite>(Place(column, row, Minefold.Game.Data.UnitType.Dynamite));
+
+    /// <summary>Lights a dynamite by taps and waits for its blast to be over.</summary>
+    public void Blow(UnitDynamite dynamite)
+    {
+        for (var i = 0; i < 3; i++) TapUnit(dynamite);
+        Assert.True(dynamite.IsExplosion);
+        Seconds(3.2f);
+    }
 
     public Vector2 OnScreen(Unit unit) => Game.ToScreen(unit.Transform.Position + new Vector3(0f, 0.35f, 0f));
 
