@@ -210,16 +210,8 @@ public sealed class EnemySpawnCell : Behaviour
         }
     }
 
-    /// <summary>
-    /// The level is won: nothing the won level does while it is torn down may be saved, and its saves go
-    /// now. The level's own wipe deletes them again on continue, but a player who quits on the victory
-    /// window never gets there, and the next time this level came round its door would already be down.
-    /// </summary>
-    private void OnWinLevel()
-    {
-        _isWinLevel = true;
-        ResetSaves();
-    }
+    /// <summary>The level is won: what the won level does while it is torn down is no longer saved.</summary>
+    private void OnWinLevel() => _isWinLevel = true;
 
     private bool AnyCellLocked()
     {

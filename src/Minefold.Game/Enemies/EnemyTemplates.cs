@@ -101,13 +101,16 @@ public static partial class EnemyTemplates
         root.Layer = GameLayers.ENEMY;
         var enemy = root.AddComponent<T>();
 
+        // The model holds the body as a child of its own, so a bursting block can hide the body while
+        // its pieces, also under the model, fly on.
         var model = root.CreateChild("Model");
         model.Layer = GameLayers.ENEMY;
-        model.AddComponent<MeshRenderer>();
-        var filter = model.AddComponent<MeshFilter>();
         var enemyModel = model.AddComponent<EnemyModel>();
-        enemyModel.MeshFilter = filter;
-        enemyModel.EnemyBaseModel = model;
+        var body = model.CreateChild("Body");
+        body.Layer = GameLayers.ENEMY;
+        body.AddComponent<MeshRenderer>();
+        enemyModel.MeshFilter = body.AddComponent<MeshFilter>();
+        enemyModel.EnemyBaseModel = body;
         var poof = root.CreateChild("PoofPoint", new Vector3(0f, 0.45f, 0f));
         enemyModel.PoofParticlePoint = poof.Transform;
         var collider = model.AddComponent<BoxCollider>();
