@@ -14,9 +14,13 @@ public static class BenchRunner
         var world = new World(new MemoryStore(), seed: 1);
         world.MakeCurrent();
         var host = new HeadlessHost(world);
-        benchCase.Setup(world);
+        benchCase.Setup(world, host);
 
-        for (var i = 0; i < warmupFrames; i++) host.RunFrame();
+        for (var i = 0; i < warmupFrames; i++)
+        {
+            benchCase.BeforeFrame(i);
+            host.RunFrame();
+        }
 
         var times = new double[frames];
         GC.Collect();
@@ -24,6 +28,7 @@ public static class BenchRunner
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
+            benchCase.BeforeFrame(warmupFrames + i);
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

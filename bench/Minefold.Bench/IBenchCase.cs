@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Hosting;
 
 namespace Minefold.Bench;
 
@@ -9,5 +10,16 @@ public interface IBenchCase
 
     string Description { get; }
 
-    void Setup(World world);
+    /// <summary>Fills the world; a case that boots the game may step the host itself to get there.</summary>
+    void Setup(World world, HeadlessHost host);
+
+    /// <summary>Called before every frame, warm-up and measured alike: the place to script this frame's input.</summary>
+    void BeforeFrame(int frame)
+    {
+    }
+
+    /// <summary>Lines worth printing after the figures, saying what the case really ran.</summary>
+    void Report(TextWriter output)
+    {
+    }
 }

@@ -5,7 +5,7 @@ using Minefold.Bench.Cases;
 // Frame cost and allocation of the game's logic, with no window.
 //   --case NAME   which situation to measure (default: objects); --list shows them all
 //   --frames N    measured frames (default 1000); --warmup N frames before measuring (default 300)
-IBenchCase[] cases = [new BusyObjectsCase(), new PoolChurnCase()];
+IBenchCase[] cases = [new BusyObjectsCase(), new PoolChurnCase(), new BoardCase()];
 
 var caseName = cases[0].Name;
 var frames = 1000;
@@ -43,6 +43,7 @@ if (chosen == null)
 
 Console.WriteLine($"case: {chosen.Name}");
 BenchRunner.Print(BenchRunner.Run(chosen, warmup, frames), Console.Out);
+chosen.Report(Console.Out);
 return 0;
 
 static bool TryPositive(string text, out int value) =>

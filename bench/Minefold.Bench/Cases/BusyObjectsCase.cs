@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Core;
+using Minefold.Engine.Hosting;
 using Minefold.Engine.Tweening;
 
 namespace Minefold.Bench.Cases;
@@ -13,7 +14,7 @@ public sealed class BusyObjectsCase : IBenchCase
 
     public string Description => $"{OBJECT_COUNT} objects, each with an update, an endless yoyo tween and a routine of waits";
 
-    public void Setup(World world)
+    public void Setup(World world, HeadlessHost host)
     {
         var root = world.CreateObject("Bench");
         for (var i = 0; i < OBJECT_COUNT; i++)

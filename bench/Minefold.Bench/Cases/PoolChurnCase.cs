@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Hosting;
 using Minefold.Game.Pool;
 
 namespace Minefold.Bench.Cases;
@@ -13,7 +14,7 @@ public sealed class PoolChurnCase : IBenchCase
 
     public string Description => $"{PER_FRAME} pooled copies handed out per frame, each released {LIFETIME} s later by its timer";
 
-    public void Setup(World world)
+    public void Setup(World world, HeadlessHost host)
     {
         var template = new Template("Spark", w =>
         {
