@@ -50,14 +50,17 @@ internal sealed class EnemyLevelFixture : IDisposable
               { "percent": 0.25, "mesh": "Rock.StoneCrumbling" }
             ]
           },
+          "test.farm": { "enemyPrefab": "Enemy.Farm", "mesh": "Rock.Stone", "baseTimeToKill": 1, "power": 1, "particleType": "StoneDestroy", "levels": "Level2" },
+          "test.chest": { "enemyPrefab": "Enemy.Chest", "mesh": "Rock.Gold", "baseTimeToKill": 1, "power": 1, "particleType": "StoneDestroy" },
+          "test.door": { "enemyPrefab": "Enemy.Door", "mesh": "Door.Exit", "baseTimeToKill": 1, "power": 1, "particleType": "StoneDestroy", "destroyMeshBlock": false },
           "test.gate": { "enemyPrefab": "Enemy.Block", "mesh": "Rock.Wall", "baseTimeToKill": 1, "power": 1, "particleType": "StoneDestroy" },
         """;
 
     private readonly ContentFixture _content = new();
 
-    public EnemyLevelFixture()
+    public EnemyLevelFixture(string level = LEVEL)
     {
-        _content.Write("levels/tiny.json", LEVEL);
+        _content.Write("levels/tiny.json", level);
         var enemies = _content.Read("data/enemies.json");
         var open = enemies.IndexOf('{', StringComparison.Ordinal);
         _content.Write("data/enemies.json", enemies[..(open + 1)] + "\n" + ENEMIES + enemies[(open + 1)..]);
