@@ -68,6 +68,9 @@ public sealed class Level : Behaviour
     /// <summary>False until the first tap; not saved, so every rebuilt level waits for a tap again.</summary>
     public bool LevelStarted { get; set; }
 
+    /// <summary>The level's start step has run: its board stands and the pool was cleared for it.</summary>
+    public bool IsBuilt { get; private set; }
+
     private static LevelEvents Events => World.RequireCurrent.State<LevelEvents>();
 
     public void StartGameProcess() => LevelStarted = true;
@@ -104,6 +107,7 @@ public sealed class Level : Behaviour
         _enemyWin ??= EnemyWin;
         EnemyWinLevelDoor.OnDoorDestroyed += _enemyWin;
         _isListeningToDoor = true;
+        IsBuilt = true;
         OnLevelLoaded?.Invoke();
         _levelProgress = new LevelProgress(PROGRESS_MIN, PROGRESS_MIN, PROGRESS_MAX);
     }

@@ -124,7 +124,8 @@ public abstract class CanvasBasedWindow : Behaviour
         }
 
         OnEnabled?.Invoke(value);
-        EnableInteractable(value, duration);
+        // A window going away stops taking touches at once; only a window coming in waits for its fade.
+        EnableInteractable(value, value ? duration : 0f);
     }
 
     private void HideCompleted()
