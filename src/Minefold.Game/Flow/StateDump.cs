@@ -1,6 +1,10 @@
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Minefold.Engine.Core;
+using Minefold.Engine.Rendering;
+using Minefold.Engine.UI;
+using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
 
@@ -8,7 +12,8 @@ namespace Minefold.Game.Flow;
 
 /// <summary>
 /// A JSON snapshot of what a tester checks from outside the game: progress counters, the wallet, and
-/// the board's zones. Written by hand with the JSON writer, so its shape is exactly what is read here.
+/// the board's zones, the units, boxes and buttons with where they are on screen (window pixels, so a tester
+/// can click them without guessing at the layout). Written by hand with the JSON writer, so its shape is exactly what is read here.
 /// </summary>
 public static class StateDump
 {
@@ -42,7 +47,9 @@ public static class StateDump
             }
 
             json.WriteEndArray();
-            WriteUnits(json, level?.BattleGrid);
+            WriteUnits(json, world, level?.BattleGrid);
+            WriteBoxes(json, world);
+            WriteButtons(json, world);
             json.WriteEndObject();
         }
 
@@ -50,7 +57,7 @@ public static class StateDump
     }
 
     /// <summary>One entry per unit standing in a cell, in cell order; a unit in the hand has no cell and is not listed.</summary>
-    private static void WriteUnits(Utf8JsonWriter json, Board.BattleGrid? grid)
+    private static void WriteUnits(Utf8JsonWriter json, World world, Board.BattleGrid? grid)
     {
         json.WriteStartArray("units");
         if (grid != null)
@@ -66,11 +73,87 @@ public static class StateDump
                 json.WriteNumber("level", unit.CurrentLevel);
                 json.WriteNumber("absorbed", unit.CurrentAbsorbedCount);
                 json.WriteNumber("power", unit.Power);
+                WriteScreen(json, world, unit.Transform.Position);
                 json.WriteEndObject();
             }
         }
 
         json.WriteEndArray();
+    }
+
+    /// <summary>Every shop box in the scene, with the point a tap on it lands.</summary>
+    private static void WriteBoxes(Utf8JsonWriter json, World world)
+    {
+        var boxes = new List<Box>();
+        world.FindAll(boxes);
+        json.WriteStartArray("boxes");
+        foreach (var box in boxes)
+        {
+            if (!box.IsActiveAndEnabled) continue;
+            json.WriteStartObject();
+            json.WriteString("type", box.UnitBoxData?.UnitData?.Type.ToString() ?? "");
+            WriteScreen(json, world, box.Transform.Position);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    /// <summary>
+    /// The buttons a player could press right now, by name and centre: shown, taking touches, not mid-pop,
+    /// on screen and the topmost thing under their centre, so a click there really reaches them.
+    /// </summary>
+    private static void WriteButtons(Utf8JsonWriter json, World world)
+    {
+        var buttons = new List<Services.Buttons.MyButton>();
+        var hits = new List<UiElement>();
+        world.FindAll(buttons);
+        json.WriteStartArray("buttons");
+        foreach (var button in buttons)
+        {
+            if (!button.IsActiveAndEnabled || !button.IsInteractable || button.IsAnimating) continue;
+            var element = (UiElement?)button.Image ?? button.SceneObject.GetComponent<UiElement>();
+            if (element == null || !element.Rect.TryGetScreenBounds(out var bounds)) continue;
+            var size = world.ScreenSize;
+            var centre = bounds.Center;
+            if (centre.X < 0f || centre.Y < 0f || centre.X >= size.X || centre.Y >= size.Y) continue;
+            world.Ui.RaycastAll(centre, hits);
+            if (hits.Count == 0 || !IsWithin(hits[0].SceneObject, button.SceneObject)) continue;
+            json.WriteStartObject();
+            json.WriteString("name", button.SceneObject.Name);
+            WritePoint(json, bounds.Center);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == root) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Where a world point shows in the window; left out when it is behind the camera or there is none.</summary>
+    private static void WriteScreen(Utf8JsonWriter json, World world, Vector3 position)
+    {
+        var camera = Camera.Main(world);
+        if (camera == null) return;
+        var p = camera.WorldToScreenPoint(position);
+        if (p.Z <= 0f) return;
+        WritePoint(json, new Vector2(p.X, p.Y));
+    }
+
+    private static void WritePoint(Utf8JsonWriter json, Vector2 point)
+    {
+        json.WriteStartObject("screen");
+        json.WriteNumber("x", MathF.Round(point.X, 1));
+        json.WriteNumber("y", MathF.Round(point.Y, 1));
+        json.WriteEndObject();
     }
 
     /// <summary>Writes the snapshot through a temporary file, so a reader never sees half of it.</summary>

@@ -1,0 +1,3 @@
+namespace Minefold.Window.Tests.Support;
+
+public sealed record SnapshotZone(string Id, bool IsUnlocked, bool EnemyDied);
