@@ -19,6 +19,9 @@ public sealed partial class MiningMachine : Behaviour
 {
     public const float DEFAULT_HIDE_GOLD_DURATION = 0.25f;
 
+    /// <summary>How much larger than one cell's worth the mine stands in its zone.</summary>
+    public const float ZONE_SCALE = 1.25f;
+
     /// <summary>A wallet change refreshes the upgrade button's look this much later.</summary>
     public const float BUTTON_REFRESH_DELAY = 0.1f;
 
@@ -236,15 +239,32 @@ public sealed partial class MiningMachine : Behaviour
         _goldPulse.Kill();
     }
 
-    /// <summary>A farm zone may span several cells: the mine stands in the middle of them.</summary>
+    /// <summary>
+    /// A farm zone may span several cells: the mine stands in the middle of them, grown to the zone's
+    /// narrow side, while its panel keeps its size and height on screen.
+    /// </summary>
     private void PlaceOnZone()
     {
         var spawn = GetComponentInParent<Enemies.EnemySpawnCell>();
         if (spawn == null || spawn.ModelFootprint.Count == 0) return;
-        var sum = System.Numerics.Vector3.Zero;
         var footprint = spawn.ModelFootprint;
-        for (var i = 0; i < footprint.Count; i++) sum += footprint[i];
+        var sum = System.Numerics.Vector3.Zero;
+        var min = new System.Numerics.Vector3(float.MaxValue);
+        var max = new System.Numerics.Vector3(float.MinValue);
+        for (var i = 0; i < footprint.Count; i++)
+        {
+            sum += footprint[i];
+            min = System.Numerics.Vector3.Min(min, footprint[i]);
+            max = System.Numerics.Vector3.Max(max, footprint[i]);
+        }
+
         Transform.Position = spawn.Transform.Position + sum / footprint.Count;
+        var narrowSide = Math.Min(max.X - min.X, max.Z - min.Z) + spawn.CellSize;
+        var scale = Math.Clamp(narrowSide / spawn.CellSize, 1f, 2f) * ZONE_SCALE;
+        Transform.LocalScale = new System.Numerics.Vector3(scale);
+        var canvas = MiningMachineUI.Transform;
+        canvas.LocalScale = new System.Numerics.Vector3(MiningMachineCanvas.CANVAS_SCALE / scale);
+        canvas.LocalPosition = new System.Numerics.Vector3(0f, MiningMachineTemplates.CANVAS_HEIGHT / scale, 0f);
     }
 
     private void UpdateTexts()

@@ -14,11 +14,12 @@ namespace Minefold.Game.Mining;
 public static class MiningMachineCanvas
 {
     /// <summary>World units per canvas unit.</summary>
-    public const float CANVAS_SCALE = 0.008f;
+    public const float CANVAS_SCALE = 0.0095f;
 
     public const string UNLOCK_TEXT = "Unlock";
 
-    public static readonly Vector2 CanvasSize = new(200f, 170f);
+    /// <summary>One row (level, bar, upgrade) with the reward popping up above it.</summary>
+    public static readonly Vector2 CanvasSize = new(330f, 130f);
 
     private static readonly Color Panel = new(0.13f, 0.1f, 0.08f, 0.82f);
     private static readonly Color UnlockGreen = Color.FromHex(0x4CAF50);
@@ -53,7 +54,7 @@ public static class MiningMachineCanvas
         var face = button.AddComponent<Image>();
         face.Sprite = UiSprite.RoundedRect;
         face.Color = UnlockGreen;
-        face.Rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(176f, 64f));
+        face.Rect.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(176f, 64f));
         var icon = Image(world, button, "Lock", UiSprite.Lock, Color.White);
         icon.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f));
         var text = Label(world, button, "Text", UNLOCK_TEXT, 38f);
@@ -81,15 +82,15 @@ public static class MiningMachineCanvas
         rewardValue.Rect.Stretch(52f, 0f, 8f, 0f);
         reward.Transform.LocalScale = new Vector3(0f, 0f, 1f);
 
-        // Level badge and the cycle's bar across the middle.
+        // Level badge, the cycle's bar and the upgrade button in one row under it.
         var badge = Image(world, panel, "LevelBadge", UiSprite.Circle, Panel);
         badge.RaycastTarget = false;
-        badge.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(0f, 4f), new Vector2(50f, 50f));
+        badge.Rect.Pin(new Vector2(0f, 0f), new Vector2(0f, 5f), new Vector2(50f, 50f));
         var level = Label(world, badge.SceneObject, "Level", "1", 34f);
 
         var barBack = Image(world, panel, "ProgressBar", UiSprite.RoundedRect, BarBack);
         barBack.RaycastTarget = false;
-        barBack.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(56f, 4f), new Vector2(140f, 24f));
+        barBack.Rect.Pin(new Vector2(0f, 0f), new Vector2(56f, 18f), new Vector2(96f, 24f));
         var fill = Image(world, barBack.SceneObject, "Fill", UiSprite.RoundedRect, BarFill);
         fill.RaycastTarget = false;
         fill.Rect.Stretch(3f, 3f, 3f, 3f);
@@ -101,7 +102,7 @@ public static class MiningMachineCanvas
         var upgrade = world.CreateObject("UpgradeButton", panel.Transform);
         var hit = upgrade.AddComponent<Image>();
         hit.Color = Color.Clear;
-        hit.Rect.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(176f, 60f));
+        hit.Rect.Pin(new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(170f, 60f));
         var up = world.CreateObject("Up", upgrade.Transform);
         var face = Image(world, up, "Face", UiSprite.RoundedRect, ui.InactiveSprite);
         var arrow = Image(world, up, "Arrow", UiSprite.Arrow, Color.White);
@@ -116,6 +117,7 @@ public static class MiningMachineCanvas
 
         ui.CanvasGroup = group;
         ui.ProgressBar = fill;
+        ui.ProgressBarObject = barBack.SceneObject;
         ui.MainImage = face;
         ui.ButtonUpTransform = up.Transform;
         ui.UpgradeMachineButton = upgrade.AddComponent<MyButton>();

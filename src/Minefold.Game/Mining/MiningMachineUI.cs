@@ -43,8 +43,11 @@ public sealed class MiningMachineUI : Behaviour
     /// <summary>The working farm's panel (level, upgrade, bar, reward).</summary>
     public CanvasGroup CanvasGroup { get; set; } = null!;
 
-    /// <summary>The bar's fill image; its object is hidden until the farm works.</summary>
+    /// <summary>The bar's fill image.</summary>
     public Image ProgressBar { get; set; } = null!;
+
+    /// <summary>The whole bar (back and fill), hidden until the farm works; the fill's own object when unset.</summary>
+    public SceneObject? ProgressBarObject { get; set; }
 
     /// <summary>The upgrade button's face, coloured by whether the upgrade is affordable.</summary>
     public Image MainImage { get; set; } = null!;
@@ -90,7 +93,7 @@ public sealed class MiningMachineUI : Behaviour
     public void Show()
     {
         CanvasGroup.Show(CanvasShowDuration, 0f, true, null);
-        ProgressBar.SceneObject.SetActive(true);
+        (ProgressBarObject ?? ProgressBar.SceneObject).SetActive(true);
         _cachedButtonPositionY = ButtonUpTransform.LocalPosition.Y;
     }
 

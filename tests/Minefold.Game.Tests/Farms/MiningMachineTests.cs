@@ -18,6 +18,7 @@ public class MiningMachineTests
         Assert.Equal(0f, farm.UI.CanvasGroup.Alpha);
         Assert.False(farm.Game.Store.HasKey(farm.SaveKey));
         Assert.False(farm.Machine.IsMining);
+        Assert.False(farm.UI.ProgressBar.SceneObject.ActiveInHierarchy);
         var money = farm.Money;
 
         farm.Tap(farm.UI.UnlockButton);
@@ -33,6 +34,7 @@ public class MiningMachineTests
         Assert.Equal("30", farm.UI.PriceUpgradeText.Text);
         Assert.Equal("5", farm.UI.RewardValue.Text);
         Assert.True(farm.Machine.IsMining);
+        Assert.True(farm.UI.ProgressBar.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
