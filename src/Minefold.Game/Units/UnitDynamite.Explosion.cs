@@ -45,6 +45,8 @@ public sealed partial class UnitDynamite
         SetFuseSpeed(1f);
         Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(data.ParticleType), Transform.Position, null);
         ModelDynamite.SetActive(false);
+        // Its level badge goes with the bundle: only the trails are left of it.
+        UnitUI?.SceneObject.SetActive(false);
         StartTrails();
     }
 

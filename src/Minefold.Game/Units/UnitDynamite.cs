@@ -54,6 +54,7 @@ public sealed partial class UnitDynamite : Unit
 
     public override void Initialize(UnitData unitData, int unitLevel, int absorbedCount)
     {
+        UnitUI?.SceneObject.SetActive(true);
         base.Initialize(unitData, unitLevel, absorbedCount);
         _currentClickCount = 0;
         ModelDynamite.SetActive(true);

@@ -64,6 +64,7 @@ public class UnitDynamiteTests
         Assert.True(dynamite.ModelDynamite.ActiveSelf);
         board.Seconds(1f);
         Assert.False(dynamite.ModelDynamite.ActiveSelf);
+        Assert.False(dynamite.UnitUI!.SceneObject.ActiveSelf);
         Assert.All(trails, t => Assert.True(t.SceneObject.ActiveSelf));
         Assert.False(ahead.IsDied);
 
@@ -101,6 +102,7 @@ public class UnitDynamiteTests
         Assert.False(next.IsExplosion);
         Assert.Equal(0, next.CurrentClickCount);
         Assert.True(next.ModelDynamite.ActiveSelf);
+        Assert.True(next.UnitUI!.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.One, next.Transform.LocalScale);
     }
 
