@@ -40,6 +40,9 @@ public sealed partial class BattleGrid : Behaviour
 
     public List<LockedZone> LockedZoneList { get; set; } = [];
 
+    /// <summary>The zone of the level's exit door, whose fall wins the level.</summary>
+    public LockedZone? DoorZone { get; set; }
+
     public List<Cell> CellList { get; set; } = [];
 
     public CellData CellData { get; set; } = null!;
@@ -120,6 +123,19 @@ public sealed partial class BattleGrid : Behaviour
     }
 
     /// <summary>Deletes the saved units, then every zone block's saved health and death; the zones' openings stay.</summary>
+    /// <summary>
+    /// A level whose door is saved as felled was won, but the game closed on the victory window before
+    /// its progress was wiped. Played again (a later pass through the lists), it could never be won, so
+    /// its stale board is wiped as Continue would have. Runs before the board starts.
+    /// </summary>
+    public bool TryForgetFinishedRun()
+    {
+        if (DoorZone == null || !DoorZone.EnemySpawnCell.IsEnemyDied) return false;
+        World.Log.Info($"Level board '{Name}' was won but never cleared; it starts afresh.");
+        ResetProgress();
+        return true;
+    }
+
     public void ResetProgress()
     {
         BattleGridSaver?.ResetProgress();

@@ -43,6 +43,7 @@ public static partial class LevelTemplateBuilder
         var cells = BuildCells(boardObject, layout);
         board.CellList = cells;
         board.LockedZoneList = BuildZones(boardObject, layout, cells);
+        board.DoorZone = board.LockedZoneList[IndexOf(layout.Zones, layout.Door)];
         board.BattleGridUI = BuildOverlay(root);
         BuildPlaces(root, layout);
         BuildPlay(world, root, layout, board);

@@ -100,6 +100,8 @@ public sealed class EnemySpawnCell : Behaviour
         }
         IsEnemyDied = SavedDied.Value;
         _isInitialized = true;
+        // A wipe just before this start (a stale won run) must not keep the new run from saving.
+        _isWiped = false;
 
         if (spawnPermanently)
         {

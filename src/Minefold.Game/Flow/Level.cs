@@ -103,6 +103,7 @@ public sealed class Level : Behaviour
         if (ResourceHandler.GetResourceCount(ResourceType.Money) <= 0f)
             ResourceHandler.AddResource(ResourceType.Money, START_MONEY, true, Vector3.Zero, true);
         Pool.Pool.ReleaseAll();
+        _battleGrid?.TryForgetFinishedRun();
         _battleGrid?.Initialize();
         _enemyWin ??= EnemyWin;
         EnemyWinLevelDoor.OnDoorDestroyed += _enemyWin;
