@@ -1,4 +1,3 @@
-using Minefold.Engine.Storage;
 using Minefold.Game.Flow;
 
 namespace Minefold.Game.Tests.Flow;
@@ -8,31 +7,24 @@ public sealed class StaleWinTests
     [Fact]
     public void A_level_won_but_never_cleared_starts_afresh_when_it_comes_back_and_can_be_won_again()
     {
-        var saved = new Dictionary<string, StoredValue>();
+        string doorId;
         using (var first = new FlowDriver())
         {
-            first.TapToPlay();
-            first.FellDoor();
-            Assert.True(first.Ui.VictoryWindow.IsShown);
-            // The player closes the game on the victory window: Continue (and its wipe) never happens.
-            foreach (var (key, value) in ((MemoryStore)first.Game.Store).Entries) saved[key] = value;
+            doorId = first.Level.BattleGrid!.DoorZone!.EnemySpawnCell.UniqueID!.ID;
         }
 
+        // The door fell and the game was closed on the victory window, so Continue's wipe never ran;
+        // a later pass through the lists brings the same level back.
         using var again = new FlowDriver(save: store =>
         {
-            foreach (var (key, value) in saved)
-            {
-                if (value.Kind == StoredKind.Int) store.SetInt(key, value.Int);
-                else if (value.Kind == StoredKind.Float) store.SetFloat(key, value.Float);
-                else store.SetString(key, value.Text ?? "");
-            }
-
-            // A later pass through the lists brings the same level back.
+            store.SetInt(SavableValuePrefix.BOOL_DATA_VALUE + doorId, 1);
+            store.SetFloat(SavableValuePrefix.FLOAT_DATA_VALUE + doorId, 0f);
             store.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, 0);
         });
         var door = again.Level.BattleGrid!.DoorZone!.EnemySpawnCell;
         Assert.False(door.IsEnemyDied);
         Assert.NotNull(door.Enemy);
+        Assert.False(again.Game.Store.HasKey(SavableValuePrefix.BOOL_DATA_VALUE + doorId));
 
         again.TapToPlay();
         again.FellDoor();
