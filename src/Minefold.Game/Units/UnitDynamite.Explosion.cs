@@ -85,6 +85,13 @@ public sealed partial class UnitDynamite
             if (IsAlive(enemy)) enemy.ExplosionEnemy(this);
         }
 
+        ResetTrails();
+        IsExplosion = false;
+        Release(true);
+    }
+
+    private void ResetTrails()
+    {
         for (var i = 0; i < _trailList.Count; i++)
         {
             var trail = _trailList[i];
@@ -92,9 +99,6 @@ public sealed partial class UnitDynamite
             trail.LocalPosition = Vector3.Zero;
             trail.SceneObject.SetActive(false);
         }
-
-        IsExplosion = false;
-        Release(true);
     }
 
     private void SetFuseSpeed(float speed)

@@ -112,6 +112,9 @@ public sealed partial class UnitDynamite : Unit
         CancelInvoke(nameof(ResetForMuseHold));
         StopExplosionRoutine();
         SetFuseSpeed(1f);
+        // A level wiped while this one burned hands it back lit: the copy the next level draws must take taps.
+        IsExplosion = false;
+        ResetTrails();
         // The endless pulse is killed with the unit's tweens, wherever it was: the next copy starts at full size.
         Transform.LocalScale = System.Numerics.Vector3.One;
         base.Release(disableObject);

@@ -107,6 +107,34 @@ public class UnitDynamiteTests
     }
 
     [Fact]
+    public void A_dynamite_handed_back_to_the_pool_while_lit_comes_out_again_unlit_and_its_trails_stop_where_they_are()
+    {
+        using var board = new DynamiteFixture();
+        var ahead = board.Block("ahead");
+
+        // What a level wipe does to everything pooled: once while the fuse burns, once with the trails out.
+        foreach (var burnt in new[] { 1f, 2.5f })
+        {
+            var dynamite = board.PlaceDynamite();
+            for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
+            board.Seconds(burnt);
+            Assert.True(dynamite.IsExplosion);
+            Minefold.Game.Pool.Pool.ReleaseAll();
+            Assert.False(dynamite.IsExplosion);
+            Assert.All(dynamite.TrailList, t => Assert.False(t.SceneObject.ActiveSelf));
+            board.Seconds(2f);
+            Assert.False(ahead.IsDied);
+
+            var next = board.PlaceDynamite(0, 0);
+            Assert.False(next.IsExplosion);
+            board.TapUnit(next);
+            Assert.Equal(1, next.CurrentClickCount);
+            Minefold.Game.Pool.Pool.ReleaseAll();
+            board.Grid.ClearCellByUnit(next);
+        }
+    }
+
+    [Fact]
     public void Dragging_a_lit_dynamite_puts_it_out_and_it_is_saved_where_it_is_dropped()
     {
         var store = new MemoryStore();
