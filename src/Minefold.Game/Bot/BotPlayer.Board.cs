@@ -21,7 +21,15 @@ public sealed partial class BotPlayer
                 if (b == null || !CanMerge(a, b)) continue;
                 // The idle one flies onto the busy one, so the block being mined keeps its miner.
                 var (from, to) = a.IsAttacking && !b.IsAttacking ? (b, a) : (a, b);
-                if (!TryScreen(from.Transform.Position, out var start) || !TryScreen(to.Transform.Position, out var end)) continue;
+                if (HasGivenUp(from, to)) continue;
+                if (!TryScreen(to.Transform.Position, out var end) || !TryReachUnit(from, out var start))
+                {
+                    // The one to pick up is under a panel: the other way round merges them just as well.
+                    (from, to) = (to, from);
+                    if (!TryScreen(to.Transform.Position, out end) || !TryReachUnit(from, out start)) continue;
+                }
+
+                Remember(from, to);
                 PlanDrag(start, end);
                 return true;
             }
@@ -41,7 +49,7 @@ public sealed partial class BotPlayer
     private bool TryMoveToBlock(BattleGrid grid)
     {
         var idle = StrongestIdleMiner(grid);
-        if (idle == null) return false;
+        if (idle == null || !TryReachUnit(idle, out var from)) return false;
         Cell? freeCell = null;
         Unit? weakest = null;
         var zones = grid.LockedZones;
@@ -53,7 +61,7 @@ public sealed partial class BotPlayer
             for (var c = 0; c < attackCells.Count; c++)
             {
                 var cell = attackCells[c];
-                if (cell.CurrentUnit == null && cell.IsFree && !cell.IsRealBusy)
+                if (cell.CurrentUnit == null && cell.IsFree && !cell.IsRealBusy && !HasGivenUp(idle, cell))
                 {
                     freeCell = cell;
                     break;
@@ -64,15 +72,17 @@ public sealed partial class BotPlayer
             }
         }
 
-        if (!TryScreen(idle.Transform.Position, out var from)) return false;
         if (freeCell != null)
         {
             if (!TryScreen(freeCell.UnitStandPoint.Position, out var to)) return false;
+            Remember(idle, freeCell);
             PlanDrag(from, to);
             return true;
         }
 
-        if (weakest == null || weakest.Power >= idle.Power || !TryScreen(weakest.Transform.Position, out var onto)) return false;
+        if (weakest == null || weakest.Power >= idle.Power || HasGivenUp(idle, weakest)) return false;
+        if (!TryScreen(weakest.Transform.Position, out var onto)) return false;
+        Remember(idle, weakest);
         PlanDrag(from, onto);
         return true;
     }
@@ -104,7 +114,7 @@ public sealed partial class BotPlayer
         {
             var box = _boxes[i];
             if (!box.IsActiveAndEnabled || Money < BoosterProvider.GetCost(box.BoosterUnitType)) continue;
-            if (!TryScreen(box.Transform.Position, out var at)) continue;
+            if (!TryReach(box.Transform.Position, out var at)) continue;
             PlanTap(at);
             return true;
         }

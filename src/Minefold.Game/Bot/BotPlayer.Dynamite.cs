@@ -16,7 +16,7 @@ public sealed partial class BotPlayer
         for (var i = 0; i < cells.Count; i++)
         {
             if (StandingUnit(cells[i]) is not UnitDynamite dynamite || dynamite.IsExplosion) continue;
-            if (!TryScreen(dynamite.Transform.Position, out var at)) continue;
+            if (!TryReachUnit(dynamite, out var at)) continue;
             if (HasMineableTarget(dynamite))
             {
                 var taps = dynamite.UnitToolsData.CountClick - dynamite.CurrentClickCount;
@@ -30,7 +30,8 @@ public sealed partial class BotPlayer
             }
 
             var target = FreeCellBesideToughestBlock(grid);
-            if (target == null || !TryScreen(target.UnitStandPoint.Position, out var to)) continue;
+            if (target == null || HasGivenUp(dynamite, target) || !TryScreen(target.UnitStandPoint.Position, out var to)) continue;
+            Remember(dynamite, target);
             PlanDrag(at, to);
             return true;
         }

@@ -43,6 +43,7 @@ public sealed partial class BotPlayer
         {
             _level = level;
             _isLevelPlayed = false;
+            ForgetAttempts();
         }
 
         if (level == null) return;

@@ -7,15 +7,9 @@ namespace Minefold.Game.Bot;
 
 public sealed partial class BotPlayer
 {
-    /// <summary>How often the bot taps at one coin before it leaves it to the miners' touch.</summary>
-    public const int COIN_TAP_ATTEMPTS = 3;
-
     /// <summary>The rewards the bot takes from a chest, most wanted first: a dynamite fells the block it is armed at.</summary>
     private static readonly ChestRewardType[] ChestPreference =
         [ChestRewardType.Dynamite, ChestRewardType.Miner, ChestRewardType.SpeedBooster, ChestRewardType.Gold];
-
-    private MiningResourceBase? _lastCoin;
-    private int _lastCoinTaps;
 
     private bool TryCollectCoin()
     {
@@ -25,15 +19,9 @@ public sealed partial class BotPlayer
         {
             var coin = _coins[i];
             if (coin.IsCollected || !coin.IsActiveAndEnabled || coin.IsFlying) continue;
-            if (coin == _lastCoin && _lastCoinTaps >= COIN_TAP_ATTEMPTS) continue;
-            if (!TryScreen(coin.Transform.Position, out var at)) continue;
-            if (coin != _lastCoin)
-            {
-                _lastCoin = coin;
-                _lastCoinTaps = 0;
-            }
-
-            _lastCoinTaps++;
+            // A coin the tap keeps missing is left to the miners' touch for a while.
+            if (HasGivenUp(coin, null) || !TryReach(coin.Transform.Position, out var at)) continue;
+            Remember(coin, null);
             PlanTap(at);
             return true;
         }
@@ -52,7 +40,9 @@ public sealed partial class BotPlayer
             if (!chest.IsActiveAndEnabled || chest.IsReceived) continue;
             if (!chest.IsOpened)
             {
-                if (chest.ChestCollider is not { Enabled: true } || !TryScreen(chest.Transform.Position, out var at)) continue;
+                if (chest.ChestCollider is not { Enabled: true } || HasGivenUp(chest, null)) continue;
+                if (!TryReach(chest.Transform.Position, out var at)) continue;
+                Remember(chest, null);
                 PlanTap(at);
                 return true;
             }
@@ -60,7 +50,9 @@ public sealed partial class BotPlayer
             var ui = chest.MiningChestUI;
             if (ui == null || !ui.IsShown) continue;
             var button = PickReward(ui);
-            if (button != null && TryTapButton(button)) return true;
+            if (button == null || HasGivenUp(button, chest) || !TryTapButton(button)) continue;
+            Remember(button, chest);
+            return true;
         }
 
         return false;

@@ -60,6 +60,9 @@ public sealed partial class BotPlayer
 
     public int Drags { get; private set; }
 
+    /// <summary>What the bot set out to do on its last look, for a tester reading along.</summary>
+    public string LastAction { get; private set; } = "";
+
     /// <summary>One frame of the bot: the next scripted pointer step, or, when idle, a new look at the game.</summary>
     public void Tick()
     {
@@ -91,20 +94,26 @@ public sealed partial class BotPlayer
 
     private void Decide()
     {
-        if (TryPlanFlow()) return;
+        if (TryPlanFlow())
+        {
+            LastAction = "flow";
+            return;
+        }
+
         var level = CurrentLevel();
         if (level == null || !level.LevelStarted || IsLevelWon) return;
         var grid = FindGrid();
         if (grid == null || !IsBoardIdle()) return;
-        if (TryCollectCoin()) return;
-        if (TryHandleChest()) return;
-        if (TryCollectFarm()) return;
-        if (TryUseDynamite(grid)) return;
-        if (TryPlanMerge(grid)) return;
-        if (TryMoveToBlock(grid)) return;
-        if (TryUnlockFarm()) return;
-        if (TryPlanPurchase(grid)) return;
-        TryUpgradeFarm(grid);
+        LastAction = TryCollectCoin() ? "coin"
+            : TryHandleChest() ? "chest"
+            : TryCollectFarm() ? "farm reward"
+            : TryUseDynamite(grid) ? "dynamite"
+            : TryPlanMerge(grid) ? "merge"
+            : TryMoveToBlock(grid) ? "move to block"
+            : TryUnlockFarm() ? "farm unlock"
+            : TryPlanPurchase(grid) ? "purchase"
+            : TryUpgradeFarm(grid) ? "farm upgrade"
+            : "wait";
     }
 
     private void PlanTap(Vector2 at)
@@ -138,7 +147,7 @@ public sealed partial class BotPlayer
         element ??= button.SceneObject.GetComponent<UiElement>();
         if (element == null || !element.Rect.TryGetScreenBounds(out var bounds)) return false;
         var centre = bounds.Center;
-        if (!IsOnScreen(centre)) return false;
+        if (!IsOnScreen(centre) || !IsOnTop(element, centre)) return false;
         PlanTap(centre);
         return true;
     }
@@ -176,6 +185,9 @@ public sealed partial class BotPlayer
         screen = new Vector2(p.X, p.Y);
         return IsOnScreen(screen);
     }
+
+    /// <summary>A world point the finger can press: on screen and not under any interface.</summary>
+    private bool TryReach(Vector3 worldPoint, out Vector2 screen) => TryScreen(worldPoint, out screen) && !IsCoveredByUi(screen);
 
     private bool IsOnScreen(Vector2 screen)
     {
