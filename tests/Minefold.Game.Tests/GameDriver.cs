@@ -35,8 +35,9 @@ public sealed class GameDriver
         GameSetup.Configure(World, config ?? new GameConfig());
         World.Scenes.LoadSceneNow(GameSetup.BOOT_SCENE_INDEX);
         RunUntil(() => World.Scenes.ActiveScene?.Name == GameScene.NAME, BOOT_FRAME_CAP, "the game scene to load");
-        // The level's start clears the pool: a test that takes pooled copies before it would lose them.
-        RunUntil(() => World.FindFirst<Minefold.Game.Flow.Level>() is not { } level || level.IsBuilt, BOOT_FRAME_CAP, "the level to be built");
+        // The main controller builds the level on its own first frame, after the scene is already active,
+        // and the level's start clears the pool: a test that takes pooled copies before it would lose them.
+        RunUntil(() => World.FindFirst<Minefold.Game.Flow.Level>() is { IsBuilt: true }, BOOT_FRAME_CAP, "the level to be built");
     }
 
     public World World { get; }
