@@ -15,7 +15,7 @@ namespace Minefold.Game.Flow;
 /// the board's zones, the units, boxes and buttons with where they are on screen (window pixels, so a tester
 /// can click them without guessing at the layout). Written by hand with the JSON writer, so its shape is exactly what is read here.
 /// </summary>
-public static class StateDump
+public static partial class StateDump
 {
     public static string ToJson(World world)
     {
@@ -50,6 +50,7 @@ public static class StateDump
             WriteUnits(json, world, level?.BattleGrid);
             WriteBoxes(json, world);
             WriteButtons(json, world);
+            WriteMining(json, level);
             json.WriteEndObject();
         }
 
