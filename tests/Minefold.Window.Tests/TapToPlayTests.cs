@@ -21,7 +21,7 @@ public sealed class TapToPlayTests(WindowFixture fixture)
         }
 
         using var game = GameSession.Start(fixture.Display, save, "--frames", "420", "--screenshot", after, "--seed", "5");
-        GameSession.Wait(0.8);
+        game.WaitUntilPlayable();
         game.Click(StartScreen.BoardMiddle);
         GameSession.Wait(0.6);
         for (var i = 0; i < 8; i++)

@@ -15,6 +15,12 @@ public sealed partial class GameSession : IDisposable
     /// <summary>How long the left button stays down for a click: the game must see a whole frame of it pressed.</summary>
     public const string PRESS_SECONDS = "0.05";
 
+    /// <summary>What the game logs when a level has been built and waits for play.</summary>
+    public const string LEVEL_START_LOG = "[Analytics] LevelStart";
+
+    /// <summary>What it logs the moment a level is won.</summary>
+    public const string LEVEL_WIN_LOG = "[Analytics] LevelWin";
+
     private const int SIGTERM = 15;
 
     private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(30);
@@ -91,6 +97,42 @@ public sealed partial class GameSession : IDisposable
         {
             lock (_stdout) lock (_stderr) return $"--- stdout ---\n{_stdout}\n--- stderr ---\n{_stderr}";
         }
+    }
+
+    /// <summary>
+    /// Waits until the game's log has said <paramref name="text"/> (the log is the one thing the running game
+    /// tells the outside), so clicks wait for what they need rather than for a guessed time. With
+    /// <paramref name="times"/> it waits for that many sayings (the second level start, say).
+    /// </summary>
+    public void WaitForLog(string text, int times = 1, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(20));
+        while (DateTime.UtcNow < deadline)
+        {
+            lock (_stderr)
+            {
+                if (Count(_stderr.ToString(), text) >= times) return;
+            }
+
+            if (_process.HasExited) break;
+            Thread.Sleep(50);
+        }
+
+        throw new InvalidOperationException($"The game did not log '{text}' {times} time(s):\n{Output}");
+    }
+
+    private static int Count(string log, string text)
+    {
+        var count = 0;
+        for (var at = log.IndexOf(text, StringComparison.Ordinal); at >= 0; at = log.IndexOf(text, at + text.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    /// <summary>The level is built and the windows over it have faded: a tap now is the tap to play.</summary>
+    public void WaitUntilPlayable()
+    {
+        WaitForLog(LEVEL_START_LOG);
+        Wait(0.6);
     }
 
     /// <summary>Asks the game to quit as a desktop would (SIGTERM: it finishes the frame, saves, writes its snapshot) and waits.</summary>

@@ -15,7 +15,7 @@ public static class StartScreen
         {
             if (_snapshot != null) return _snapshot;
             using var game = GameSession.Start(display, GameProcess.NewSaveDirectory());
-            GameSession.Wait(0.5);
+            game.WaitUntilPlayable();
             var snapshot = game.QuitAndSnapshot();
             if (snapshot.Boxes.Count == 0) throw new InvalidOperationException("The first level shows no shop box.");
             return _snapshot = snapshot;
