@@ -9,7 +9,7 @@ namespace Minefold.Bench;
 /// <summary>Warms a case up, then times each of the measured frames and counts what they allocated.</summary>
 public static class BenchRunner
 {
-    public static BenchResult Run(IBenchCase benchCase, int warmupFrames, int frames)
+    public static BenchResult Run(IBenchCase benchCase, int warmupFrames, int frames, AllocationTypes? sampler = null)
     {
         var world = new World(new MemoryStore(), seed: 1);
         world.MakeCurrent();
@@ -25,6 +25,7 @@ public static class BenchRunner
         var times = new double[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        if (sampler != null) sampler.IsListening = true;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -35,6 +36,7 @@ public static class BenchRunner
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        if (sampler != null) sampler.IsListening = false;
         Array.Sort(times);
         return new BenchResult(
             Percentile(times, 0.5),

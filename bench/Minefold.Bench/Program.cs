@@ -5,11 +5,13 @@ using Minefold.Bench.Cases;
 // Frame cost and allocation of the game's logic, with no window.
 //   --case NAME   which situation to measure (default: objects); --list shows them all
 //   --frames N    measured frames (default 1000); --warmup N frames before measuring (default 300)
+//   --alloc-types also count the runtime's allocation samples by type (use many frames, e.g. 20000)
 IBenchCase[] cases = [new BusyObjectsCase(), new PoolChurnCase(), new BoardCase()];
 
 var caseName = cases[0].Name;
 var frames = 1000;
 var warmup = 300;
+var isSamplingTypes = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -25,11 +27,14 @@ for (var i = 0; i < args.Length; i++)
             warmup = w;
             i++;
             break;
+        case "--alloc-types":
+            isSamplingTypes = true;
+            break;
         case "--list":
             foreach (var c in cases) Console.WriteLine($"{c.Name}: {c.Description}");
             return 0;
         default:
-            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Options: --case NAME, --frames N, --warmup N, --list.");
+            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Options: --case NAME, --frames N, --warmup N, --alloc-types, --list.");
             return 2;
     }
 }
@@ -42,8 +47,10 @@ if (chosen == null)
 }
 
 Console.WriteLine($"case: {chosen.Name}");
-BenchRunner.Print(BenchRunner.Run(chosen, warmup, frames), Console.Out);
+using var sampler = isSamplingTypes ? new AllocationTypes() : null;
+BenchRunner.Print(BenchRunner.Run(chosen, warmup, frames, sampler), Console.Out);
 chosen.Report(Console.Out);
+sampler?.Print(Console.Out);
 return 0;
 
 static bool TryPositive(string text, out int value) =>

@@ -22,37 +22,16 @@ namespace Minefold.Bench.Cases;
 /// next to a block and mine it, while a 41st miner is held and dragged over the board every frame.
 /// The blocks are a bench-only kind that takes days to mine, so nothing falls while measuring.
 /// </summary>
-public sealed class BoardCase : IBenchCase
+public sealed partial class BoardCase : IBenchCase
 {
     public const int MINER_COUNT = 40;
     public const string LEVEL_NAME = "bench";
-    public const string BLOCK_KIND = "benchRock";
 
     /// <summary>Frames the boot, the level's start and the tap to play may take before the case gives up.</summary>
     public const int START_FRAME_CAP = 600;
 
     /// <summary>Frames for one lap of the dragged miner round the board.</summary>
     public const int LAP_FRAMES = 180;
-
-    /// <summary>
-    /// The board below the door row: 'X' a block, '.' a cell a miner stands in. Every cell touches a
-    /// block on one side at least, so every miner mines.
-    /// </summary>
-    private static readonly string[] Board =
-    [
-        "X..X.X..",
-        "..X....X",
-        "X...X...",
-        ".X....X.",
-        "...X...X",
-        "X....X..",
-        "..X.X..X",
-    ];
-
-    /// <summary>Above the board, apart from it: the held miner's cell beside the locked door, which waits for a block that never falls.</summary>
-    private const string TOP_ROW = "------Z.";
-    private const string GAP_ROW = "--------";
-    private const int BOARD_TOP = 2;
 
     private readonly Vector2[] _lap = new Vector2[LAP_FRAMES];
     private BenchContent? _content;
@@ -71,7 +50,8 @@ public sealed class BoardCase : IBenchCase
     public void Setup(World world, HeadlessHost host)
     {
         _world = world;
-        _content = new BenchContent(LEVEL_NAME, LevelJson(), BlockKindJson());
+        var shipped = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        _content = new BenchContent(LEVEL_NAME, LevelJson(), BlockKindsJson(shipped.Units));
         _pointer = new ScriptedPointer();
         world.Input.Source = _pointer;
         GameSetup.Configure(world, new GameConfig { ContentDirectory = _content.Directory });
@@ -85,6 +65,9 @@ public sealed class BoardCase : IBenchCase
         RunUntil(host, () => _level.LevelStarted, "the tap to start play");
         if (!_level.LevelStarted) throw new InvalidOperationException("The tap did not start the bench level.");
 
+        // A countdown makes each second's text once and keeps it; a long session has them all made by
+        // the time its board is this full, so the bench makes them before measuring, not one a second.
+        for (var seconds = 0; seconds <= BLOCK_SECONDS; seconds++) EnemyUI.FormatTime(seconds);
         StandMiners(world);
         host.RunFrame();
         PlanLap(world);
@@ -104,9 +87,18 @@ public sealed class BoardCase : IBenchCase
         var grid = _world.FindFirst<BattleGrid>()!;
         var standing = 0;
         var alive = 0;
+        var mined = 0;
+        var fewestSeconds = int.MaxValue;
+        var mostSeconds = int.MinValue;
         foreach (var zone in grid.LockedZones)
         {
-            if (zone.EnemySpawnCell.Enemy is { IsDied: false }) alive++;
+            if (zone.EnemySpawnCell.Enemy is not { IsDied: false } enemy || enemy.EnemyUI == null) continue;
+            alive++;
+            // A block no miner picked (all of them found another first) shows its power, not a countdown.
+            if (enemy.Units.Count == 0) continue;
+            mined++;
+            fewestSeconds = Math.Min(fewestSeconds, enemy.EnemyUI.ShownTime);
+            mostSeconds = Math.Max(mostSeconds, enemy.EnemyUI.ShownTime);
         }
 
         for (var i = 0; i < grid.Cells.Count; i++)
@@ -117,6 +109,8 @@ public sealed class BoardCase : IBenchCase
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"miners_mining: {mining}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"miners_in_cells: {standing}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"blocks_alive: {alive}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"blocks_mined: {mined}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"block_seconds_left: {fewestSeconds} to {mostSeconds}"));
         output.WriteLine($"drag_held: {(_raycaster.IsMoveUnit && ReferenceEquals(_raycaster.CurrentUnit, _held) ? "yes" : "no")}");
         _content?.Dispose();
     }
@@ -143,9 +137,7 @@ public sealed class BoardCase : IBenchCase
             for (var column = 0; column < Board[row].Length; column++)
             {
                 if (Board[row][column] != '.') continue;
-                // Every kind and level of miner, so every look and its animation is on the board.
-                var type = (UnitType)(1 + index % 3);
-                _miners.Add(Stand(CellAt(grid, column, BOARD_TOP + row), type, index / 3 % 6));
+                _miners.Add(Stand(CellAt(grid, column, BOARD_TOP + row), MinerType(index), MinerLevel(index)));
                 index++;
             }
         }
@@ -228,61 +220,4 @@ public sealed class BoardCase : IBenchCase
 
         throw new InvalidOperationException($"Waited {START_FRAME_CAP} frames for {what}; it never happened.");
     }
-
-    private static string LevelJson()
-    {
-        var map = new StringBuilder();
-        var zones = new StringBuilder();
-        map.Append('"').Append(TOP_ROW).Append("\", \"").Append(GAP_ROW).Append('"');
-        var key = 'a';
-        var firstBlock = "";
-        for (var row = 0; row < Board.Length; row++)
-        {
-            var line = new StringBuilder();
-            for (var column = 0; column < Board[row].Length; column++)
-            {
-                if (Board[row][column] != 'X')
-                {
-                    line.Append('.');
-                    continue;
-                }
-
-                var id = string.Create(CultureInfo.InvariantCulture, $"block{column}{row}");
-                if (firstBlock.Length == 0) firstBlock = id;
-                line.Append(key);
-                zones.Append(CultureInfo.InvariantCulture, $$"""{ "id": "{{id}}", "key": "{{key}}", "enemy": "{{BLOCK_KIND}}", "rewardValue": 5 },""").Append('\n');
-                key++;
-            }
-
-            map.Append(", \"").Append(line).Append('"');
-        }
-
-        if (key >= 'z') throw new InvalidOperationException("The bench board has more blocks than map letters.");
-        zones.Append(CultureInfo.InvariantCulture, $$"""{ "id": "exit", "key": "z", "enemy": "door", "rewardValue": 25, "dependencies": [ "{{firstBlock}}" ] }""");
-        return $$"""
-            {
-              "map": [ {{map}} ],
-              "cellSize": 1.1,
-              "zones": [
-            {{zones}}
-              ],
-              "door": "exit",
-              "shopBox": [ 3.5, {{(BOARD_TOP + Board.Length + 0.4f).ToString(CultureInfo.InvariantCulture)}} ],
-              "camera": { "isMoveAxisZ": true, "minZBorder": -3, "maxZBorder": 3 }
-            }
-            """;
-    }
-
-    /// <summary>A rock with the stone's look that takes about eleven days to mine.</summary>
-    private static string BlockKindJson() => $$"""
-          "{{BLOCK_KIND}}": {
-            "enemyPrefab": "Enemy.Block", "mesh": "Rock.Stone", "baseTimeToKill": 1000000, "power": 1,
-            "particleType": "StoneDestroy",
-            "meshUpdates": [
-              { "percent": 0.75, "mesh": "Rock.Stone" },
-              { "percent": 0.5, "mesh": "Rock.StoneCracked" },
-              { "percent": 0.25, "mesh": "Rock.StoneCrumbling" }
-            ]
-          }
-        """;
 }

@@ -24,6 +24,11 @@ public sealed class EnemyUI : Behaviour
     private int _shownPower = int.MinValue;
     private int _shownTime = int.MinValue;
 
+    // Which way each label was last sent (null before the first), so the hit that asks for the timer
+    // again a few times a second does not start a fresh fade, with its closures, on a label already there.
+    private bool? _isPowerShown;
+    private bool? _isTimeShown;
+
     public CanvasGroup? TimerCanvasGroup { get; set; }
 
     public CanvasGroup? PowerCanvasGroup { get; set; }
@@ -61,20 +66,28 @@ public sealed class EnemyUI : Behaviour
         return Format(seconds);
     }
 
-    public void ShowPower() => Show(PowerCanvasGroup, FadeDuration);
+    public void ShowPower() => Fade(PowerCanvasGroup, ref _isPowerShown, true, FadeDuration);
 
-    public void HidePower(bool immediately) => Hide(PowerCanvasGroup, immediately ? 0f : FadeDuration);
+    public void HidePower(bool immediately) => Fade(PowerCanvasGroup, ref _isPowerShown, false, immediately ? 0f : FadeDuration);
 
-    public void ShowTime() => Show(TimerCanvasGroup, FadeDuration);
+    public void ShowTime() => Fade(TimerCanvasGroup, ref _isTimeShown, true, FadeDuration);
 
-    public void HideTime(bool immediately) => Hide(TimerCanvasGroup, immediately ? 0f : FadeDuration);
+    public void HideTime(bool immediately) => Fade(TimerCanvasGroup, ref _isTimeShown, false, immediately ? 0f : FadeDuration);
 
+    // The same texts as SECONDS_FORMAT and MINUTES_FORMAT, written without boxing the numbers: a
+    // countdown makes a new one every second until each number has its string kept.
     private static string Format(int seconds) =>
         seconds < 60
-            ? string.Format(CultureInfo.InvariantCulture, SECONDS_FORMAT, seconds)
-            : string.Format(CultureInfo.InvariantCulture, MINUTES_FORMAT, seconds / 60, seconds % 60);
+            ? string.Create(CultureInfo.InvariantCulture, $"{seconds}s")
+            : string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}m {seconds % 60}s");
 
-    private static void Show(CanvasGroup? group, float duration) => group?.Show(duration, 0f, false, null);
-
-    private static void Hide(CanvasGroup? group, float duration) => group?.Hide(duration, 0f, false, null);
+    private static void Fade(CanvasGroup? group, ref bool? isShown, bool show, float duration)
+    {
+        if (group == null) return;
+        // Only a fade that already arrived is skipped: one still under way is restarted as before.
+        if (isShown == show && group.Alpha == (show ? 1f : 0f)) return;
+        isShown = show;
+        if (show) group.Show(duration, 0f, false, null);
+        else group.Hide(duration, 0f, false, null);
+    }
 }
