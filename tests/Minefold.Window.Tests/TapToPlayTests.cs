@@ -37,7 +37,10 @@ public sealed class TapToPlayTests(WindowFixture fixture)
         var state = GameSnapshot.Load(game.SnapshotPath);
         Assert.True(state.LevelStarted, "the tap did not start the level");
         Assert.True(state.Units.Count >= 2, $"the box clicks bought {state.Units.Count} miners");
-        Assert.True(state.Money < 20, $"the purse still holds {state.Money}");
+        // Clicked more often than the purse allows: buying stopped only because the next one is dearer than
+        // what is left, and nothing was charged past zero.
+        var price = Assert.Single(state.Boxes).Price;
+        Assert.InRange(state.Money, 0, Math.Min(19, price - 1));
         // Idle motion and the counting-up purse alone change a percent or two of the picture; the prompt
         // going and the miners appearing change far more, and the miners show where the game says they stand.
         var (shotBefore, shotAfter) = (PngImage.Load(before), PngImage.Load(after));

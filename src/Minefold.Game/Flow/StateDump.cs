@@ -82,7 +82,7 @@ public static partial class StateDump
         json.WriteEndArray();
     }
 
-    /// <summary>Every shop box in the scene, with the point a tap on it lands.</summary>
+    /// <summary>Every shop box in the scene, with its price now and the point a tap on it lands.</summary>
     private static void WriteBoxes(Utf8JsonWriter json, World world)
     {
         var boxes = new List<Box>();
@@ -93,6 +93,7 @@ public static partial class StateDump
             if (!box.IsActiveAndEnabled) continue;
             json.WriteStartObject();
             json.WriteString("type", box.UnitBoxData?.UnitData?.Type.ToString() ?? "");
+            if (TryGetPrice(box, out var price)) json.WriteNumber("price", price);
             WriteScreen(json, world, box.Transform.Position);
             json.WriteEndObject();
         }
@@ -127,6 +128,22 @@ public static partial class StateDump
         }
 
         json.WriteEndArray();
+    }
+
+    /// <summary>A snapshot is written on the way out: a box whose kind has no price list is written without one rather than stopping the quit.</summary>
+    private static bool TryGetPrice(Box box, out int price)
+    {
+        price = 0;
+        if (box.UnitBoxData == null) return false;
+        try
+        {
+            price = Boosters.BoosterProvider.GetCost(box.BoosterUnitType);
+            return true;
+        }
+        catch (KeyNotFoundException)
+        {
+            return false;
+        }
     }
 
     private static bool IsWithin(SceneObject obj, SceneObject root)

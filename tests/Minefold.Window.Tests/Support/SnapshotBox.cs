@@ -1,3 +1,3 @@
 namespace Minefold.Window.Tests.Support;
 
-public sealed record SnapshotBox(string Type, ScreenPoint Screen);
+public sealed record SnapshotBox(string Type, int Price, ScreenPoint Screen);
