@@ -1,92 +1,41 @@
+using System.Globalization;
 using System.Numerics;
-using Minefold.Engine.Core;
-using Minefold.Engine.Physics;
+using System.Text;
 using Minefold.Engine.Storage;
 using Minefold.Game.Board;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
-using Minefold.Game.Effects;
 using Minefold.Game.Input;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Tests.Input;
 
 /// <summary>
-/// The real game booted headless with a small board of its own: a row-major grid of cells with the
-/// board, its saver, the unit factory over the shipped data (or data a test chooses), the drag controller
-/// and a box spawner beside the board. Every touch goes through the scripted pointer.
+/// The real game on a level of its own: a grid of open cells (numbered row by row, so cell 5 of a
+/// four-wide board is column 1, row 1), a box spawner beside the first row, the shop box below, and the
+/// exit door standing apart where no miner can reach it. The board, drag controller and unit factory
+/// are the game's; a test may give the factory unit data of its own. Every touch goes through the
+/// scripted pointer.
 /// </summary>
 public sealed class BoardFixture
 {
-    public const float CELL_SPACING = 1.3f;
-    public const string UNIT_TEMPLATE = "Test.Unit";
+    public const string LEVEL_NAME = "board";
 
     public BoardFixture(int columns = 4, int rows = 3, IReadOnlyList<UnitData>? unitDatas = null, IKeyValueStore? store = null)
     {
-        Game = new GameDriver(store: store);
+        Game = LevelGame.Boot(LEVEL_NAME, Level(columns, rows), store);
         var world = Game.World;
-        var content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
-        Content = content;
-        UnitDatas = unitDatas ?? content.Units;
+        Content = world.GetService<GameContent>() ?? throw new InvalidOperationException("The game loaded no content.");
+        Grid = Game.Find<BattleGrid>();
+        Saver = Grid.BattleGridSaver ?? throw new InvalidOperationException("The board has no saver.");
+        Mover = Grid.SceneObject.GetComponent<UnitGridMover>() ?? throw new InvalidOperationException("The board has no grid mover.");
+        Raycaster = Game.Find<UnitRaycaster>();
+        Spawner = Game.Find<BoxSpawner>();
+        LevelGame.TapToPlay(Game);
 
-        var registry = new TemplateRegistry();
-        UnitEffects.Register(registry);
-        var unitTemplate = new Template(UNIT_TEMPLATE, BuildUnit);
-        foreach (var (_, name) in content.PrefabData.UnitPrefabs)
-        {
-            if (!registry.Contains(name)) registry.Register(name, unitTemplate);
-        }
-
-        foreach (var data in UnitDatas)
-        {
-            foreach (var row in data.UnitDatas)
-            {
-                if (!registry.Contains(row.Model)) registry.Register(row.Model, new Template(row.Model, BuildModel));
-            }
-        }
-
-        // Whatever else the shipped data names gets a bare object: these tests never build it.
-        foreach (var reference in content.TemplateReferences)
-        {
-            if (!registry.Contains(reference.Name)) registry.Register(reference.Name, new Template(reference.Name, w => w.CreateObject("Stub")));
-        }
-
-        world.CreateObject("Prefabs").AddComponent<PrefabProvider>().Initialize(content, registry);
-        world.CreateObject("Units").AddComponent<UnitFactory>().UnitDatas = UnitDatas;
-
-        var board = world.CreateObject("Board");
-        Grid = board.AddComponent<BattleGrid>();
-        Saver = board.AddComponent<BattleGridSaver>();
-        Grid.BattleGridSaver = Saver;
-        Grid.CellData = FirstLook(content);
-        var origin = new Vector3(-(columns - 1) * CELL_SPACING / 2f, 0f, -(rows - 1) * CELL_SPACING / 2f);
-        for (var row = 0; row < rows; row++)
-        {
-            for (var column = 0; column < columns; column++)
-            {
-                Grid.CellList.Add(BuildCell(world, board.Transform, origin + new Vector3(column * CELL_SPACING, 0f, row * CELL_SPACING), column, row));
-            }
-        }
-
-        Mover = board.AddComponent<UnitGridMover>();
-        Mover.BattleGrid = Grid;
-        var input = world.CreateObject("UnitInput");
-        Raycaster = input.AddComponent<UnitRaycaster>();
-        Raycaster.Layers = GameLayers.UNIT_MASK;
-        Raycaster.BoxSpawnerLayer = GameLayers.BOX_MASK;
-        Raycaster.GameData = content.GameData;
-        Raycaster.BattleGrid = Grid;
-        Raycaster.UnitGridMover = Mover;
-
-        var spawner = world.CreateObject("BoxSpawner");
-        spawner.Layer = GameLayers.BOX;
-        spawner.Transform.Position = origin + new Vector3(-CELL_SPACING * 1.5f, 0f, 0f);
-        spawner.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.6f, 1f);
-        Spawner = spawner.AddComponent<BoxSpawner>();
-
-        Game.Step();
-        Grid.Initialize();
-        Game.Step();
+        // Set after the start: units a save stood on the board were made from the shipped data.
+        UnitDatas = unitDatas ?? Content.Units;
+        Game.Find<UnitFactory>().UnitDatas = UnitDatas;
     }
 
     public GameDriver Game { get; }
@@ -138,49 +87,30 @@ public sealed class BoardFixture
 
     public Unit? UnitIn(int cellIndex) => Grid.Cells[cellIndex].CurrentUnit;
 
-    private static CellData FirstLook(GameContent content)
+    /// <summary>
+    /// The open grid, a row without cells, and the door in the corner under it, to be mined only from
+    /// the rock beside it that never opens: no miner on the board ever starts mining.
+    /// </summary>
+    private static string Level(int columns, int rows)
     {
-        foreach (var (_, look) in content.CellLooks) return look;
-        throw new InvalidOperationException("The shipped data has no cell look.");
-    }
-
-    private static Cell BuildCell(World world, Transform parent, Vector3 position, int column, int row)
-    {
-        var obj = world.CreateObject($"cell.{column}.{row}", parent);
-        obj.Layer = GameLayers.CELL;
-        obj.Transform.Position = position;
-        obj.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.2f, 1f);
-        var cell = obj.AddComponent<Cell>();
-        var stand = obj.CreateChild("Stand", new Vector3(0f, 0.1f, 0f));
-        cell.UnitStandPoint = stand.Transform;
-        var id = obj.AddComponent<UniqueID>();
-        id.ID = obj.Name;
-        cell.UniqueID = id;
-        cell.HighlightMesh = obj.CreateChild("Highlight");
-        cell.HighlightMesh.SetActive(false);
-        cell.DirectionMesh = obj.CreateChild("Arrow");
-        cell.DirectionMesh.SetActive(false);
-        return cell;
-    }
-
-    private static SceneObject BuildUnit(World world)
-    {
-        var root = world.CreateObject(UNIT_TEMPLATE);
-        root.Layer = GameLayers.UNIT;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0f, 0.5f, 0f);
-        collider.Size = new Vector3(0.8f, 1f, 0.8f);
-        var unit = root.AddComponent<Unit>();
-        unit.Collider = collider;
-        unit.ModelTransform = root.CreateChild("Model").Transform;
-        unit.BattlefieldRaycaster = root.AddComponent<UnitBattlefieldRaycaster>();
-        return root;
-    }
-
-    private static SceneObject BuildModel(World world)
-    {
-        var root = world.CreateObject("Model");
-        root.AddComponent<UnitModel>();
-        return root;
+        var map = new StringBuilder();
+        for (var row = 0; row < rows; row++) map.Append($"    \"{new string('.', columns)}\",\n");
+        map.Append($"    \"{new string('-', columns)}\",\n");
+        map.Append($"    \"{new string('-', columns - 2)}#D\"\n");
+        var shopRow = (rows + 1).ToString(CultureInfo.InvariantCulture);
+        var wall = (columns - 2).ToString(CultureInfo.InvariantCulture);
+        return $$"""
+            {
+              "map": [
+            {{map}}  ],
+              "zones": [
+                { "id": "exit", "key": "d", "enemy": "door", "rewardValue": 25, "spawnEnemyPermanently": true, "attackCells": [ [ {{wall}}, {{shopRow}} ] ] }
+              ],
+              "door": "exit",
+              "shopBox": [ 0.5, {{shopRow}} ],
+              "boxSpawner": { "place": [ -1.5, 0 ], "containers": [ [ -1.5, 1.2 ] ], "boxTable": "default" },
+              "camera": { "isMoveAxisZ": false }
+            }
+            """;
     }
 }

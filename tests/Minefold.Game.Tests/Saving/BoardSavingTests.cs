@@ -29,8 +29,8 @@ public class BoardSavingTests
 
         var keys = UnitKeys(store);
         Assert.Equal(6, keys.Count);
-        Assert.Contains(SavableValuePrefix.INT_DATA_VALUE + "UnitType__cell.0.0 (UniqueID)_0", keys);
-        Assert.Contains(SavableValuePrefix.INT_DATA_VALUE + "UnitAbsorbCount__cell.1.1 (UniqueID)_5", keys);
+        Assert.Contains(SavableValuePrefix.INT_DATA_VALUE + "UnitType__Cell 0 (0,0) (UniqueID)_0", keys);
+        Assert.Contains(SavableValuePrefix.INT_DATA_VALUE + "UnitAbsorbCount__Cell 5 (1,1) (UniqueID)_5", keys);
 
         var second = new BoardFixture(store: store);
         Assert.Equal(2, second.Grid.UnitsInCells.Count);
@@ -52,12 +52,12 @@ public class BoardSavingTests
 
         board.DragCell(0, 5);
         Assert.Equal(3, UnitKeys(store).Count);
-        Assert.Equal(1, store.GetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__cell.1.1 (UniqueID)_5", -1));
+        Assert.Equal(1, store.GetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__Cell 5 (1,1) (UniqueID)_5", -1));
 
         board.Place(2);
         board.DragCell(2, 5); // a level-0 onto a level-1: a swap
-        Assert.Equal(0, store.GetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__cell.1.1 (UniqueID)_5", -1));
-        Assert.Equal(1, store.GetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__cell.2.0 (UniqueID)_2", -1));
+        Assert.Equal(0, store.GetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__Cell 5 (1,1) (UniqueID)_5", -1));
+        Assert.Equal(1, store.GetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__Cell 2 (2,0) (UniqueID)_2", -1));
         Assert.Equal(6, UnitKeys(store).Count);
 
         board.Grid.ResetProgress();
@@ -90,14 +90,14 @@ public class BoardSavingTests
         var store = new MemoryStore();
         var first = new BoardFixture(store: store);
         first.Place(1);
-        store.SetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitType__cell.0.0 (UniqueID)_0", 77);
-        store.SetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitType__cell.2.0 (UniqueID)_2", (int)UnitType.Soldiers);
-        store.SetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__cell.2.0 (UniqueID)_2", 99);
+        store.SetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitType__Cell 0 (0,0) (UniqueID)_0", 77);
+        store.SetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitType__Cell 2 (2,0) (UniqueID)_2", (int)UnitType.Soldiers);
+        store.SetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__Cell 2 (2,0) (UniqueID)_2", 99);
 
         var second = new BoardFixture(store: store);
         Assert.Null(second.UnitIn(0));
         Assert.Null(second.UnitIn(2));
         Assert.NotNull(second.UnitIn(1));
-        Assert.False(store.HasKey(SavableValuePrefix.INT_DATA_VALUE + "UnitType__cell.0.0 (UniqueID)_0"));
+        Assert.False(store.HasKey(SavableValuePrefix.INT_DATA_VALUE + "UnitType__Cell 0 (0,0) (UniqueID)_0"));
     }
 }
