@@ -1,74 +1,42 @@
+using System.Globalization;
 using System.Numerics;
-using Minefold.Engine.Core;
-using Minefold.Engine.Physics;
 using Minefold.Engine.Storage;
-using Minefold.Engine.UI;
 using Minefold.Game.Board;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Data.LevelFiles;
 using Minefold.Game.Economy;
 using Minefold.Game.Input;
-using Minefold.Game.Pool;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Tests.Boxes;
 
 /// <summary>
-/// The real game booted headless with a small board of its own in front of the camera, the shop box
-/// below it and a box spawner beside it, all over the shipped data. Every tap goes through the
-/// scripted pointer, the ray cast and the interface hit test.
+/// The real game on a level of its own: one row of as many open cells as asked, the shop box below
+/// it, a box spawner beside it, and the exit door apart where no miner reaches it. The shop, board and
+/// drag controller are the game's own. Every tap goes through the scripted pointer, the ray cast and
+/// the interface hit test.
 /// </summary>
 internal sealed class ShopFixture
 {
-    public const float SPACING = 1.3f;
+    public const string LEVEL_NAME = "shop";
 
     public ShopFixture(int cellCount = 4, IKeyValueStore? store = null)
     {
-        Game = new GameDriver(store: store);
-        var world = Game.World;
-        Content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
-
-        var registry = new TemplateRegistry();
-        BoxTemplates.Register(registry);
-        var unit = new Template("Test.Unit", BuildUnit);
-        var effect = new Template("Test.Effect", w => { var o = w.CreateObject("Effect"); o.AddComponent<PooledParticle>(); return o; });
-        foreach (var (_, name) in Content.PrefabData.ParticlePrefabs) Add(registry, name, effect);
-        foreach (var (_, name) in Content.PrefabData.UnitPrefabs) Add(registry, name, unit);
-        foreach (var reference in Content.TemplateReferences)
+        Game = LevelGame.Boot(LEVEL_NAME, Level(cellCount), store);
+        Content = Game.World.GetService<GameContent>() ?? throw new InvalidOperationException("The game loaded no content.");
+        Layout = LayoutOf(Content);
+        Grid = Game.Find<BattleGrid>();
+        Raycaster = Game.Find<UnitRaycaster>();
+        var boxRaycaster = Game.Find<BoxRaycaster>();
+        Shop = new ShopParts
         {
-            Add(registry, reference.Name, new Template(reference.Name, w => { var o = w.CreateObject("Model"); o.AddComponent<UnitModel>(); return o; }));
-        }
-
-        world.CreateObject("Prefabs").AddComponent<PrefabProvider>().Initialize(Content, registry);
-        world.CreateObject("Units").AddComponent<UnitFactory>().UnitDatas = Content.Units;
-        ShopServices.Create(world, Content);
-
-        var root = world.CreateObject("ShopLevel");
-        var board = root.CreateChild("Board");
-        Grid = board.AddComponent<BattleGrid>();
-        Grid.CellData = FirstLook(Content);
-        Grid.BattleGridSaver = board.AddComponent<BattleGridSaver>();
-        Grid.BattleGridUI = BuildNotice(world);
-        // The cells of the shipped level with a spawner, as many as asked, where that level has them.
-        Layout = ShopLayout(Content);
-        for (var i = 0; i < cellCount; i++) Grid.CellList.Add(BuildCell(world, board.Transform, Layout.ToWorld(Layout.Cells[i]), i));
-
-        var mover = board.AddComponent<UnitGridMover>();
-        mover.BattleGrid = Grid;
-        Raycaster = world.CreateObject("UnitInput").AddComponent<UnitRaycaster>();
-        Raycaster.Layers = GameLayers.UNIT_MASK;
-        Raycaster.BoxSpawnerLayer = BoxSpawner.DELETE_FIELD_MASK;
-        Raycaster.GameData = Content.GameData;
-        Raycaster.BattleGrid = Grid;
-        Raycaster.UnitGridMover = mover;
-
-        Shop = BoxTemplates.BuildShop(world, Layout, root.Transform, Grid, Raycaster, mover, Content.GameData);
-        Game.Step();
-        Grid.Initialize();
-        // The first press only starts the level (the tap-to-play prompt), then the prompt fades away.
-        Game.Tap(new Vector2(270f, 330f));
-        Game.Step(45);
+            ShopBox = boxRaycaster.Box,
+            BoxRaycaster = boxRaycaster,
+            BoxSpawner = Game.Find<BoxSpawner>(),
+            BoxSpawnerRaycaster = Game.Find<BoxSpawnerRaycaster>(),
+        };
+        LevelGame.TapToPlay(Game);
     }
 
     public GameDriver Game { get; }
@@ -118,69 +86,41 @@ internal sealed class ShopFixture
         return unit;
     }
 
-    private static LevelLayout ShopLayout(GameContent content)
+    private static LevelLayout LayoutOf(GameContent content)
     {
         foreach (var level in content.Levels.Levels)
         {
-            if (level.BoxSpawner != null) return level;
+            if (level.Name == LEVEL_NAME) return level;
         }
 
-        throw new InvalidOperationException("No shipped level has a box spawner.");
+        throw new InvalidOperationException("The shop level was not loaded.");
     }
 
-    private static void Add(TemplateRegistry registry, string name, Template template)
+    /// <summary>
+    /// The row of open cells, a row without cells, and the door in the corner under it, mined only from
+    /// the rock beside it that never opens: the shop's first free cell is always one of the row's.
+    /// </summary>
+    private static string Level(int cellCount)
     {
-        if (!registry.Contains(name)) registry.Register(name, template);
-    }
-
-    private static CellData FirstLook(GameContent content)
-    {
-        foreach (var (_, look) in content.CellLooks) return look;
-        throw new InvalidOperationException("The shipped data has no cell look.");
-    }
-
-    private static BattleGridUI BuildNotice(World world)
-    {
-        var canvas = world.CreateObject("Overlay").AddComponent<Canvas>();
-        var notice = world.CreateObject("OutOfSpace", canvas.Transform);
-        var group = notice.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        var ui = canvas.SceneObject.AddComponent<BattleGridUI>();
-        ui.OutOfSpaceImage = notice.AddComponent<Image>();
-        ui.OutOfSpaceImage.RaycastTarget = false;
-        ui.OutOfSpaceCanvasGroup = group;
-        return ui;
-    }
-
-    private static Cell BuildCell(World world, Transform parent, Vector3 position, int index)
-    {
-        var obj = world.CreateObject($"shop.cell.{index}", parent);
-        obj.Layer = GameLayers.CELL;
-        obj.Transform.Position = position;
-        obj.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.2f, 1f);
-        var cell = obj.AddComponent<Cell>();
-        cell.UnitStandPoint = obj.CreateChild("Stand", new Vector3(0f, 0.1f, 0f)).Transform;
-        var id = obj.AddComponent<UniqueID>();
-        id.ID = obj.Name;
-        cell.UniqueID = id;
-        cell.HighlightMesh = obj.CreateChild("Highlight");
-        cell.HighlightMesh.SetActive(false);
-        cell.DirectionMesh = obj.CreateChild("Arrow");
-        cell.DirectionMesh.SetActive(false);
-        return cell;
-    }
-
-    private static SceneObject BuildUnit(World world)
-    {
-        var root = world.CreateObject("Test.Unit");
-        root.Layer = GameLayers.UNIT;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0f, 0.5f, 0f);
-        collider.Size = new Vector3(0.8f, 1f, 0.8f);
-        var unit = root.AddComponent<Unit>();
-        unit.Collider = collider;
-        unit.ModelTransform = root.CreateChild("Model").Transform;
-        unit.BattlefieldRaycaster = root.AddComponent<UnitBattlefieldRaycaster>();
-        return root;
+        var columns = Math.Max(cellCount, 2);
+        var row = new string('.', cellCount) + new string('-', columns - cellCount);
+        var wall = (columns - 2).ToString(CultureInfo.InvariantCulture);
+        var middle = ((columns - 1) * 0.5f).ToString(CultureInfo.InvariantCulture);
+        return $$"""
+            {
+              "map": [
+                "{{row}}",
+                "{{new string('-', columns)}}",
+                "{{new string('-', columns - 2)}}#D"
+              ],
+              "zones": [
+                { "id": "exit", "key": "d", "enemy": "door", "rewardValue": 25, "spawnEnemyPermanently": true, "attackCells": [ [ {{wall}}, 2 ] ] }
+              ],
+              "door": "exit",
+              "shopBox": [ {{middle}}, 3.4 ],
+              "boxSpawner": { "place": [ -1.5, 0 ], "containers": [ [ -1.5, 1.2 ] ], "boxTable": "default" },
+              "camera": { "isMoveAxisZ": false }
+            }
+            """;
     }
 }
