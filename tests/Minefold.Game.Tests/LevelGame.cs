@@ -1,4 +1,5 @@
 using Minefold.Engine.Storage;
+using Minefold.Game.Data;
 using Minefold.Game.Economy;
 using Minefold.Game.Flow;
 using Minefold.Game.Flow.Windows;
@@ -44,7 +45,9 @@ internal static class LevelGame
         Assert.True(game.Find<Level>().LevelStarted, "The tap did not start the level.");
         game.Step(45);
         var view = game.Find<ResourceView>();
-        game.RunUntil(() => view.FlyingIconCount == 0, SETTLE_FRAME_CAP, "the start money to land");
+        var counter = view.ElementOf(ResourceType.Money)!;
+        game.RunUntil(() => view.FlyingIconCount == 0 && counter.CurrentResourceCount == ResourceHandler.GetResourceCount(ResourceType.Money),
+            SETTLE_FRAME_CAP, "the start money to land");
     }
 
     /// <summary>One copy per level text for the whole run: the game only reads it, and copying is the slow part.</summary>

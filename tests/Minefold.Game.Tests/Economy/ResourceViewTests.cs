@@ -28,9 +28,11 @@ public class ResourceViewTests
     public void Coins_earned_on_screen_fly_into_the_money_counter_which_counts_them_up_formatted()
     {
         var game = new GameDriver();
-        game.Step(3);
         var view = game.Find<ResourceView>();
         var counter = view.ElementOf(ResourceType.Money)!;
+        // The level's start tops the purse up with coins of its own; they land before this test's fly.
+        game.RunUntil(() => view.FlyingIconCount == 0 && counter.CurrentResourceCount == ResourceHandler.GetResourceCount(ResourceType.Money),
+            240, "the start money to land");
         var before = counter.CurrentResourceCount;
 
         ResourceHandler.AddResource(ResourceType.Money, 25_000, true, new Vector3(270, 700, 0), true);
