@@ -60,6 +60,9 @@ public sealed partial class BotPlayer
 
     public int Drags { get; private set; }
 
+    /// <summary>No pointer step is queued: the finger is up and the bot is between actions.</summary>
+    public bool IsIdle => _script.Count == 0;
+
     /// <summary>What the bot set out to do on its last look, for a tester reading along.</summary>
     public string LastAction { get; private set; } = "";
 

@@ -97,11 +97,23 @@ public partial class Enemy : Behaviour
         Health.SetValue(currentHealth);
         UpdateStageMesh();
         if (isGate && enemyData.DestroyMeshBlock) BuildBurstPieces();
-        if (currentHealth <= 0f) Die();
+        if (currentHealth <= 0f) DieRestored();
         else EnemyModel?.ShowEnemyBase();
         EnemyUI?.SetPowerText(enemyData.Power);
         EnemyUI?.HideTime(true);
         Health.Hide(true);
+    }
+
+    /// <summary>
+    /// A block that fell in an earlier run: its coin was dropped then (and its money kept in the saved
+    /// wallet), so it falls again without a second one; otherwise every new start would pay it once more.
+    /// </summary>
+    private void DieRestored()
+    {
+        var drops = SpawnResource;
+        SpawnResource = false;
+        Die();
+        SpawnResource = drops;
     }
 
     public void EnableModelCollider(bool enable)
