@@ -37,6 +37,8 @@ public static class GameServices
         world.CreateObject("PrefabProvider").AddComponent<PrefabProvider>().Initialize(content, registry);
         world.CreateObject("UnitFactory").AddComponent<UnitFactory>().UnitDatas = content.Units;
         ShopServices.Create(world, content);
+        // Taps on coins and chests: one handler for the whole scene, whatever level stands.
+        world.CreateObject("RewardInput").AddComponent<RewardRaycaster>();
         return registry;
     }
 
