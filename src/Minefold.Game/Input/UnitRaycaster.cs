@@ -245,7 +245,9 @@ public sealed partial class UnitRaycaster : InputHandler
         for (var i = 0; i < count; i++)
         {
             var other = UnitOf(_unitHits[i]);
-            if (other == null || other == unit) continue;
+            // Only a unit standing in a cell trades places: a lit dynamite (its cell emptied, its blast
+            // due) or a unit flying into a merge would otherwise be set into a cell it then leaves.
+            if (other == null || other == unit || CellOf(other) == null) continue;
             BattleGrid.ClearCellByUnit(other);
             UnitGridMover.MoveUnitToNearFreeCell(unit, false, _unitSettedAfterMove, false);
             // A swap trades places: the other unit takes the cell the dragged one came from while it is still free.
