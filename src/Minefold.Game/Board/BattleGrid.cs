@@ -154,6 +154,19 @@ public sealed partial class BattleGrid : Behaviour
         if (_diedEnemiesCounter >= LockedZoneList.Count) AllEnemiesDied?.Invoke();
     }
 
+    /// <summary>
+    /// The counter under the top bar shows the mining power the player has standing on the board. It
+    /// follows every change (a miner placed, merged, boosted or taken away) by summing the board's few
+    /// dozen miners once a frame, cheaper than listening to each; the label is only rewritten on a change.
+    /// </summary>
+    protected override void OnLateUpdate()
+    {
+        if (!_isInitialized || BattleGridUI == null) return;
+        var power = 0;
+        for (var i = 0; i < _unitsInCells.Count; i++) power += _unitsInCells[i].Power;
+        BattleGridUI.UpdatePower(power);
+    }
+
     private void OnUnitSetted(Unit unit)
     {
         if (!_unitsInCells.Contains(unit)) _unitsInCells.Add(unit);
