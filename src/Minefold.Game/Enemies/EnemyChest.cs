@@ -55,7 +55,9 @@ public sealed class EnemyChest : Enemy
 
     private void DeleteChestData()
     {
-        if (IsAlive(MiningChest)) MiningChest!.DeleteData();
+        // A received chest is gone from the board by the time the level is won, and its flag is what
+        // must go most: left behind, the chest of this level would be taken already when it comes round again.
+        MiningChest?.DeleteData();
     }
 
     private MiningChest RequireChest() =>

@@ -1,0 +1,23 @@
+using Minefold.Game.Flow;
+
+namespace Minefold.Game.Tests.Levels;
+
+/// <summary>A level comes round again after the list is done: what its win must forget, so it starts afresh.</summary>
+public class WonLevelSavesTests
+{
+    [Fact]
+    public void A_won_level_forgets_its_taken_chest_and_its_farm_level()
+    {
+        var play = new BotGame(3, seed: 3);
+        var chestFlag = new BoolDataValueSavable(SavePrefix.CHEST + "level3.chest.spawn");
+        var farmLevel = new IntDataValueSavable(SavePrefix.MANING_MACHINE + "level3.farm.spawn");
+        Assert.True(play.PlayUntil(() => chestFlag.HasSaving() && farmLevel.HasSaving(), 60 * 300),
+            "The bot never took the chest's reward and unlocked the farm.");
+
+        Assert.True(play.PlayUntilWon(60 * 300), "Level 3 was not won.");
+        play.Game.Step(10);
+
+        Assert.False(chestFlag.HasSaving(), "The taken chest is still saved as taken.");
+        Assert.False(farmLevel.HasSaving(), "The farm keeps its level.");
+    }
+}
