@@ -1,4 +1,3 @@
-using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Data;
@@ -222,28 +221,8 @@ public static class UnitEffects
         return root;
     }
 
-    private static (SceneObject Root, ParticleEffect Effect) OneShot(World world, string name, float releaseAfter)
-    {
-        var root = world.CreateObject(name);
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.IsLooping = false;
-        effect.Duration = 0.2f;
-        effect.MaxParticles = 32;
-        effect.SimulationSpace = SimulationSpace.World;
-        root.AddComponent<PooledParticle>().PlayOnAwake = true;
-        var release = root.AddComponent<ReleaseAfterDelay>();
-        release.Delay = releaseAfter;
-        return (root, effect);
-    }
+    private static (SceneObject Root, ParticleEffect Effect) OneShot(World world, string name, float releaseAfter) =>
+        PooledEffects.CreateOneShot(world, name, 32, releaseAfter);
 
-    private static ParticleEffect Child(SceneObject root, string name)
-    {
-        var child = root.CreateChild(name);
-        var effect = child.AddComponent<ParticleEffect>();
-        effect.IsLooping = false;
-        effect.Duration = 0.2f;
-        effect.MaxParticles = 24;
-        effect.SimulationSpace = SimulationSpace.World;
-        return effect;
-    }
+    private static ParticleEffect Child(SceneObject root, string name) => PooledEffects.AddBurst(root.CreateChild(name), 24);
 }

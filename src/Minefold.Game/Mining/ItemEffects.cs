@@ -1,7 +1,7 @@
-using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Data;
+using Minefold.Game.Effects;
 using Minefold.Game.Pool;
 
 namespace Minefold.Game.Mining;
@@ -30,9 +30,8 @@ public static class ItemEffects
     private static SceneObject BuildGold(World world)
     {
         var root = world.CreateObject("Gold");
-        var sparks = AddEffect(root, 28);
-        sparks.IsLooping = false;
-        sparks.Duration = 0.15f;
+        var sparks = PooledEffects.AddBurst(root, 28, 0.15f);
+        sparks.PlayOnAwake = false;
         sparks.Shape = ParticleShape.Star;
         sparks.EmissionShape = EmissionShape.Sphere;
         sparks.ShapeRadius = 0.15f;
@@ -45,8 +44,7 @@ public static class ItemEffects
         sparks.EndColor = ItemPalette.Gold.WithAlpha(0f);
         sparks.EndSizeFactor = 0.3f;
         sparks.GravityModifier = 0.6f;
-        root.AddComponent<PooledParticle>().PlayOnAwake = true;
-        root.AddComponent<ReleaseAfterDelay>().Delay = 1f;
+        PooledEffects.ReleaseAfterPlaying(root, 1f);
         return root;
     }
 
@@ -54,7 +52,10 @@ public static class ItemEffects
     private static SceneObject BuildChestOpen(World world)
     {
         var root = world.CreateObject("ChestOpen");
-        var glitter = AddEffect(root, 40);
+        var glitter = root.AddComponent<ParticleEffect>();
+        glitter.MaxParticles = 40;
+        glitter.SimulationSpace = SimulationSpace.World;
+        glitter.PlayOnAwake = false;
         glitter.IsLooping = true;
         glitter.Duration = 1f;
         glitter.EmissionRate = 14f;
@@ -70,9 +71,8 @@ public static class ItemEffects
         glitter.EndColor = ItemPalette.Sparkle.WithAlpha(0f);
         glitter.EndSizeFactor = 0.4f;
 
-        var burst = AddEffect(root.CreateChild("Burst"), 36);
-        burst.IsLooping = false;
-        burst.Duration = 0.2f;
+        var burst = PooledEffects.AddBurst(root.CreateChild("Burst"), 36);
+        burst.PlayOnAwake = false;
         burst.Shape = ParticleShape.Spark;
         burst.EmissionShape = EmissionShape.Hemisphere;
         burst.ShapeRadius = 0.2f;
@@ -86,14 +86,5 @@ public static class ItemEffects
         burst.GravityModifier = 0.9f;
         root.AddComponent<PooledParticle>().PlayOnAwake = true;
         return root;
-    }
-
-    private static ParticleEffect AddEffect(SceneObject obj, int maxParticles)
-    {
-        var effect = obj.AddComponent<ParticleEffect>();
-        effect.MaxParticles = maxParticles;
-        effect.SimulationSpace = SimulationSpace.World;
-        effect.PlayOnAwake = false;
-        return effect;
     }
 }

@@ -5,7 +5,6 @@ using Minefold.Game.Data;
 using Minefold.Game.Effects;
 using Minefold.Game.Enemies;
 using Minefold.Game.Mining;
-using Minefold.Game.Pool;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Scenes;
@@ -59,12 +58,7 @@ public static class GameServices
 
     private static SceneObject BuildDustPuff(World world)
     {
-        var root = world.CreateObject("DustPuff");
-        var effect = root.AddComponent<ParticleEffect>();
-        effect.IsLooping = false;
-        effect.Duration = 0.2f;
-        effect.MaxParticles = 24;
-        effect.SimulationSpace = SimulationSpace.World;
+        var (root, effect) = PooledEffects.CreateOneShot(world, "DustPuff", 24, 1.2f);
         effect.EmissionShape = EmissionShape.Hemisphere;
         effect.ShapeRadius = 0.2f;
         effect.AddBurst(0f, 12);
@@ -75,8 +69,6 @@ public static class GameServices
         effect.StartColorMax = Color.FromHex(0xB9A58C);
         effect.EndColor = Color.FromHex(0xB9A58C, 0f);
         effect.GravityModifier = 0.4f;
-        root.AddComponent<PooledParticle>().PlayOnAwake = true;
-        root.AddComponent<ReleaseAfterDelay>().Delay = 1.2f;
         return root;
     }
 }

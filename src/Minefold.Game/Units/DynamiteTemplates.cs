@@ -2,7 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Data;
-using Minefold.Game.Pool;
+using Minefold.Game.Effects;
 
 namespace Minefold.Game.Units;
 
@@ -69,7 +69,7 @@ public static class DynamiteTemplates
     private static SceneObject BuildExplosion(World world)
     {
         var root = world.CreateObject("DynamiteExplosion");
-        var flash = Effect(root, "Flash");
+        var flash = PooledEffects.AddBurst(root, 40);
         flash.EmissionShape = EmissionShape.Point;
         flash.AddBurst(0f, 1);
         flash.StartLifetime = 0.25f;
@@ -80,7 +80,7 @@ public static class DynamiteTemplates
         flash.EndColor = Fire.WithAlpha(0f);
         flash.EndSizeFactor = 1.6f;
 
-        var fire = Effect(world.CreateObject("Fire", root.Transform), "Fire");
+        var fire = PooledEffects.AddBurst(world.CreateObject("Fire", root.Transform), 40);
         fire.EmissionShape = EmissionShape.Sphere;
         fire.ShapeRadius = 0.25f;
         fire.AddBurst(0f, 28);
@@ -93,7 +93,7 @@ public static class DynamiteTemplates
         fire.EndSizeFactor = 1.5f;
         fire.GravityModifier = -0.2f;
 
-        var smoke = Effect(world.CreateObject("Smoke", root.Transform), "Smoke");
+        var smoke = PooledEffects.AddBurst(world.CreateObject("Smoke", root.Transform), 40);
         smoke.EmissionShape = EmissionShape.Hemisphere;
         smoke.ShapeRadius = 0.4f;
         smoke.AddBurst(0.05f, 14);
@@ -106,7 +106,7 @@ public static class DynamiteTemplates
         smoke.EndSizeFactor = 2.2f;
         smoke.GravityModifier = -0.1f;
 
-        var debris = Effect(world.CreateObject("Debris", root.Transform), "Debris");
+        var debris = PooledEffects.AddBurst(world.CreateObject("Debris", root.Transform), 40);
         debris.Shape = ParticleShape.Square;
         debris.EmissionShape = EmissionShape.Hemisphere;
         debris.ShapeRadius = 0.2f;
@@ -118,18 +118,7 @@ public static class DynamiteTemplates
         debris.StartColorMax = Ember;
         debris.GravityModifier = 1.2f;
 
-        root.AddComponent<PooledParticle>().PlayOnAwake = true;
-        root.AddComponent<ReleaseAfterDelay>().Delay = 1.8f;
+        PooledEffects.ReleaseAfterPlaying(root, 1.8f);
         return root;
-    }
-
-    private static ParticleEffect Effect(SceneObject obj, string name)
-    {
-        var effect = obj.AddComponent<ParticleEffect>();
-        effect.IsLooping = false;
-        effect.Duration = 0.2f;
-        effect.MaxParticles = 40;
-        effect.SimulationSpace = SimulationSpace.World;
-        return effect;
     }
 }
