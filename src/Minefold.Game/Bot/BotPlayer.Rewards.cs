@@ -7,6 +7,12 @@ namespace Minefold.Game.Bot;
 
 public sealed partial class BotPlayer
 {
+    /// <summary>A farm upgrade is worth as much as this many miners at the shop's current price.</summary>
+    public const int FARM_UPGRADE_IN_MINERS = 3;
+
+    /// <summary>Miners that must be mining before the bot holds its money back for a farm.</summary>
+    public const int MINERS_AT_WORK_TO_SAVE = 2;
+
     /// <summary>The rewards the bot takes from a chest, most wanted first: a dynamite fells the block it is armed at.</summary>
     private static readonly ChestRewardType[] ChestPreference =
         [ChestRewardType.Dynamite, ChestRewardType.Miner, ChestRewardType.SpeedBooster, ChestRewardType.Gold];
@@ -113,27 +119,48 @@ public sealed partial class BotPlayer
     }
 
     /// <summary>
-    /// Upgrades a farm with money the shop does not need: after the upgrade the next miner must still be
-    /// affordable, unless the board is full and there is nothing else to spend on.
+    /// Upgrades a farm when the upgrade costs no more than a few miners (it pays back over the level), or
+    /// when the board is full and there is nothing else to spend on.
     /// </summary>
     private bool TryUpgradeFarm(BattleGrid grid)
     {
+        var farm = CheapestFarmUpgrade(grid);
+        if (farm == null || Money < farm.CurrentCostUpgrade) return false;
+        if (!TryTapButton(farm.MiningMachineUI.UpgradeMachineButton)) return false;
+        _upgrades++;
+        return true;
+    }
+
+    /// <summary>A worthwhile farm upgrade is in sight and miners are at work: the purse is kept for it.</summary>
+    private bool IsSavingForFarm(BattleGrid grid)
+    {
+        var farm = CheapestFarmUpgrade(grid);
+        if (farm == null || Money >= farm.CurrentCostUpgrade) return false;
+        var working = 0;
+        var units = grid.UnitsInCells;
+        for (var i = 0; i < units.Count; i++)
+        {
+            if (units[i].IsAttacking) working++;
+        }
+
+        return working >= MINERS_AT_WORK_TO_SAVE;
+    }
+
+    /// <summary>The unlocked farm below its top level whose next upgrade is cheapest, when that one is worth it.</summary>
+    private MiningMachine? CheapestFarmUpgrade(BattleGrid grid)
+    {
         _farms.Clear();
         _world.FindAll(_farms);
-        var price = grid.HasFreeCellToSpawn ? NextMinerPrice() : 0;
+        MiningMachine? best = null;
         for (var i = 0; i < _farms.Count; i++)
         {
             var farm = _farms[i];
             if (!farm.IsActiveAndEnabled || farm.IsLocked || farm.UpgradeLevel >= farm.Data.LevelCount - 1) continue;
-            var cost = farm.CurrentCostUpgrade;
-            if (Money - cost < (price == int.MaxValue ? 0 : price)) continue;
-            if (TryTapButton(farm.MiningMachineUI.UpgradeMachineButton))
-            {
-                _upgrades++;
-                return true;
-            }
+            if (best == null || farm.CurrentCostUpgrade < best.CurrentCostUpgrade) best = farm;
         }
 
-        return false;
+        if (best == null) return null;
+        var price = grid.HasFreeCellToSpawn ? NextMinerPrice() : int.MaxValue;
+        return price == int.MaxValue || best.CurrentCostUpgrade <= FARM_UPGRADE_IN_MINERS * price ? best : null;
     }
 }

@@ -114,8 +114,9 @@ public sealed partial class BotPlayer
             : TryPlanMerge(grid) ? "merge"
             : TryMoveToBlock(grid) ? "move to block"
             : TryUnlockFarm() ? "farm unlock"
-            : TryPlanPurchase(grid) ? "purchase"
             : TryUpgradeFarm(grid) ? "farm upgrade"
+            : IsSavingForFarm(grid) ? "saving for a farm"
+            : TryPlanPurchase(grid) ? "purchase"
             : "wait";
     }
 
