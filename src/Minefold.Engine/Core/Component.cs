@@ -1,5 +1,3 @@
-using Minefold.Engine.Diagnostics;
-
 namespace Minefold.Engine.Core;
 
 /// <summary>
@@ -67,6 +65,4 @@ public abstract class Component
 
     internal void ReportException(string callback, Exception exception) =>
         World.Log.Error($"{SceneObject.Name} ({GetType().Name}.{callback}): {exception.GetType().Name}: {exception.Message}");
-
-    internal static void LogUnowned(string message) => Log.Error(message);
 }

@@ -53,16 +53,6 @@ internal struct Shape
     /// <summary>The lowest height the shape reaches.</summary>
     public readonly float Bottom => Center.Y - SupportRadius(Vector3.UnitY);
 
-    /// <summary>Whether the point is strictly inside the volume.</summary>
-    public readonly bool ContainsStrictly(Vector3 point)
-    {
-        var d = point - Center;
-        if (Kind == ShapeKind.Sphere) return d.LengthSquared() < Radius * Radius;
-        return MathF.Abs(Vector3.Dot(d, AxisX)) < HalfExtents.X &&
-               MathF.Abs(Vector3.Dot(d, AxisY)) < HalfExtents.Y &&
-               MathF.Abs(Vector3.Dot(d, AxisZ)) < HalfExtents.Z;
-    }
-
     /// <summary>
     /// The point of the surface nearest to <paramref name="point"/> and the outward normal there. For a
     /// point inside, the surface it would leave through soonest; <paramref name="depth"/> is then how far in it is.
