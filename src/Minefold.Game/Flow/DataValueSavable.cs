@@ -14,15 +14,19 @@ public abstract class DataValueSavable<T>
     protected T _value = default!;
     protected bool _isLoaded;
 
-    protected DataValueSavable(string saveKey)
+    protected DataValueSavable(string saveKey, string storePrefix)
     {
         ArgumentNullException.ThrowIfNull(saveKey);
         SaveKey = saveKey;
+        StoreKey = storePrefix + saveKey;
     }
 
     public event Action<T>? OnChangeValue;
 
     public string SaveKey { get; }
+
+    /// <summary>The key in the store: the kind's prefix before the save key, so kinds never share a key.</summary>
+    protected string StoreKey { get; }
 
     public T Value
     {
@@ -46,7 +50,11 @@ public abstract class DataValueSavable<T>
 
     public virtual void Save() => _isLoaded = true;
 
-    public virtual void Delete() => _isLoaded = false;
+    public virtual void Delete()
+    {
+        _isLoaded = false;
+        Store.DeleteKey(StoreKey);
+    }
 
-    public virtual bool HasSaving() => false;
+    public virtual bool HasSaving() => Store.HasKey(StoreKey);
 }

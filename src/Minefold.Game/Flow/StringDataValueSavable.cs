@@ -2,35 +2,20 @@ namespace Minefold.Game.Flow;
 
 public sealed class StringDataValueSavable : DataValueSavable<string>
 {
-    private readonly string _storeKey;
-
-    public StringDataValueSavable(string saveKey) : base(saveKey)
+    public StringDataValueSavable(string saveKey) : base(saveKey, SavableValuePrefix.STRING_DATA_VALUE)
     {
-        _storeKey = SavableValuePrefix.STRING_DATA_VALUE + saveKey;
     }
 
     protected override void Load()
     {
         base.Load();
-        Value = Store.GetString(_storeKey, "");
+        Value = Store.GetString(StoreKey, "");
     }
 
     public override void Save()
     {
         base.Save();
         // A value never set or loaded has no string yet; it is kept as the empty text it reads back as.
-        Store.SetString(_storeKey, _value ?? "");
-    }
-
-    public override void Delete()
-    {
-        base.Delete();
-        Store.DeleteKey(_storeKey);
-    }
-
-    public override bool HasSaving()
-    {
-        base.HasSaving();
-        return Store.HasKey(_storeKey);
+        Store.SetString(StoreKey, _value ?? "");
     }
 }
