@@ -1,12 +1,5 @@
 namespace Minefold.Engine.Diagnostics;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// The development log of one world: plain text lines to every attached sink (stderr, a file beside the
 /// save, a test's capture). Writing never throws: a sink that fails is dropped so logging can't stop play.

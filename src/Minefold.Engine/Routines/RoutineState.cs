@@ -3,19 +3,6 @@ using Minefold.Engine.Core;
 
 namespace Minefold.Engine.Routines;
 
-internal enum WaitKind
-{
-    None,
-    Frame,
-    GameSeconds,
-    RealSeconds,
-    Until,
-    While,
-    EndOfFrame,
-    FixedStep,
-    Routine,
-}
-
 /// <summary>A reusable slot for one running routine, with its stack of nested routines.</summary>
 internal sealed class RoutineState
 {

@@ -1,12 +1,5 @@
 namespace Minefold.Engine.Storage;
 
-public enum StoredKind
-{
-    Int,
-    Float,
-    String,
-}
-
 /// <summary>One stored entry; a key holds one kind, and reading it as another kind gives the default.</summary>
 public readonly record struct StoredValue(StoredKind Kind, int Int, float Float, string? Text)
 {
