@@ -1,4 +1,5 @@
 using System.Numerics;
+using Minefold.Engine.Core;
 
 namespace Minefold.Engine.Navigation;
 
@@ -28,7 +29,7 @@ public sealed partial class NavigationGrid
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        if (!IsFinite(from) || !IsFinite(to)) return false;
+        if (!MathUtil.IsFinite(from) || !MathUtil.IsFinite(to)) return false;
         var start = new Vector3(from.X, Origin.Y, from.Z);
         if (!TryGetCell(start, out var sx, out var sz) || !IsWalkable(sx, sz))
         {
@@ -231,6 +232,4 @@ public sealed partial class NavigationGrid
 
         return top;
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 
 namespace Minefold.Engine.Physics;
@@ -14,7 +15,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(hits);
         if (hits.Length == 0 || !(maxDistance > 0f) || !TryNormalize(ray.Direction, out var direction)) return 0;
-        if (!IsFinite(ray.Origin)) return 0;
+        if (!MathUtil.IsFinite(ray.Origin)) return 0;
         EnsureTopology();
         var count = 0;
         for (var i = 0; i < _colliders.Count; i++)
@@ -41,7 +42,7 @@ public sealed partial class PhysicsWorld
     public bool RaycastFirst(Ray ray, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers = true)
     {
         hit = default;
-        if (!(maxDistance > 0f) || !TryNormalize(ray.Direction, out var direction) || !IsFinite(ray.Origin)) return false;
+        if (!(maxDistance > 0f) || !TryNormalize(ray.Direction, out var direction) || !MathUtil.IsFinite(ray.Origin)) return false;
         EnsureTopology();
         var found = false;
         for (var i = 0; i < _colliders.Count; i++)
@@ -72,7 +73,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask, bool includeTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (results.Length == 0 || !(radius >= 0f) || !IsFinite(center)) return 0;
+        if (results.Length == 0 || !(radius >= 0f) || !MathUtil.IsFinite(center)) return 0;
         EnsureTopology();
         var count = 0;
         for (var i = 0; i < _colliders.Count && count < results.Length; i++)

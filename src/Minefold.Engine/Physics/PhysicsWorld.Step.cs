@@ -1,4 +1,5 @@
 using System.Numerics;
+using Minefold.Engine.Core;
 
 namespace Minefold.Engine.Physics;
 
@@ -34,7 +35,7 @@ public sealed partial class PhysicsWorld
             var body = _bodies[i];
             if (body.IsKinematic || body.IsSleeping) continue;
             ClampToGround(body, i);
-            if (IsFinite(_bodyPositions[i])) body.Transform.Position = _bodyPositions[i];
+            if (MathUtil.IsFinite(_bodyPositions[i])) body.Transform.Position = _bodyPositions[i];
             else body.Sleep();
             UpdateSleep(body, dt);
         }
@@ -359,6 +360,4 @@ public sealed partial class PhysicsWorld
 
         return false;
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

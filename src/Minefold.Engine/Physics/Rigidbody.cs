@@ -62,7 +62,7 @@ public sealed class Rigidbody : Behaviour
         get => _velocity;
         set
         {
-            if (!IsFinite(value)) return;
+            if (!MathUtil.IsFinite(value)) return;
             _velocity = value;
             if (value != Vector3.Zero) WakeUp();
         }
@@ -74,7 +74,7 @@ public sealed class Rigidbody : Behaviour
         get => _angularVelocity;
         set
         {
-            if (!IsFinite(value)) return;
+            if (!MathUtil.IsFinite(value)) return;
             _angularVelocity = value;
             if (value != Vector3.Zero) WakeUp();
         }
@@ -134,7 +134,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Moves the body to a point (kinematic bodies are moved this way; a dynamic one is teleported).</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!IsFinite(position)) return;
+        if (!MathUtil.IsFinite(position)) return;
         Transform.Position = position;
         if (!_isKinematic) WakeUp();
     }
@@ -148,7 +148,7 @@ public sealed class Rigidbody : Behaviour
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsActiveAndEnabled || !IsFinite(force)) return;
+        if (_isKinematic || !IsActiveAndEnabled || !MathUtil.IsFinite(force)) return;
         switch (mode)
         {
             case ForceMode.Force:
@@ -233,6 +233,4 @@ public sealed class Rigidbody : Behaviour
         _angularVelocity = Vector3.Zero;
         PendingAcceleration = Vector3.Zero;
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
