@@ -21,9 +21,6 @@ public sealed class MiningMachineUI : Behaviour
     public const float DEFAULT_CANVAS_SHOW_DURATION = 0.25f;
     public const float POP_SCALE = 1.25f;
 
-    // Level numbers are small: one string each, made once, so an upgrade never formats.
-    private static readonly string[] LevelNumbers = MakeNumbers(64);
-
     private float _cachedButtonPositionY;
     private Sequence _popSequence;
 
@@ -103,13 +100,7 @@ public sealed class MiningMachineUI : Behaviour
 
     public void HideRewardButton() => PopReward(false);
 
-    public void SetCurrentLevel(float currentLevel)
-    {
-        var level = (int)currentLevel;
-        CurrentLevelText.Text = level >= 0 && level < LevelNumbers.Length
-            ? LevelNumbers[level]
-            : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public void SetCurrentLevel(float currentLevel) => CurrentLevelText.Text = NumberTexts.Of((int)currentLevel);
 
     public void SetNextLevel(string nextLevel) => NextLevelText.Text = nextLevel;
 
@@ -156,12 +147,5 @@ public sealed class MiningMachineUI : Behaviour
             .Append(back.TweenScale(new Vector3(POP_SCALE, POP_SCALE, 1f), ScalerDuration))
             .Append(back.TweenScale(new Vector3(end, end, 1f), ScalerDuration))
             .SetLink(SceneObject);
-    }
-
-    private static string[] MakeNumbers(int count)
-    {
-        var numbers = new string[count];
-        for (var i = 0; i < count; i++) numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return numbers;
     }
 }

@@ -17,9 +17,6 @@ public sealed class UnitUI : Behaviour
     public const float DEFAULT_FADE_DURATION = 0.25f;
     public const string PROGRESS_FORMAT = "{0} / {1}";
 
-    // Level numbers are small: one string each, made once, so a merge never formats.
-    private static readonly string[] LevelNumbers = MakeNumbers(64);
-
     private Action<Unit>? _onChangeAbsorbedCount;
     private Action<Unit>? _onUpgradeLevel;
     private Unit? _subscribed;
@@ -86,8 +83,7 @@ public sealed class UnitUI : Behaviour
     /// <summary>The text for a level index as the label shows it (one more than the index).</summary>
     public static string LevelText(int levelIndex)
     {
-        var number = levelIndex + 1;
-        return number >= 0 && number < LevelNumbers.Length ? LevelNumbers[number] : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return NumberTexts.Of(levelIndex + 1);
     }
 
     protected override void OnDestroy() => Unsubscribe();
@@ -142,12 +138,5 @@ public sealed class UnitUI : Behaviour
         _subscribed.OnChangeAbsorbedCount -= _onChangeAbsorbedCount;
         _subscribed.OnUpgradeLevel -= _onUpgradeLevel;
         _subscribed = null;
-    }
-
-    private static string[] MakeNumbers(int count)
-    {
-        var numbers = new string[count];
-        for (var i = 0; i < count; i++) numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return numbers;
     }
 }
