@@ -23,6 +23,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color Scale(float factor) => new(R * factor, G * factor, B * factor, A);
 
+    /// <summary>Channel by channel, alpha included: a tint laid over a colour.</summary>
+    public Color Multiply(Color tint) => new(R * tint.R, G * tint.G, B * tint.B, A * tint.A);
+
     public Vector4 ToVector4() => new(R, G, B, A);
 
     public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);

@@ -69,7 +69,7 @@ public sealed partial class UiSystem
         if (image.FillAmount <= 0f) return;
         var color = image.Color;
         var tint = image.TintedBy;
-        if (tint != null && !tint.IsDestroyed && tint.IsActiveAndEnabled) color = Multiply(color, tint.CurrentTint());
+        if (tint != null && !tint.IsDestroyed && tint.IsActiveAndEnabled) color = color.Multiply(tint.CurrentTint());
         color = color.WithAlpha(color.A * group.Alpha);
         if (color.A <= 0f) return;
         var bounds = layout.CanvasBounds;
@@ -133,6 +133,4 @@ public sealed partial class UiSystem
     /// <summary>A canvas point (y up) to the command's units: window pixels or plane units, y down from the top-left.</summary>
     private static Vector2 ToOutput(in UiCanvasFrame frame, Vector2 canvasPoint) =>
         new(canvasPoint.X * frame.UnitScale, (frame.RootSize.Y - canvasPoint.Y) * frame.UnitScale);
-
-    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -48,7 +48,7 @@ public class MyButton : Behaviour
     public void SetInteractable(bool value)
     {
         _interactable = value;
-        if (_image != null) _image.Color = Tint(_imageColor, value ? _interactableTint : _disabledTint);
+        if (_image != null) _image.Color = _imageColor.Multiply(value ? _interactableTint : _disabledTint);
     }
 
     public void Show(bool immediate) => Pop(true, immediate);
@@ -77,9 +77,6 @@ public class MyButton : Behaviour
         _sequence.Kill();
         if (_button != null && _clickHandler != null) _button.OnClick -= _clickHandler;
     }
-
-    private static Color Tint(Color color, Color tint) =>
-        new(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
 
     private void Pop(bool isShowing, bool immediate)
     {
