@@ -30,6 +30,7 @@ public static class GameServices
         ItemEffects.Register(registry);
         MiningMachineTemplates.Register(registry);
         DynamiteTemplates.Register(registry);
+        BlockEffects.Register(registry);
         AddMissingEffects(world, content, registry);
         content.CheckTemplates(registry);
 
