@@ -44,7 +44,7 @@ public static class ContentLoader
         return content;
     }
 
-    private static PrefabsContainer LoadLevels(ContentFiles files, GameContent content, List<TemplateReference> templates)
+    private static LevelLists LoadLevels(ContentFiles files, GameContent content, List<TemplateReference> templates)
     {
         var listFile = files.Display(LEVELS_FOLDER, LEVEL_LIST_FILE);
         var list = files.Read(LEVELS_FOLDER, LEVEL_LIST_FILE, ContentJsonContext.Default.LevelListFile, "level list", "");
@@ -74,7 +74,7 @@ public static class ContentLoader
         }
 
         if (list.IsDebug && debug is null) throw ContentException.At(listFile, "level list", "debugLevel", "is missing while isDebug is set");
-        return new PrefabsContainer(list.IsDebug, debug, levels, after, list.LevelRandomizerAfterAllLevelsCompleted);
+        return new LevelLists(list.IsDebug, debug, levels, after, list.LevelRandomizerAfterAllLevelsCompleted);
     }
 
     private static List<LevelLayout> Resolve(IReadOnlyList<string> names, string field, string file, Dictionary<string, LevelLayout> loaded)

@@ -39,7 +39,7 @@ public sealed class GameContent
 
     public HintHandlerData Hints { get; internal set; } = null!;
 
-    public PrefabsContainer Levels { get; internal set; } = null!;
+    public LevelLists Levels { get; internal set; } = null!;
 
     /// <summary>Every template name the content mentions and where, checked against the registry at start.</summary>
     public IReadOnlyList<TemplateReference> TemplateReferences { get; internal set; } = [];

@@ -33,7 +33,7 @@ public sealed class PrefabsContainer
     /// One template per loaded level, each built once: a level named in both lists is the same template,
     /// so the pool and saves see one level, not two copies of it.
     /// </summary>
-    public static PrefabsContainer FromLayouts(Data.LevelFiles.PrefabsContainer lists, Func<LevelLayout, Template> build)
+    public static PrefabsContainer FromLayouts(LevelLists lists, Func<LevelLayout, Template> build)
     {
         ArgumentNullException.ThrowIfNull(lists);
         ArgumentNullException.ThrowIfNull(build);

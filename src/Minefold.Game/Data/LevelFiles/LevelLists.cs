@@ -1,9 +1,12 @@
 namespace Minefold.Game.Data.LevelFiles;
 
-/// <summary>The level lists the level manager plays through.</summary>
-public sealed class PrefabsContainer
+/// <summary>
+/// The level lists as loaded: the layouts the level manager plays through, before the scene turns each
+/// into a template.
+/// </summary>
+public sealed class LevelLists
 {
-    internal PrefabsContainer(bool isDebug, LevelLayout? debugLevel, IReadOnlyList<LevelLayout> levels,
+    internal LevelLists(bool isDebug, LevelLayout? debugLevel, IReadOnlyList<LevelLayout> levels,
         IReadOnlyList<LevelLayout> levelsAfterCompleted, bool isLevelRandomizerAfterAllLevelsCompleted)
     {
         IsDebug = isDebug;
