@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Hosting;
@@ -27,6 +28,10 @@ public sealed class WindowHost : IHost, IDisposable
     private int _appliedFrameRate = int.MinValue;
     private bool _isOpen;
     private bool _isScreenshotDue;
+    private bool _isFrozen;
+    private Camera? _camera;
+    private long _drawStart;
+    private long _drawEnd;
 
     public WindowHost(World world, WindowOptions? options = null)
     {
@@ -41,6 +46,9 @@ public sealed class WindowHost : IHost, IDisposable
     /// <summary>Set after the run when a screenshot was asked for and written.</summary>
     public bool IsScreenshotSaved { get; private set; }
 
+    /// <summary>The last run's recorded frame times, when the options asked for them; null otherwise.</summary>
+    public FrameStats? Stats { get; private set; }
+
     /// <summary>Frames the last run drew.</summary>
     public int FramesRun { get; private set; }
 
@@ -50,20 +58,50 @@ public sealed class WindowHost : IHost, IDisposable
 
     public UiRenderer Ui => _ui;
 
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> have run (0: no
+    /// limit). When the options ask for frame times, the run is the warm-up plus the measured frames.
+    /// </summary>
     public void Run(int maxFrames)
     {
         Open();
         FramesRun = 0;
+        _isFrozen = false;
+        var measured = _options.MeasuredFrames;
+        var warmup = measured > 0 ? Math.Max(0, _options.WarmupFrames) : 0;
+        Stats = measured > 0 ? new FrameStats(measured) : null;
+        if (measured > 0) maxFrames = warmup + measured;
         while (!Rl.WindowShouldClose() && !World.QuitRequested && (maxFrames <= 0 || FramesRun < maxFrames))
         {
+            var start = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
             _isScreenshotDue = _options.ScreenshotPath != null && maxFrames > 0 && FramesRun == maxFrames - 1;
-            // The first frame has no previous one to measure: it counts as one paced frame.
-            var dt = FramesRun == 0 ? 1f / 60f : Rl.GetFrameTime();
-            FrameLoop.RunFrame(World, dt, _render);
+            // The scene the last warm-up frame drew is kept as it stands: from here on nothing moves it.
+            _isFrozen = Stats != null && _options.IsBareDraw && FramesRun >= warmup && FramesRun > 0;
+            if (_isFrozen)
+            {
+                Render(World);
+            }
+            else
+            {
+                // The first frame has no previous one to measure: it counts as one paced frame.
+                var dt = FramesRun == 0 ? 1f / 60f : Rl.GetFrameTime();
+                FrameLoop.RunFrame(World, dt, _render);
+            }
+
+            if (Stats != null && FramesRun >= warmup)
+            {
+                Stats.Record(
+                    FrameStats.ToMilliseconds(start, Stopwatch.GetTimestamp()),
+                    FrameStats.ToMilliseconds(_drawStart, _drawEnd),
+                    _scene.DrawnMeshes, _scene.OutlinedMeshes, _scene.DrawnParticles, _ui.DrawnCommands);
+            }
+
             FramesRun++;
         }
+
+        _isFrozen = false;
     }
 
     public void Dispose()
@@ -94,24 +132,30 @@ public sealed class WindowHost : IHost, IDisposable
 
     private void ApplyFrameRate()
     {
-        var wanted = World.Time.TargetFrameRate;
+        // Measured frames run unpaced: a wait for the next 1/60 s would hide what the frame costs.
+        var wanted = Stats != null ? 0 : World.Time.TargetFrameRate;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         // The platform default when the game has no wish: a steady 60 rather than a spinning loop.
-        Rl.SetTargetFPS(wanted > 0 ? wanted : 60);
+        Rl.SetTargetFPS(Stats != null ? 0 : wanted > 0 ? wanted : 60);
     }
 
     private void Render(World world)
     {
+        _drawStart = Stopwatch.GetTimestamp();
         var size = world.ScreenSize;
-        var camera = MainCameraFinder.Find(world);
+        // A frozen scene keeps the camera, the gathered meshes and the UI's draw list of the frame it froze on.
+        if (!_isFrozen) _camera = MainCameraFinder.Find(world);
+        var camera = _camera;
         Rl.BeginDrawing();
         Rl.ClearBackground(ColorConvert.ToBackend(camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f)));
-        _ui.Prepare(world.Ui);
+        if (_isFrozen) _ui.ReuseDrawList();
+        else _ui.Prepare(world.Ui);
         if (camera != null)
         {
             _scene.BeginView(camera, size);
-            _scene.DrawMeshes(world, camera);
+            if (_isFrozen) _scene.DrawCollectedMeshes(camera);
+            else _scene.DrawMeshes(world, camera);
             _scene.DrawParticles(camera);
             _ui.DrawWorld();
             _scene.EndView();
@@ -120,6 +164,7 @@ public sealed class WindowHost : IHost, IDisposable
         _ui.DrawScreen();
         if (_isScreenshotDue) SaveScreenshot();
         Rl.EndDrawing();
+        _drawEnd = Stopwatch.GetTimestamp();
     }
 
     private void SaveScreenshot()

@@ -19,6 +19,10 @@ public static class CommandLine
           --bot              let a scripted player tap and drag (needs --headless)
           --levels N         with --bot: play until N levels are won, print each one's time,
                              money and purchases, and quit
+          --frame-stats N    window only: after 300 warm-up frames, time N unpaced frames, print
+                             window_frame_ms_median, window_frame_ms_p99, draw_ms_median and what
+                             was drawn, and quit
+          --bare-draw        with --frame-stats: freeze the scene after the warm-up and only draw it
           --help             show this help
         """;
 
@@ -37,6 +41,9 @@ public static class CommandLine
                 case "--bot":
                     options.IsBot = true;
                     break;
+                case "--bare-draw":
+                    options.IsBareDraw = true;
+                    break;
                 case "--dev":
                     options.IsDevMode = true;
                     break;
@@ -54,6 +61,12 @@ public static class CommandLine
                     if (!int.TryParse(levels, NumberStyles.None, CultureInfo.InvariantCulture, out var won) || won < 1)
                         return Fail($"--levels needs a whole number of at least 1, not '{levels}'.", out error);
                     options.LevelsToWin = won;
+                    break;
+                case "--frame-stats":
+                    if (!TryValue(args, ref i, out var measured, out error)) return false;
+                    if (!int.TryParse(measured, NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m < 1)
+                        return Fail($"--frame-stats needs a whole number of at least 1, not '{measured}'.", out error);
+                    options.FrameStatsFrames = m;
                     break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seed, out error)) return false;
@@ -91,6 +104,12 @@ public static class CommandLine
             return Fail("--levels counts the bot's wins: add --bot.", out error);
         if (options.IsHeadless && options.ScreenshotPath != null)
             return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
+        if (options.IsBareDraw && options.FrameStatsFrames == 0)
+            return Fail("--bare-draw is a way of timing frames: add --frame-stats N.", out error);
+        if (options.FrameStatsFrames > 0 && options.IsHeadless)
+            return Fail("--frame-stats times the window's frames; it cannot be used with --headless.", out error);
+        if (options.FrameStatsFrames > 0 && options.Frames > 0)
+            return Fail("--frame-stats sets the run's length (warm-up and measured frames): leave out --frames.", out error);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Minefold.Engine.Core;
 using Minefold.Engine.Diagnostics;
@@ -123,8 +124,11 @@ public static class GameLauncher
         {
             FontPath = options.FontPath,
             ScreenshotPath = options.ScreenshotPath,
+            MeasuredFrames = options.FrameStatsFrames,
+            IsBareDraw = options.IsBareDraw,
         });
         window.Run(options.Frames);
+        if (window.Stats is { } stats && !TryReportFrameStats(world, stats, options.IsBareDraw)) return Program.EXIT_FAILED;
         if (options.ScreenshotPath != null && !window.IsScreenshotSaved)
         {
             world.Log.Error("The screenshot was asked for but not written.");
@@ -132,6 +136,30 @@ public static class GameLauncher
         }
 
         return Program.EXIT_OK;
+    }
+
+    /// <summary>Prints the measured frames; a run closed before any frame was measured is a failure, not a figure.</summary>
+    private static bool TryReportFrameStats(World world, FrameStats stats, bool isBareDraw)
+    {
+        if (stats.Count == 0)
+        {
+            world.Log.Error("The window closed before any frame was measured.");
+            return false;
+        }
+
+        if (!stats.IsFull) world.Log.Warning($"Only {stats.Count} of {stats.Capacity} frames were measured: the window closed early.");
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"frame_stats_mode: {(isBareDraw ? "bare-draw" : "game")}"));
+        Console.WriteLine(string.Create(c, $"frames_measured: {stats.Count}"));
+        Console.WriteLine(string.Create(c, $"window_frame_ms_median: {stats.FrameMedianMs:F3}"));
+        Console.WriteLine(string.Create(c, $"window_frame_ms_p99: {stats.FrameP99Ms:F3}"));
+        Console.WriteLine(string.Create(c, $"draw_ms_median: {stats.DrawMedianMs:F3}"));
+        Console.WriteLine(string.Create(c, $"draw_ms_p99: {stats.DrawP99Ms:F3}"));
+        Console.WriteLine(string.Create(c, $"meshes_per_frame: {stats.MeanMeshes:F1}"));
+        Console.WriteLine(string.Create(c, $"outlined_per_frame: {stats.MeanOutlined:F1}"));
+        Console.WriteLine(string.Create(c, $"particles_per_frame: {stats.MeanParticles:F1}"));
+        Console.WriteLine(string.Create(c, $"ui_commands_per_frame: {stats.MeanUiCommands:F1}"));
+        return true;
     }
 
     private static void CloseStore(World world)

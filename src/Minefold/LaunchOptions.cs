@@ -27,5 +27,11 @@ public sealed class LaunchOptions
     /// <summary>The bot plays until it has won this many levels; 0 lets it play until the frame limit.</summary>
     public int LevelsToWin { get; set; }
 
+    /// <summary>Window frames whose times are recorded after the warm-up and printed on quit; 0 for none.</summary>
+    public int FrameStatsFrames { get; set; }
+
+    /// <summary>With frame stats: the measured frames only draw the scene frozen after the warm-up.</summary>
+    public bool IsBareDraw { get; set; }
+
     public bool IsHelp { get; set; }
 }

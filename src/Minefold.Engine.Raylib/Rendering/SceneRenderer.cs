@@ -69,10 +69,22 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Outlined meshes drawn in the last frame.</summary>
+    public int OutlinedMeshes => _outlined.Count;
+
     /// <summary>Draws the meshes that are on: opaque, then outlines, then see-through ones far to near.</summary>
     public void DrawMeshes(World world, Camera camera)
     {
         Collect(world);
+        DrawCollectedMeshes(camera);
+    }
+
+    /// <summary>
+    /// Draws again what the last <see cref="DrawMeshes"/> gathered, without walking the scene: for a scene
+    /// nothing has changed since, to time the drawing on its own.
+    /// </summary>
+    public void DrawCollectedMeshes(Camera camera)
+    {
         SetFrameUniforms(camera);
         DrawOpaque(camera);
         DrawOutlines(camera);

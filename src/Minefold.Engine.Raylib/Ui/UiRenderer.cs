@@ -32,6 +32,9 @@ public sealed partial class UiRenderer
         DrawnCommands = 0;
     }
 
+    /// <summary>Keeps the last frame's draw list to draw it again (a scene frozen to time its drawing).</summary>
+    public void ReuseDrawList() => DrawnCommands = 0;
+
     /// <summary>The world canvases, inside the 3D view: depth-tested, both sides, in list order (far to near).</summary>
     public unsafe void DrawWorld()
     {

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Minefold.Engine.Raylib;
+
+/// <summary>
+/// Per-frame times of a measured stretch of window frames: the whole frame (logic, drawing and the swap)
+/// and the drawing alone, with what each frame drew. Buffers are made up front, so recording allocates
+/// nothing and does not disturb what it measures.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly double[] _frameMs;
+    private readonly double[] _drawMs;
+    private long _meshes;
+    private long _outlined;
+    private long _particles;
+    private long _uiCommands;
+
+    public FrameStats(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        _frameMs = new double[frames];
+        _drawMs = new double[frames];
+    }
+
+    /// <summary>Frames asked for.</summary>
+    public int Capacity => _frameMs.Length;
+
+    /// <summary>Frames recorded so far; fewer than asked when the window was closed early.</summary>
+    public int Count { get; private set; }
+
+    public bool IsFull => Count == _frameMs.Length;
+
+    public double FrameMedianMs => Percentile(_frameMs, 0.5);
+
+    public double FrameP99Ms => Percentile(_frameMs, 0.99);
+
+    public double DrawMedianMs => Percentile(_drawMs, 0.5);
+
+    public double DrawP99Ms => Percentile(_drawMs, 0.99);
+
+    public double MeanMeshes => Mean(_meshes);
+
+    public double MeanOutlined => Mean(_outlined);
+
+    public double MeanParticles => Mean(_particles);
+
+    public double MeanUiCommands => Mean(_uiCommands);
+
+    public static double ToMilliseconds(long startTimestamp, long endTimestamp) =>
+        (endTimestamp - startTimestamp) * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>One frame's times and counts; frames past the capacity are not kept.</summary>
+    public void Record(double frameMs, double drawMs, int meshes, int outlined, int particles, int uiCommands)
+    {
+        if (IsFull) return;
+        _frameMs[Count] = frameMs;
+        _drawMs[Count] = drawMs;
+        _meshes += meshes;
+        _outlined += outlined;
+        _particles += particles;
+        _uiCommands += uiCommands;
+        Count++;
+    }
+
+    /// <summary>Nearest-rank percentile of the recorded frames; NaN when none were recorded.</summary>
+    private double Percentile(double[] samples, double share)
+    {
+        if (Count == 0) return double.NaN;
+        var sorted = samples.AsSpan(0, Count).ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(share * Count);
+        return sorted[Math.Clamp(rank, 1, Count) - 1];
+    }
+
+    private double Mean(long total) => Count == 0 ? double.NaN : (double)total / Count;
+}
