@@ -42,6 +42,10 @@ public sealed class CommandLineTests
     [InlineData("--seed")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--screenshot", "shot.bmp")]
+    [InlineData("--frame-stats", "0")]
+    [InlineData("--bare-draw")]
+    [InlineData("--headless", "--frame-stats", "10")]
+    [InlineData("--frame-stats", "10", "--frames", "5")]
     public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] arguments)
     {
         var save = GameProcess.NewSaveDirectory();

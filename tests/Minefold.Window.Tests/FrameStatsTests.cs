@@ -1,0 +1,51 @@
+using System.Globalization;
+using Minefold.Window.Tests.Support;
+
+namespace Minefold.Window.Tests;
+
+[Collection(WindowCollection.NAME)]
+public sealed class FrameStatsTests(WindowFixture fixture)
+{
+    [Theory]
+    [InlineData("game")]
+    [InlineData("bare-draw")]
+    public void Timed_frames_print_their_figures_and_what_each_frame_drew(string mode)
+    {
+        var save = GameProcess.NewSaveDirectory();
+        string[] arguments = mode == "bare-draw"
+            ? ["--frame-stats", "30", "--bare-draw", "--save-dir", save, "--seed", "7"]
+            : ["--frame-stats", "30", "--save-dir", save, "--seed", "7"];
+
+        var result = GameProcess.Run(fixture.Display, save, arguments);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var figures = Figures(result.StandardOutput);
+        Assert.Equal(mode, figures.GetValueOrDefault("frame_stats_mode"));
+        Assert.Equal("30", figures.GetValueOrDefault("frames_measured"));
+        var frame = Number(figures, "window_frame_ms_median");
+        var p99 = Number(figures, "window_frame_ms_p99");
+        var draw = Number(figures, "draw_ms_median");
+        Assert.True(draw > 0 && frame >= draw && p99 >= frame, result.ToString());
+        // A frozen scene that drew nothing would time as the fastest frame of all.
+        Assert.True(Number(figures, "meshes_per_frame") > 50, result.ToString());
+        Assert.True(Number(figures, "ui_commands_per_frame") > 0, result.ToString());
+    }
+
+    private static Dictionary<string, string> Figures(string output)
+    {
+        var figures = new Dictionary<string, string>();
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var colon = line.IndexOf(": ", StringComparison.Ordinal);
+            if (colon > 0 && !line.StartsWith('[')) figures[line[..colon]] = line[(colon + 2)..];
+        }
+
+        return figures;
+    }
+
+    private static double Number(Dictionary<string, string> figures, string key)
+    {
+        Assert.True(figures.TryGetValue(key, out var text), $"no {key} in the output");
+        return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    }
+}
