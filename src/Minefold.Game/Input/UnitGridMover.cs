@@ -14,6 +14,8 @@ public sealed class UnitGridMover : Component
     public const float DEFAULT_MOVE_DURATION = 0.25f;
     public const float SPAWN_SCALE_DURATION = 0.08f;
 
+    private readonly Stack<UnitFlight> _freeFlights = new();
+
     public BattleGrid BattleGrid { get; set; } = null!;
 
     /// <summary>Seconds a unit takes to fly to a cell or into another unit.</summary>
@@ -49,11 +51,7 @@ public sealed class UnitGridMover : Component
         movableUnit.Transform.TweenMove(mergeUnit.Transform.Position, MoveDuration)
             .SetEase(Ease.InBack)
             .SetLink(movableUnit.SceneObject)
-            .OnComplete(() =>
-            {
-                movableUnit.OnEndMove();
-                completed?.Invoke();
-            });
+            .OnComplete(TakeFlight(movableUnit, null, completed).LandOnUnit);
     }
 
     private void MoveUnitToCell(Unit unit, bool moveWithScale, Action? completed, Cell cell, bool needFast)
@@ -70,12 +68,16 @@ public sealed class UnitGridMover : Component
         transform.TweenMove(cell.UnitStandPoint.Position, needFast ? 0f : MoveDuration)
             .SetEase(Ease.OutBack)
             .SetLink(unit.SceneObject)
-            .OnComplete(() =>
-            {
-                cell.IsRealBusy = true;
-                unit.OnEndMove();
-                unit.TryFindEnemies();
-                completed?.Invoke();
-            });
+            .OnComplete(TakeFlight(unit, cell, completed).LandInCell);
+    }
+
+    // A flight whose unit is destroyed mid-air never lands and is simply left to the collector.
+    private UnitFlight TakeFlight(Unit unit, Cell? cell, Action? completed)
+    {
+        var flight = _freeFlights.Count > 0 ? _freeFlights.Pop() : new UnitFlight(_freeFlights);
+        flight.Unit = unit;
+        flight.Cell = cell;
+        flight.Completed = completed;
+        return flight;
     }
 }

@@ -7,6 +7,9 @@ namespace Minefold.Game.Input;
 
 public sealed partial class UnitRaycaster
 {
+    private readonly Stack<MergeLanding> _freeMergeLandings = new();
+    private Action<Unit, Unit, int>? _finishMerge;
+
     private bool TryMergeOnDrop(Unit unit)
     {
         var count = Cast(DRAG_RAY_LENGTH, Layers);
@@ -49,7 +52,11 @@ public sealed partial class UnitRaycaster
         held.HighlightModel();
         held.ScaleModel();
         mergeUnit.HighlightModel();
-        UnitGridMover.MoveUnitToUnit(held, mergeUnit, () => FinishMerge(held, mergeUnit, absorbedCountToDecreaseFromSuitable));
+        var landing = _freeMergeLandings.Count > 0 ? _freeMergeLandings.Pop() : new MergeLanding(_freeMergeLandings, _finishMerge ??= FinishMerge);
+        landing.Held = held;
+        landing.Target = mergeUnit;
+        landing.AbsorbedCountToDecrease = absorbedCountToDecreaseFromSuitable;
+        UnitGridMover.MoveUnitToUnit(held, mergeUnit, landing.Land);
         // Counted before the flight lands, so a second drop during the flight sees the target's real count.
         mergeUnit.IncreaseAbsorbedCount(absorbedCountToAdd);
     }
