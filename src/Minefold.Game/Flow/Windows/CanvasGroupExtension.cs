@@ -23,16 +23,10 @@ public static class CanvasGroupExtension
         var world = canvasGroup.World;
         world.Tweens.KillTarget(canvasGroup);
         if (duration == 0f && delay == 0f) canvasGroup.Alpha = 1f;
-        return Fade(canvasGroup, 1f, duration, delay).OnComplete(() =>
-        {
-            if (changeInteract)
-            {
-                canvasGroup.Interactable = true;
-                canvasGroup.BlocksRaycasts = true;
-            }
-
-            callback?.Invoke();
-        });
+        var fade = CanvasGroupFade.Of(canvasGroup);
+        fade.IsChangingInteract = changeInteract;
+        fade.ShownCallback = callback;
+        return Fade(canvasGroup, 1f, duration, delay).OnComplete(fade.Shown);
     }
 
     /// <summary>Fades out; with <paramref name="changeInteract"/> the group lets touches through from the start of the fade.</summary>
@@ -43,14 +37,7 @@ public static class CanvasGroupExtension
         world.Tweens.KillTarget(canvasGroup);
         if (duration == 0f && delay == 0f) canvasGroup.Alpha = 0f;
         var tween = Fade(canvasGroup, 0f, duration, delay);
-        if (changeInteract)
-        {
-            tween.OnStart(() =>
-            {
-                canvasGroup.Interactable = false;
-                canvasGroup.BlocksRaycasts = false;
-            });
-        }
+        if (changeInteract) tween.OnStart(CanvasGroupFade.Of(canvasGroup).HideStarted);
 
         return callback != null ? tween.OnComplete(callback) : tween;
     }
@@ -61,12 +48,15 @@ public static class CanvasGroupExtension
     internal static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
-    private static Tween Fade(CanvasGroup canvasGroup, float alpha, float duration, float delay) =>
-        canvasGroup.World.Tweens
-            .To(() => canvasGroup.Alpha, value => canvasGroup.Alpha = value, alpha, duration)
+    private static Tween Fade(CanvasGroup canvasGroup, float alpha, float duration, float delay)
+    {
+        var fade = CanvasGroupFade.Of(canvasGroup);
+        return canvasGroup.World.Tweens
+            .To(fade.GetAlpha, fade.SetAlpha, alpha, duration)
             .SetDelay(delay)
             .SetTarget(canvasGroup)
             .SetLink(canvasGroup.SceneObject);
+    }
 
     private static void Check(float duration, float delay)
     {
