@@ -27,6 +27,18 @@ public sealed class BoxSpawnerUI : Behaviour
     private Collider? _deleteFieldCollider;
     private bool _disableDeleteUnit;
 
+    // The tweens' callbacks and what they act on, made once: the bot and the player drag miners all the time.
+    private Action? _bounceBack;
+    private Action? _showTrash;
+    private Action? _showButton;
+    private Func<float>? _trashAlpha;
+    private Action<float>? _setTrashAlpha;
+    private Transform? _bouncedButton;
+    private float _bounceTop;
+    private float _bounceDuration;
+    private Transform? _fieldButton;
+    private Image? _fadedTrash;
+
     /// <summary>The upper, moving part of the button (price tag and all).</summary>
     public Transform ButtonUpTransform { get; set; } = null!;
 
@@ -120,11 +132,14 @@ public sealed class BoxSpawnerUI : Behaviour
     {
         var up = ButtonUpTransform;
         up.KillTweens();
-        var top = _cachedButtonPositionY;
-        var duration = ButtonMoveDuration;
-        up.TweenLocalMoveY(top - ButtonDeltaY, duration).SetLink(SceneObject)
-            .OnComplete(() => up.TweenLocalMoveY(top, duration).SetLink(SceneObject));
+        _bouncedButton = up;
+        _bounceTop = _cachedButtonPositionY;
+        _bounceDuration = ButtonMoveDuration;
+        up.TweenLocalMoveY(_bounceTop - ButtonDeltaY, _bounceDuration).SetLink(SceneObject)
+            .OnComplete(_bounceBack ??= BounceBack);
     }
+
+    private void BounceBack() => _bouncedButton?.TweenLocalMoveY(_bounceTop, _bounceDuration).SetLink(SceneObject);
 
     public void ShowDeleteUnitField()
     {
@@ -134,11 +149,8 @@ public sealed class BoxSpawnerUI : Behaviour
         up.KillTweens();
         var sequence = World.Tweens.Sequence().SetLink(SceneObject);
         sequence.Append(up.TweenLocalMoveY(_cachedButtonPositionY - ButtonDeltaY, ButtonMoveDuration));
-        sequence.AppendCallback(() =>
-        {
-            if (ButtonDownImage != null) ButtonDownImage.Color = ButtonDownTrashSprite;
-            up.SceneObject.SetActive(false);
-        });
+        _fieldButton = up;
+        sequence.AppendCallback(_showTrash ??= ShowTrash);
         if (TrashImage != null) sequence.Append(FadeTrash(1f));
         _sequence = sequence;
     }
@@ -150,18 +162,32 @@ public sealed class BoxSpawnerUI : Behaviour
         var up = ButtonUpTransform;
         var sequence = World.Tweens.Sequence().SetLink(SceneObject);
         if (TrashImage != null) sequence.Append(FadeTrash(0f));
-        sequence.AppendCallback(() =>
-        {
-            if (ButtonDownImage != null) ButtonDownImage.Color = ButtonDownBaseSprite;
-            up.SceneObject.SetActive(true);
-        });
+        _fieldButton = up;
+        sequence.AppendCallback(_showButton ??= ShowButton);
         sequence.Append(up.TweenLocalMoveY(_cachedButtonPositionY, ButtonMoveDuration));
         _sequence = sequence;
     }
 
+    // The field's sequence is killed before a new one starts, so one faded trash image at a time is enough.
     private Tween FadeTrash(float alpha)
     {
-        var trash = TrashImage!;
-        return World.Tweens.To(() => trash.Color.A, a => trash.Color = trash.Color.WithAlpha(a), alpha, FadeDuration);
+        _fadedTrash = TrashImage!;
+        return World.Tweens.To(_trashAlpha ??= TrashAlpha, _setTrashAlpha ??= SetTrashAlpha, alpha, FadeDuration);
+    }
+
+    private float TrashAlpha() => _fadedTrash!.Color.A;
+
+    private void SetTrashAlpha(float alpha) => _fadedTrash!.Color = _fadedTrash.Color.WithAlpha(alpha);
+
+    private void ShowTrash()
+    {
+        if (ButtonDownImage != null) ButtonDownImage.Color = ButtonDownTrashSprite;
+        _fieldButton!.SceneObject.SetActive(false);
+    }
+
+    private void ShowButton()
+    {
+        if (ButtonDownImage != null) ButtonDownImage.Color = ButtonDownBaseSprite;
+        _fieldButton!.SceneObject.SetActive(true);
     }
 }
