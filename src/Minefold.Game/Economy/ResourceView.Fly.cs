@@ -12,6 +12,9 @@ public sealed partial class ResourceView
     private const float ICON_SHRINK_SECONDS = 0.2f;
 
     private readonly Stack<Image> _flyResources = new();
+    private readonly Stack<FlyingIcon> _freeFlights = new();
+    private Action<FlyingIcon>? _land;
+    private Action<FlyingIcon>? _finishFlight;
 
     /// <summary>Icons currently on their way (for tests and the frame benchmark).</summary>
     public int FlyingIconCount { get; private set; }
@@ -63,23 +66,42 @@ public sealed partial class ResourceView
                 .SetEase(Ease.InBack)
                 .SetDelay(delay)
                 .SetLink(icon.SceneObject)
-                .OnComplete(() => Land(icon, element, carried));
+                .OnComplete(TakeFlight(icon, element, carried).Arrived);
         }
     }
 
-    private void Land(Image icon, ResourceViewElement element, float carried)
+    // A flight cut short (its icon destroyed) never comes back; the shelf simply makes a new one later.
+    private FlyingIcon TakeFlight(Image icon, ResourceViewElement element, float carried)
     {
+        var flight = _freeFlights.Count > 0 ? _freeFlights.Pop() : new FlyingIcon(_land ??= Land, _finishFlight ??= FinishFlight);
+        flight.Icon = icon;
+        flight.Element = element;
+        flight.Carried = carried;
+        return flight;
+    }
+
+    private void Land(FlyingIcon flight)
+    {
+        var icon = flight.Icon!;
         icon.Transform.TweenScale(new Vector3(0f, 0f, 1f), ICON_SHRINK_SECONDS)
             .SetEase(Ease.InCirc)
             .SetLink(icon.SceneObject)
-            .OnComplete(() =>
-            {
-                FlyingIconCount--;
-                icon.SceneObject.SetActive(false);
-                icon.Transform.LocalPosition = Vector3.Zero;
-                _flyResources.Push(icon);
-                if (IsAlive(element)) element.AddResource(carried);
-            });
+            .OnComplete(flight.Shrunk);
+    }
+
+    private void FinishFlight(FlyingIcon flight)
+    {
+        var icon = flight.Icon!;
+        var element = flight.Element!;
+        var carried = flight.Carried;
+        flight.Icon = null;
+        flight.Element = null;
+        _freeFlights.Push(flight);
+        FlyingIconCount--;
+        icon.SceneObject.SetActive(false);
+        icon.Transform.LocalPosition = Vector3.Zero;
+        _flyResources.Push(icon);
+        if (IsAlive(element)) element.AddResource(carried);
     }
 
     private Image TakeIcon()
