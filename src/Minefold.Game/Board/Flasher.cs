@@ -16,6 +16,10 @@ public sealed class Flasher : Behaviour
     private Color? _mainBase;
     private Color? _skinnedBase;
 
+    // One way back per flashed model, made once: blocks and miners flash at every hit and merge.
+    private FlashReturn? _mainReturn;
+    private FlashReturn? _skinnedReturn;
+
     public MeshRenderer? MeshRenderer { get; set; }
 
     /// <summary>A second model flashed with the first (a unit's animated body).</summary>
@@ -33,8 +37,8 @@ public sealed class Flasher : Behaviour
 
     public void Play()
     {
-        if (Component.IsAlive(MeshRenderer)) Flash(MeshRenderer!, ref _mainBase);
-        if (Component.IsAlive(SkinnedMeshRenderer)) Flash(SkinnedMeshRenderer!, ref _skinnedBase);
+        if (Component.IsAlive(MeshRenderer)) Flash(MeshRenderer!, ref _mainBase, _mainReturn ??= new FlashReturn(this));
+        if (Component.IsAlive(SkinnedMeshRenderer)) Flash(SkinnedMeshRenderer!, ref _skinnedBase, _skinnedReturn ??= new FlashReturn(this));
     }
 
     protected override void OnStart()
@@ -51,23 +55,22 @@ public sealed class Flasher : Behaviour
         }
     }
 
-    private void Flash(MeshRenderer renderer, ref Color? baseColor)
+    private void Flash(MeshRenderer renderer, ref Color? baseColor, FlashReturn flashReturn)
     {
         renderer.KillTweens();
         var duration = FlashDuration;
-        var link = SceneObject;
+        flashReturn.Renderer = renderer;
+        flashReturn.Duration = duration;
         if (IsFlashMainColor)
         {
             // The colour before the first flash is the one to come back to, even if a flash is cut short.
             baseColor ??= renderer.Color;
-            var back = baseColor.Value;
-            renderer.TweenColor(FlashColor, duration).SetEase(Ease.InOutSine).SetLink(link)
-                .OnComplete(() => renderer.TweenColor(back, duration).SetEase(Ease.InOutSine).SetLink(link));
+            flashReturn.BackColor = baseColor.Value;
+            renderer.TweenColor(FlashColor, duration).SetEase(Ease.InOutSine).SetLink(SceneObject).OnComplete(flashReturn.ColorBack);
         }
         else
         {
-            renderer.TweenEmission(FlashColor, duration).SetEase(Ease.InOutSine).SetLink(link)
-                .OnComplete(() => renderer.TweenEmission(Color.Clear, duration).SetEase(Ease.InOutSine).SetLink(link));
+            renderer.TweenEmission(FlashColor, duration).SetEase(Ease.InOutSine).SetLink(SceneObject).OnComplete(flashReturn.GlowBack);
         }
     }
 }
