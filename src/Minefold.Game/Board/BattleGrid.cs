@@ -122,7 +122,6 @@ public sealed partial class BattleGrid : Behaviour
         }
     }
 
-    /// <summary>Deletes the saved units, then every zone block's saved health and death; the zones' openings stay.</summary>
     /// <summary>
     /// A level whose door is saved as felled was won, but the game closed on the victory window before
     /// its progress was wiped. Played again (a later pass through the lists), it could never be won, so
@@ -132,10 +131,18 @@ public sealed partial class BattleGrid : Behaviour
     {
         if (DoorZone == null || !DoorZone.EnemySpawnCell.IsEnemyDied) return false;
         World.Log.Info($"Level board '{Name}' was won but never cleared; it starts afresh.");
-        ResetProgress();
+        ResetProgressBeforeStart();
         return true;
     }
 
+    /// <summary>The wipe for a board that has not started yet: the saver first learns its cells, so their saves go too.</summary>
+    public void ResetProgressBeforeStart()
+    {
+        BattleGridSaver?.Initialize(CellList);
+        ResetProgress();
+    }
+
+    /// <summary>Deletes the saved units, then every zone block's saved health and death; the zones' openings stay.</summary>
     public void ResetProgress()
     {
         BattleGridSaver?.ResetProgress();

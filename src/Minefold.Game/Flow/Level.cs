@@ -76,18 +76,14 @@ public sealed class Level : Behaviour
     public void StartGameProcess() => LevelStarted = true;
 
     /// <summary>Wipes what a fresh copy of this level must not inherit, in the order the savers rely on.</summary>
-    public void StartDestroyLevel()
-    {
-        ResourceHandler.ResetData(null);
-        Pool.Pool.ReleaseAll();
-        BoosterProvider.ResetUpgrades();
-        Events.OnDeleteProgress?.Invoke();
-        _battleGrid?.ResetProgress();
-    }
+    public void StartDestroyLevel() => WipeProgress(false);
 
     /// <summary>The exit door fell.</summary>
     public void EnemyWin()
     {
+        // Written (and flushed by the level number that follows) before anything else, so a game closed
+        // on the victory window knows at its next start that this level's wipe is still owed.
+        Statistics.SetBool(SaveKeys.LEVEL_WIPE_PENDING, true);
         StopListeningToDoor();
         OnLevelCompleted?.Invoke();
         Events.OnWinLevel?.Invoke();
@@ -98,8 +94,27 @@ public sealed class Level : Behaviour
 
     internal void RaiseProgressUpdated(LevelProgress progress) => OnProgressUpdated?.Invoke(progress);
 
+    private void WipeProgress(bool beforeBoardStart)
+    {
+        ResourceHandler.ResetData(null);
+        Pool.Pool.ReleaseAll();
+        BoosterProvider.ResetUpgrades();
+        Events.OnDeleteProgress?.Invoke();
+        if (beforeBoardStart) _battleGrid?.ResetProgressBeforeStart();
+        else _battleGrid?.ResetProgress();
+        World.Store.DeleteKey(SaveKeys.LEVEL_WIPE_PENDING);
+    }
+
     protected override void OnStart()
     {
+        // The last level was won but the game closed on its victory window: the wipe Continue would have
+        // run happens now, so this level starts as it would have after Continue (fresh purse, base prices).
+        if (Statistics.GetBool(SaveKeys.LEVEL_WIPE_PENDING, 0))
+        {
+            World.Log.Info("The last level was won but the game closed before it was cleared; clearing it now.");
+            WipeProgress(true);
+        }
+
         if (ResourceHandler.GetResourceCount(ResourceType.Money) <= 0f)
             ResourceHandler.AddResource(ResourceType.Money, START_MONEY, true, Vector3.Zero, true);
         Pool.Pool.ReleaseAll();

@@ -8,4 +8,7 @@ public static class SaveKeys
     public const string ALL_LEVELS_COMPLETED = "AllLevelsCompleted";
     public const string TUTORIAL_COMPLETED = "TutorialCompleted";
     public const string CURRENT_TUTORIAL_GROUP = "CurrentTutorialGroup";
+
+    /// <summary>Set when a level is won, cleared by the wipe that follows Continue: still set at a start, the wipe never ran.</summary>
+    public const string LEVEL_WIPE_PENDING = "LevelWipePending";
 }

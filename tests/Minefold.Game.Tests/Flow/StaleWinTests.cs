@@ -1,3 +1,7 @@
+using Minefold.Engine.Storage;
+using Minefold.Game.Boosters;
+using Minefold.Game.Data;
+using Minefold.Game.Economy;
 using Minefold.Game.Flow;
 
 namespace Minefold.Game.Tests.Flow;
@@ -29,5 +33,39 @@ public sealed class StaleWinTests
         again.TapToPlay();
         again.FellDoor();
         Assert.True(again.Ui.VictoryWindow.IsShown);
+    }
+
+    [Fact]
+    public void Closing_on_the_victory_window_still_clears_the_won_level_at_the_next_start()
+    {
+        var booster = new BoosterUnitType(UpgradeType.SecondLevelUnitSpawn, UnitType.Soldiers);
+        var saved = new Dictionary<string, StoredValue>();
+        int basePrice;
+        using (var first = new FlowDriver())
+        {
+            basePrice = BoosterProvider.GetCost(booster);
+            first.TapToPlay();
+            ResourceHandler.AddResource(ResourceType.Money, 1f, true);
+            ResourceHandler.TrySubtractResource(ResourceType.Money, 20f, true);
+            BoosterProvider.Instance.IncreaseBoosterLevel(booster);
+            first.FellDoor();
+            Assert.True(first.Ui.VictoryWindow.IsShown);
+            // One coin left and a dearer box: closed here, the next level must not start with them.
+            foreach (var (key, value) in ((MemoryStore)first.Game.Store).Entries) saved[key] = value;
+        }
+
+        using var next = new FlowDriver(save: store =>
+        {
+            foreach (var (key, value) in saved)
+            {
+                if (value.Kind == StoredKind.Int) store.SetInt(key, value.Int);
+                else if (value.Kind == StoredKind.Float) store.SetFloat(key, value.Float);
+                else store.SetString(key, value.Text ?? "");
+            }
+        });
+        Assert.Equal(next.Manager.Levels[1].Name, next.LevelName);
+        Assert.Equal(20f, ResourceHandler.GetResourceCount(ResourceType.Money));
+        Assert.Equal(basePrice, BoosterProvider.GetCost(booster));
+        Assert.False(next.Game.Store.HasKey(SaveKeys.LEVEL_WIPE_PENDING));
     }
 }
