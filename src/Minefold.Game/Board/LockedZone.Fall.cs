@@ -2,6 +2,8 @@ namespace Minefold.Game.Board;
 
 public sealed partial class LockedZone
 {
+    private Action? _hideCloud;
+
     /// <summary>
     /// The zone's block is down: its cells stop being static blocks, so a gate's cells really take miners
     /// (and a chest's, once its reward is taken), and the mist over the zone lifts off what the block left.
@@ -21,6 +23,9 @@ public sealed partial class LockedZone
             return;
         }
 
-        Disperse(cloud, () => cloud.SceneObject.SetActive(false));
+        _hideCloud ??= HideCloud;
+        Disperse(cloud, _hideCloud);
     }
+
+    private void HideCloud() => Cloud?.SceneObject.SetActive(false);
 }

@@ -23,6 +23,15 @@ public sealed class UnitUI : Behaviour
     private RoutineHandle _showTextCor;
     private Tween _fade;
 
+    // The label fades at every touch on its unit: its accessors are made once, for the group last faded.
+    private CanvasGroup? _fadedGroup;
+    private Func<float>? _groupAlpha;
+    private Action<float>? _setGroupAlpha;
+
+    // The progress text is written again only when its numbers change.
+    private int _shownProgressCount = -1;
+    private int _shownProgressMax = -1;
+
     public Unit Unit { get; set; } = null!;
 
     public CanvasGroup? CanvasGroup { get; set; }
@@ -64,8 +73,15 @@ public sealed class UnitUI : Behaviour
     public void UpdateProgress()
     {
         var max = Unit.MaxAbsorbCount;
-        if (ProgressText != null) ProgressText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PROGRESS_FORMAT, Unit.CurrentAbsorbedCount, max);
-        if (ProgressBar != null) ProgressBar.FillAmount = max > 0 ? (float)Unit.CurrentAbsorbedCount / max : 0f;
+        var count = Unit.CurrentAbsorbedCount;
+        if (ProgressText != null && (count != _shownProgressCount || max != _shownProgressMax))
+        {
+            ProgressText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PROGRESS_FORMAT, count, max);
+            _shownProgressCount = count;
+            _shownProgressMax = max;
+        }
+
+        if (ProgressBar != null) ProgressBar.FillAmount = max > 0 ? (float)count / max : 0f;
     }
 
     public void ShowProgress(bool show)
@@ -129,8 +145,13 @@ public sealed class UnitUI : Behaviour
             return;
         }
 
-        _fade = World.Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).SetTarget(group).SetLink(SceneObject);
+        _fadedGroup = group;
+        _fade = World.Tweens.To(_groupAlpha ??= GroupAlpha, _setGroupAlpha ??= SetGroupAlpha, alpha, duration).SetTarget(group).SetLink(SceneObject);
     }
+
+    private float GroupAlpha() => _fadedGroup!.Alpha;
+
+    private void SetGroupAlpha(float alpha) => _fadedGroup!.Alpha = alpha;
 
     private void Unsubscribe()
     {
