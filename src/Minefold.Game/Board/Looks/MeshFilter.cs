@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
+using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
 
 namespace Minefold.Game.Board.Looks;
@@ -15,6 +16,7 @@ namespace Minefold.Game.Board.Looks;
 public sealed class MeshFilter : Component
 {
     private readonly List<SceneObject> _parts = new(8);
+    private readonly List<SceneObject> _spareParts = new(8);
     private readonly List<Vector3> _footprint = new(4) { Vector3.Zero };
     private string? _sharedMesh;
     private MeshRenderer? _main;
@@ -56,21 +58,59 @@ public sealed class MeshFilter : Component
     internal SceneObject AddPart(string name, PrimitiveMesh mesh, Vector3 localPosition, Vector3 size, Color color,
         float yaw = 0f, Color? emission = null)
     {
-        var part = SceneObject.CreateChild(name, localPosition);
+        var part = TakeSparePart(name, localPosition) ?? SceneObject.CreateChild(name, localPosition);
         part.Layer = SceneObject.Layer;
         part.Transform.LocalScale = size;
-        if (yaw != 0f) part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.DEG_TO_RAD);
-        var renderer = part.AddComponent<MeshRenderer>();
+        part.Transform.LocalRotation = yaw != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.DEG_TO_RAD) : Quaternion.Identity;
+        var renderer = part.GetComponent<MeshRenderer>() ?? part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Color = color;
-        if (emission is { } glow) renderer.Emission = glow;
+        renderer.Emission = emission ?? Color.Black;
         _parts.Add(part);
         return part;
     }
 
+    // A block changes its look as it is mined down: the pieces of the old look are kept switched off and
+    // dressed again for the new one, instead of destroying and building objects at every stage.
+    private SceneObject? TakeSparePart(string name, Vector3 localPosition)
+    {
+        while (_spareParts.Count > 0)
+        {
+            var part = _spareParts[^1];
+            _spareParts.RemoveAt(_spareParts.Count - 1);
+            if (part.IsDestroyed) continue;
+            part.Name = name;
+            part.Transform.LocalPosition = localPosition;
+            if (part.GetComponent<MeshRenderer>() is { } renderer) ResetRenderer(renderer);
+            part.SetActive(true);
+            return part;
+        }
+
+        return null;
+    }
+
+    private static void ResetRenderer(MeshRenderer renderer)
+    {
+        renderer.Enabled = true;
+        renderer.IsOutlined = false;
+        renderer.OutlineColor = Color.White;
+        renderer.OutlineWidth = 2f;
+        renderer.MeshScale = Vector3.One;
+        renderer.MeshOffset = Vector3.Zero;
+    }
+
     private void Rebuild()
     {
-        for (var i = 0; i < _parts.Count; i++) _parts[i].DestroyImmediate();
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var part = _parts[i];
+            if (part.IsDestroyed) continue;
+            part.Transform.KillTweens();
+            part.GetComponent<MeshRenderer>()?.KillTweens();
+            part.SetActive(false);
+            _spareParts.Add(part);
+        }
+
         _parts.Clear();
         var main = MainRenderer;
         main.MeshScale = Vector3.One;
