@@ -22,6 +22,8 @@ public sealed class MiningMachineUI : Behaviour
     public const float POP_SCALE = 1.25f;
 
     private float _cachedButtonPositionY;
+    private float _bounceTop;
+    private Action? _bounceBack;
     private Sequence _popSequence;
 
     // ---- set by the farm's template ----
@@ -121,11 +123,14 @@ public sealed class MiningMachineUI : Behaviour
     public void MoveButton()
     {
         ButtonUpTransform.KillTweens();
-        var y = _cachedButtonPositionY;
-        ButtonUpTransform.TweenLocalMoveY(y - ButtonDeltaY, ButtonMoveDuration)
+        _bounceTop = _cachedButtonPositionY;
+        ButtonUpTransform.TweenLocalMoveY(_bounceTop - ButtonDeltaY, ButtonMoveDuration)
             .SetLink(SceneObject)
-            .OnComplete(() => ButtonUpTransform.TweenLocalMoveY(y, ButtonMoveDuration).SetLink(SceneObject));
+            .OnComplete(_bounceBack ??= BounceBack);
     }
+
+    // Made once: the farm's button bounces at every collect.
+    private void BounceBack() => ButtonUpTransform.TweenLocalMoveY(_bounceTop, ButtonMoveDuration).SetLink(SceneObject);
 
     /// <summary>The reward button's screen centre, where its coins fly from into the counter.</summary>
     public Vector3 RewardScreenPosition()
