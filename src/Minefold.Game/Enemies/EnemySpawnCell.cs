@@ -20,6 +20,10 @@ public sealed class EnemySpawnCell : Behaviour
     private readonly List<Vector3> _footprint = new(8);
     private List<Cell> _cells = [];
     private Enemy? _enemy;
+
+    // Made once: a block's spawn cell subscribes to every block it spawns and lets go of it when it falls.
+    private Action<Enemy>? _onEnemyDied;
+    private Action<float>? _onEnemyDestroyed;
     private EnemyData? _enemyData;
     private bool _isGate;
     private bool _isSpawned;
@@ -142,8 +146,8 @@ public sealed class EnemySpawnCell : Behaviour
 
         _isSpawned = true;
         EnemySpawned?.Invoke(enemy);
-        enemy.Died += OnEnemyDied;
-        enemy.OnEnemyDestroyed += OnEnemyDestroyed;
+        enemy.Died += _onEnemyDied ??= OnEnemyDied;
+        enemy.OnEnemyDestroyed += _onEnemyDestroyed ??= OnEnemyDestroyed;
     }
 
     /// <summary>The first attack cell a unit could be sent to: open, unreserved and beside the block.</summary>
@@ -227,7 +231,7 @@ public sealed class EnemySpawnCell : Behaviour
 
     private void OnEnemyDestroyed(float currentHealth)
     {
-        if (_enemy != null) _enemy.OnEnemyDestroyed -= OnEnemyDestroyed;
+        if (_enemy != null) _enemy.OnEnemyDestroyed -= _onEnemyDestroyed;
         if (_isWiped || _isWinLevel) return;
         SavedHealth.Value = currentHealth;
         SavedHealth.Save();
@@ -235,8 +239,8 @@ public sealed class EnemySpawnCell : Behaviour
 
     private void OnEnemyDied(Enemy enemy)
     {
-        enemy.Died -= OnEnemyDied;
-        enemy.OnEnemyDestroyed -= OnEnemyDestroyed;
+        enemy.Died -= _onEnemyDied;
+        enemy.OnEnemyDestroyed -= _onEnemyDestroyed;
         SavedDied.Value = true;
         SavedDied.Save();
         IsEnemyDied = true;
