@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Board;
 using Minefold.Game.Boosters;
 using Minefold.Game.Data;
@@ -23,29 +24,15 @@ public sealed class Level : Behaviour
 
     private BattleGrid? _battleGrid;
     private LevelProgress _levelProgress;
-    private Action? _enemyWin;
-    private bool _isListeningToDoor;
 
     /// <summary>Camera target group to follow; kept for the camera rig, which subscribes.</summary>
-    public static event Action<Transform>? OnTargetGroupFollow
-    {
-        add => Events.OnTargetGroupFollow += value;
-        remove => Events.OnTargetGroupFollow -= value;
-    }
+    public static readonly WorldEvent<Transform> OnTargetGroupFollow = new(nameof(OnTargetGroupFollow));
 
     /// <summary>A level's progress is being wiped: savers of level-local values delete theirs.</summary>
-    public static event Action? OnDeleteProgress
-    {
-        add => Events.OnDeleteProgress += value;
-        remove => Events.OnDeleteProgress -= value;
-    }
+    public static readonly WorldEvent OnDeleteProgress = new(nameof(OnDeleteProgress));
 
     /// <summary>A level was won; raised after the level's own completion, so the victory window is already up.</summary>
-    public static event Action? OnWinLevel
-    {
-        add => Events.OnWinLevel += value;
-        remove => Events.OnWinLevel -= value;
-    }
+    public static readonly WorldEvent OnWinLevel = new(nameof(OnWinLevel));
 
     public event Action? OnLevelLoaded;
 
@@ -71,7 +58,6 @@ public sealed class Level : Behaviour
     /// <summary>The level's start step has run: its board stands and the pool was cleared for it.</summary>
     public bool IsBuilt { get; private set; }
 
-    private static LevelEvents Events => World.RequireCurrent.State<LevelEvents>();
 
     public void StartGameProcess() => LevelStarted = true;
 
@@ -84,9 +70,9 @@ public sealed class Level : Behaviour
         // Written (and flushed by the level number that follows) before anything else, so a game closed
         // on the victory window knows at its next start that this level's wipe is still owed.
         Statistics.SetBool(SaveKeys.LEVEL_WIPE_PENDING, true);
-        StopListeningToDoor();
+        StopListening(EnemyWinLevelDoor.OnDoorDestroyed);
         OnLevelCompleted?.Invoke();
-        Events.OnWinLevel?.Invoke();
+        World.Events.Raise(OnWinLevel);
     }
 
     /// <summary>The losing path; no rule of the game loses a level yet.</summary>
@@ -99,7 +85,7 @@ public sealed class Level : Behaviour
         ResourceHandler.ResetData(null);
         Pool.Pool.ReleaseAll();
         BoosterProvider.ResetUpgrades();
-        Events.OnDeleteProgress?.Invoke();
+        World.Events.Raise(OnDeleteProgress);
         if (beforeBoardStart) _battleGrid?.ResetProgressBeforeStart();
         else _battleGrid?.ResetProgress();
         World.Store.DeleteKey(SaveKeys.LEVEL_WIPE_PENDING);
@@ -120,21 +106,10 @@ public sealed class Level : Behaviour
         Pool.Pool.ReleaseAll();
         _battleGrid?.TryForgetFinishedRun();
         _battleGrid?.Initialize();
-        _enemyWin ??= EnemyWin;
-        EnemyWinLevelDoor.OnDoorDestroyed += _enemyWin;
-        _isListeningToDoor = true;
+        Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);
         IsBuilt = true;
         OnLevelLoaded?.Invoke();
         _levelProgress = new LevelProgress(PROGRESS_MIN, PROGRESS_MIN, PROGRESS_MAX);
     }
 
-    /// <summary>A level replaced before its door fell must not hear a later level's door.</summary>
-    protected override void OnDestroy() => StopListeningToDoor();
-
-    private void StopListeningToDoor()
-    {
-        if (!_isListeningToDoor) return;
-        _isListeningToDoor = false;
-        EnemyWinLevelDoor.OnDoorDestroyed -= _enemyWin;
-    }
 }
