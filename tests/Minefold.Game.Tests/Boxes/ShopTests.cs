@@ -4,6 +4,7 @@ using Minefold.Game.Boxes;
 using Minefold.Game.Economy;
 using Minefold.Game.Enemies;
 using Minefold.Game.Flow;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Tests.Boxes;
 

@@ -1,7 +1,7 @@
 using Minefold.Engine.Core;
 using Minefold.Engine.Routines;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 // Small conveniences on objects, flags and numbers.
 public static partial class WowExtensions

@@ -2,7 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 
-namespace Minefold.Game.Scenes;
+namespace Minefold.Game.Board;
 
 /// <summary>
 /// The dark rock slab under the board with its thin sandy rim. Its top face is the plane y = 0 that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 // Moving between the board plane (x, z) and 2D, and distances between things.
 public static partial class WowExtensions

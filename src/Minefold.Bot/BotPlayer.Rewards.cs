@@ -3,7 +3,7 @@ using Minefold.Game.Data;
 using Minefold.Game.Enemies;
 using Minefold.Game.Mining;
 
-namespace Minefold.Game.Bot;
+namespace Minefold.Bot;
 
 public sealed partial class BotPlayer
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 // How amounts read on screen: thousands become K, millions M and so on, always with a decimal point.
 public static partial class WowExtensions

@@ -2,7 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Randomness;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 // Random picks, all from the running world's seeded source so a seed replays a game.
 public static partial class WowExtensions

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 /// <summary>
 /// The texts of the small whole numbers that labels show again and again (unit and farm levels), each

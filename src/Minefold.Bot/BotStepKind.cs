@@ -1,4 +1,4 @@
-namespace Minefold.Game.Bot;
+namespace Minefold.Bot;
 
 internal enum BotStepKind
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
+using Minefold.Game.Board;
 
-namespace Minefold.Game.Scenes;
+namespace Minefold.Game.Cameras;
 
 /// <summary>
 /// The board camera: tilted down over the slab from its near side, far enough back that the whole

@@ -3,7 +3,7 @@ using Minefold.Game.Boosters;
 using Minefold.Game.Data;
 using Minefold.Game.Units;
 
-namespace Minefold.Game.Bot;
+namespace Minefold.Bot;
 
 public sealed partial class BotPlayer
 {
@@ -102,7 +102,7 @@ public sealed partial class BotPlayer
     }
 
     /// <summary>A block that stands, lives and is open to attack (its zone's dependencies have fallen).</summary>
-    private static bool IsMineable(Enemies.Enemy? enemy) =>
+    private static bool IsMineable(Game.Enemies.Enemy? enemy) =>
         enemy != null && enemy.IsInitialized && !enemy.IsDied && enemy.IsModelColliderEnabled && enemy.IsActiveAndEnabled;
 
     private bool TryPlanPurchase(BattleGrid grid)

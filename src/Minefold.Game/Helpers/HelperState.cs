@@ -1,7 +1,7 @@
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Routines;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 /// <summary>What <see cref="Helper"/> remembers, one per world.</summary>
 internal sealed class HelperState

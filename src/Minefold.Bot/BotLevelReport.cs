@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Minefold.Game.Bot;
+namespace Minefold.Bot;
 
 /// <summary>What the bot measured over one won level: play time from the first tap to the win, money in, purchases.</summary>
 public sealed class BotLevelReport

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 // Turning toward things: softly over frames, or at once, with or without the height difference.
 public static partial class WowExtensions

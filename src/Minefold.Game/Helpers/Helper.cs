@@ -5,7 +5,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Routines;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 /// <summary>Shared helpers: the main camera, reusable waits, delays, shuffles and random points.</summary>
 public static partial class Helper

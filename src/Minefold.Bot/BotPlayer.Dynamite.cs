@@ -2,7 +2,7 @@ using Minefold.Game.Board;
 using Minefold.Game.Enemies;
 using Minefold.Game.Units;
 
-namespace Minefold.Game.Bot;
+namespace Minefold.Bot;
 
 public sealed partial class BotPlayer
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Navigation;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 public static partial class WowExtensions
 {

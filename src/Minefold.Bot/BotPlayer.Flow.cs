@@ -3,7 +3,7 @@ using Minefold.Game.Data;
 using Minefold.Game.Flow;
 using Minefold.Game.Flow.Windows;
 
-namespace Minefold.Game.Bot;
+namespace Minefold.Bot;
 
 public sealed partial class BotPlayer
 {

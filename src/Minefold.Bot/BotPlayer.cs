@@ -13,7 +13,7 @@ using Minefold.Game.Input;
 using Minefold.Game.Mining;
 using Minefold.Game.Units;
 
-namespace Minefold.Game.Bot;
+namespace Minefold.Bot;
 
 /// <summary>
 /// A player made of code. It looks at the game like a person would (the prompt, money and prices, which
@@ -144,7 +144,7 @@ public sealed partial class BotPlayer
     }
 
     /// <summary>Taps a screen button at its centre, when it is laid out on screen and takes touches.</summary>
-    private bool TryTapButton(Services.Buttons.MyButton? button)
+    private bool TryTapButton(Game.Services.Buttons.MyButton? button)
     {
         if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable || button.IsAnimating) return false;
         UiElement? element = button.Image;

@@ -1,6 +1,6 @@
 using Minefold.Engine.Core;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 public static partial class Helper
 {

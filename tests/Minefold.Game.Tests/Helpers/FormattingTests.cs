@@ -1,8 +1,8 @@
 using System.Numerics;
 using Minefold.Engine.Core;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 
-namespace Minefold.Game.Tests.Economy;
+namespace Minefold.Game.Tests.Helpers;
 
 public class FormattingTests
 {

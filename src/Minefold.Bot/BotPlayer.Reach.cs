@@ -1,7 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.UI;
 
-namespace Minefold.Game.Bot;
+namespace Minefold.Bot;
 
 public sealed partial class BotPlayer
 {
@@ -39,7 +39,7 @@ public sealed partial class BotPlayer
     }
 
     /// <summary>A point of the miner that is on screen and not under the interface, if it has one.</summary>
-    private bool TryReachUnit(Units.Unit unit, out Vector2 screen)
+    private bool TryReachUnit(Game.Units.Unit unit, out Vector2 screen)
     {
         var position = unit.Transform.Position;
         for (var i = 0; i < UnitGrips.Length; i++)

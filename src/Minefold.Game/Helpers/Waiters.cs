@@ -1,6 +1,6 @@
 using Minefold.Engine.Routines;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 /// <summary>Waits used often enough to be made once; they hold no state, so every world can share them.</summary>
 public static class Waiters

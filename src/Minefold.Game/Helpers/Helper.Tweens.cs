@@ -2,7 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Tweening;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Helpers;
 
 public static partial class Helper
 {
