@@ -21,7 +21,7 @@ public static class BoardCameraRig
     public static Camera Build(World world)
     {
         var obj = world.CreateObject("Main Camera");
-        obj.Tag = "MainCamera";
+        obj.Tag = Data.Tags.MAIN_CAMERA;
         var pitch = PITCH * MathUtil.DEG_TO_RAD;
         var back = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * DISTANCE;
         obj.Transform.Position = BoardSlab.Centre + back;
