@@ -203,9 +203,14 @@ public sealed partial class Box : PoolItem
 
     private void RefreshPrice() => BoxSpawnerUI?.SetMoneyText(BoosterProvider.GetCost(_boosterUnitType));
 
+    // Every box of a kind sells at the kind's one counter, so a purchase at any of them re-prices them all:
+    // a crate on the spawner's shelf must never show a price it no longer charges.
     private void OnProgressUpdated(BoosterUnitType key)
     {
-        if (key == _boosterUnitType) UpdateUnitsSpawnProbabilities();
+        if (key != _boosterUnitType) return;
+        UpdateUnitsSpawnProbabilities();
+        RefreshPrice();
+        SetSprite();
     }
 
     // Any change of the purse, of any resource kind, may change what the box can afford.

@@ -32,7 +32,7 @@ public sealed class BoxFactory : Singleton<BoxFactory>
     public static Box GetBox(BoxType boxType, Transform boxSpawnPoint, int spawnedUnitCount)
     {
         ArgumentNullException.ThrowIfNull(boxSpawnPoint);
-        if (!Instance.Catalog.TryGetBoxData(boxType, out _)) throw new MissingReferenceException($"Check Box Data {boxType}");
+        if (!RequireInstance.Catalog.TryGetBoxData(boxType, out _)) throw new MissingReferenceException($"Check Box Data {boxType}");
         var box = Pool.Pool.Get<Box>(PrefabProvider.GetBoxPrefab(), boxSpawnPoint.Position, boxSpawnPoint);
         Box.EventsState.OnBoxSpawned?.Invoke(box);
         return box;

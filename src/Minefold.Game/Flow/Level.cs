@@ -24,7 +24,9 @@ public sealed class Level : Behaviour
     private BattleGrid? _battleGrid;
     private LevelProgress _levelProgress;
     private Action? _enemyWin;
+    private Action? _enemyFelled;
     private bool _isListeningToDoor;
+    private BattleGrid? _progressBoard;
 
     /// <summary>Camera target group to follow; kept for the camera rig, which subscribes.</summary>
     public static event Action<Transform>? OnTargetGroupFollow
@@ -53,7 +55,7 @@ public sealed class Level : Behaviour
 
     public event Action? OnLevelLosing;
 
-    /// <summary>The progress bar listens; nothing measures progress yet, so the bar stays at its reset value.</summary>
+    /// <summary>The level's progress moved: raised once the level is loaded and after every block that falls.</summary>
     public event Action<LevelProgress>? OnProgressUpdated;
 
     /// <summary>The level's board; set by the builder of the level's object tree.</summary>
@@ -132,10 +134,30 @@ public sealed class Level : Behaviour
         IsBuilt = true;
         OnLevelLoaded?.Invoke();
         _levelProgress = new LevelProgress(PROGRESS_MIN, PROGRESS_MIN, PROGRESS_MAX);
+        if (_battleGrid != null)
+        {
+            _progressBoard = _battleGrid;
+            _progressBoard.EnemyFelled += _enemyFelled ??= UpdateProgress;
+            // A resumed board may have blocks down already: the bar starts where the level stands.
+            UpdateProgress();
+        }
     }
 
     /// <summary>A level replaced before its door fell must not hear a later level's door.</summary>
-    protected override void OnDestroy() => StopListeningToDoor();
+    protected override void OnDestroy()
+    {
+        StopListeningToDoor();
+        if (_progressBoard != null && Component.IsAlive(_progressBoard)) _progressBoard.EnemyFelled -= _enemyFelled;
+        _progressBoard = null;
+    }
+
+    private void UpdateProgress()
+    {
+        if (_progressBoard == null) return;
+        var value = PROGRESS_MIN + (PROGRESS_MAX - PROGRESS_MIN) * _progressBoard.FelledShare;
+        _levelProgress = new LevelProgress(value, PROGRESS_MIN, PROGRESS_MAX);
+        OnProgressUpdated?.Invoke(_levelProgress);
+    }
 
     private void StopListeningToDoor()
     {

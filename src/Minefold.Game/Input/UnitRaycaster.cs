@@ -3,7 +3,7 @@ using Minefold.Engine.Physics;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Board;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
 using Minefold.Game.Units;
 

@@ -4,6 +4,7 @@ using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
 using Minefold.Game.Flow;
+using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
 using Minefold.Game.Services.Haptics;
 

@@ -4,7 +4,7 @@ using Minefold.Engine.Animation;
 using Minefold.Engine.Routines;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
 
 namespace Minefold.Game.Units;

@@ -27,7 +27,7 @@ public sealed class UnitFactory : Singleton<UnitFactory>
     public static Unit GetUnit(UnitType unitType, Transform unitSpawnPoint, int unitLevel, int absorbedCount)
     {
         ArgumentNullException.ThrowIfNull(unitSpawnPoint);
-        var data = FindData(Instance._unitDatas, unitType);
+        var data = FindData(RequireInstance._unitDatas, unitType);
         var template = PrefabProvider.GetUnitPrefab(unitType);
         var unit = Pool.Pool.Get<Unit>(template, unitSpawnPoint.Position, null);
         unit.Initialize(data, unitLevel, absorbedCount);
@@ -35,7 +35,7 @@ public sealed class UnitFactory : Singleton<UnitFactory>
         return unit;
     }
 
-    public static IReadOnlyList<UnitData> GetUnitDatas() => Instance._unitDatas;
+    public static IReadOnlyList<UnitData> GetUnitDatas() => RequireInstance._unitDatas;
 
     private static UnitData FindData(IReadOnlyList<UnitData> datas, UnitType unitType)
     {

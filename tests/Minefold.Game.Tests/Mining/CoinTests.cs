@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Mining;
 using Minefold.Game.Pool;
 

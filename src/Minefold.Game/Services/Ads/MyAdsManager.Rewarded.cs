@@ -20,7 +20,7 @@ public sealed partial class MyAdsManager
     {
         var state = State;
         Log(LOG_TAG + "RewardedShow isShowingAds = " + state.IsShowingAds + " _isRewardedLoaded = " + state.IsRewardedLoaded);
-        var manager = InstanceOrNull;
+        var manager = Instance;
         if (manager != null && manager._adsData.EnableAds && !state.IsShowingAds && state.IsRewardedLoaded)
         {
             if (rewardedClosed != null) state.RewardedClosed = rewardedClosed;
@@ -87,6 +87,6 @@ public sealed partial class MyAdsManager
         callback?.Invoke(state.GotReward);
         state.GotReward = false;
         state.RewardedClicked = false;
-        if (InstanceOrNull is { } manager) manager.StartTimer(manager._adsData.InterstitialAfterRewardTimer);
+        if (Instance is { } manager) manager.StartTimer(manager._adsData.InterstitialAfterRewardTimer);
     }
 }

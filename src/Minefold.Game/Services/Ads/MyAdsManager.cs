@@ -81,7 +81,7 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
         var state = State;
         Log(LOG_TAG + "InterstitialShow isInterstitialLoaded - " + state.IsInterstitialLoaded + "isShowingAds - "
             + state.IsShowingAds + " interstitialTimerOver - " + state.InterstitialTimerOver);
-        var manager = InstanceOrNull;
+        var manager = Instance;
         if (manager != null && manager._adsData.EnableAds && !state.IsShowingAds && state.IsInterstitialLoaded
             && state.InterstitialTimerOver && manager.IsActiveAndEnabled)
         {
@@ -128,7 +128,7 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
         var callback = state.InterstitialClosed;
         state.InterstitialClosed = null;
         callback?.Invoke();
-        if (InstanceOrNull is { } manager) manager.StartTimer(manager._adsData.InterstitialLoopTimer);
+        if (Instance is { } manager) manager.StartTimer(manager._adsData.InterstitialLoopTimer);
     }
 
     /// <summary>An ad the wrapper said was ready failed to display.</summary>
@@ -146,7 +146,7 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
 
     public static void BannerInitialized()
     {
-        if (InstanceOrNull is { } manager && manager._adsData.BannerAutoShow) BannerShow();
+        if (Instance is { } manager && manager._adsData.BannerAutoShow) BannerShow();
     }
 
     public static void BannerShow() => State.BannerShowAction?.Invoke();
