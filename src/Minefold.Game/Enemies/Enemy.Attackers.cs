@@ -129,6 +129,7 @@ public partial class Enemy
             {
                 _currentTimeToKill -= Time.DeltaTime;
                 Health.SetValue(_currentTimeToKill / _fullTimeToKill);
+                RaiseHealthChanged();
                 EnemyUI?.SetTime((int)MathF.Ceiling(_currentTimeToKill));
                 UpdateStageMesh();
             }

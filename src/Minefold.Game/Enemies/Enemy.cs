@@ -36,6 +36,9 @@ public partial class Enemy : Behaviour
 
     public event Action<Enemy>? Died;
 
+    /// <summary>Raised with the health fraction on every frame that mining drains it, so the spawn cell keeps it in the save.</summary>
+    public event Action<float>? HealthChanged;
+
     /// <summary>Raised on every report of a unit that it attacks.</summary>
     public event Action? UnitStartAttack;
 
@@ -143,6 +146,8 @@ public partial class Enemy : Behaviour
 
     /// <summary>The desktop's "pause": the game is closing, so the health is saved as it stands.</summary>
     private void ReportHealth() => OnEnemyDestroyed?.Invoke(Health.CurrentHealthPercent);
+
+    protected void RaiseHealthChanged() => HealthChanged?.Invoke(Health.CurrentHealthPercent);
 
     /// <summary>Builds the block over all of its zone's cells (a gate spans a row) and sizes the collider to match.</summary>
     private void FitToSpawnCell(EnemyData enemyData)

@@ -72,6 +72,9 @@ public sealed class Level : Behaviour
         // Written (and flushed by the level number that follows) before anything else, so a game closed
         // on the victory window knows at its next start that this level's wipe is still owed.
         Statistics.SetBool(SaveKeys.LEVEL_WIPE_PENDING, true);
+        // This board's own keys go now, while it is the board at hand: a game closed on the victory
+        // window owes the rest of the wipe to the next start, which builds the next level's board.
+        _battleGrid?.ForgetWonRun();
         StopListening(EnemyWinLevelDoor.OnDoorDestroyed);
         OnLevelCompleted?.Invoke();
         World.Events.Raise(OnWinLevel);
@@ -82,14 +85,17 @@ public sealed class Level : Behaviour
 
     internal void RaiseProgressUpdated(LevelProgress progress) => OnProgressUpdated?.Invoke(progress);
 
-    private void WipeProgress(bool beforeBoardStart)
+    /// <summary>
+    /// The wipe Continue runs. Owed from a quit on the victory window, it runs at the next start on the
+    /// next level, so it leaves that level's board alone: the won board's keys went when it was won.
+    /// </summary>
+    private void WipeProgress(bool isOwedWipe)
     {
         ResourceHandler.ResetData(null);
         Pool.Pool.ReleaseAll();
         BoosterProvider.ResetUpgrades();
         World.Events.Raise(OnDeleteProgress);
-        if (beforeBoardStart) _battleGrid?.ResetProgressBeforeStart();
-        else _battleGrid?.ResetProgress();
+        if (!isOwedWipe) _battleGrid?.ResetProgress();
         World.Store.DeleteKey(SaveKeys.LEVEL_WIPE_PENDING);
     }
 
