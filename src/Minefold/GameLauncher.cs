@@ -107,7 +107,7 @@ public static class GameLauncher
             }
 
             // The bot owns the pointer: everything it does arrives as touches, like a player's.
-            var bot = new Game.Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
+            var bot = new Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
             bot.LevelWon += report => Console.WriteLine(report.ToString());
             host.AfterFrame = _ =>
             {

@@ -1,4 +1,6 @@
 using Minefold.Engine.Core;
+using Minefold.Game.Board;
+using Minefold.Game.Cameras;
 using Minefold.Game.Data;
 using Minefold.Game.Flow;
 using Minefold.Game.Flow.Windows;
