@@ -20,7 +20,7 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
     private readonly uint[] _arrays = new uint[Kinds.Length];
     private readonly uint[] _vertexBuffers = new uint[Kinds.Length];
     private readonly int[] _vertexCounts = new int[Kinds.Length];
-    private MeshInstance[] _instances = new MeshInstance[1024];
+    private MeshInstance[] _instances = new MeshInstance[2048];
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private Shader _shader;

@@ -23,11 +23,11 @@ public sealed partial class SceneRenderer : IDisposable
     private static readonly int KindCount = Enum.GetValues<PrimitiveMesh>().Length;
 
     private readonly InstancedMeshDrawer _drawer = new();
-    private readonly List<MeshRenderer> _visible = new(512);
+    private readonly List<MeshRenderer> _visible = new(2048);
     private readonly List<MeshRenderer> _outlined = new(64);
     private readonly List<ParticleEffect> _effects = new(32);
     private readonly ParticleTextures _particleTextures = new();
-    private TransparentItem[] _transparent = new TransparentItem[64];
+    private TransparentItem[] _transparent = new TransparentItem[256];
     private int _transparentCount;
     private Matrix4x4 _viewProjection;
     private bool _isLoaded;
