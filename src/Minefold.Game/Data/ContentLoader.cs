@@ -37,8 +37,10 @@ public static class ContentLoader
         content.Dynamite = files.Read(DATA_FOLDER, "dynamite.json", context.UnitToolsData, "dynamite", "");
         content.Boosters = files.Read(DATA_FOLDER, "boosters.json", context.BoostersData, "boosters", "");
         content.Hints = files.Read(DATA_FOLDER, "hints.json", context.HintHandlerData, "hints", "");
+        content.Particles = files.Read(DATA_FOLDER, ParticleChecks.FILE, context.DictionaryStringParticlePresetData, "particle presets", "preset");
 
         new DataChecks(files, content, templates).Run();
+        ParticleChecks.Run(files, content);
         content.Levels = LoadLevels(files, content, templates);
         content.TemplateReferences = templates;
         return content;

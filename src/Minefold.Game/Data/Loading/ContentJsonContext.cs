@@ -30,6 +30,7 @@ namespace Minefold.Game.Data.Loading;
 [JsonSerializable(typeof(UnitToolsData))]
 [JsonSerializable(typeof(BoostersData))]
 [JsonSerializable(typeof(HintHandlerData))]
+[JsonSerializable(typeof(Dictionary<string, ParticlePresetData>))]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(LevelListFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext
