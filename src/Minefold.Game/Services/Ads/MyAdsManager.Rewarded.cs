@@ -48,13 +48,13 @@ public sealed partial class MyAdsManager
         var place = State.RewardedPlaceName;
         if (available)
         {
-            MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "success", false);
-            MyAnalyticsManager.AdsEvent("video_ads_started", REWARDED, place, "start", false);
+            MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "success", MyAnalyticsManager.HasConnection());
+            MyAnalyticsManager.AdsEvent("video_ads_started", REWARDED, place, "start", MyAnalyticsManager.HasConnection());
             return;
         }
 
         RewardedClosed(false);
-        MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "not_available", false);
+        MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "not_available", MyAnalyticsManager.HasConnection());
     }
 
     public static void RewardedReward() => State.GotReward = true;
@@ -65,7 +65,7 @@ public sealed partial class MyAdsManager
     {
         var state = State;
         Log(LOG_TAG + "RewardedClosed");
-        if (available) MyAnalyticsManager.AdsEvent("video_ads_watch", REWARDED, state.RewardedPlaceName, "watched", false);
+        if (available) MyAnalyticsManager.AdsEvent("video_ads_watch", REWARDED, state.RewardedPlaceName, "watched", MyAnalyticsManager.HasConnection());
         MyAnalyticsManager.RewardedClosed(state.RewardedPlaceName, state.GotReward);
         state.IsShowingAds = false;
         state.InterstitialTimerOver = false;

@@ -89,14 +89,14 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
         var place = State.InterstitialPlaceName;
         if (result)
         {
-            MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "success", false);
-            MyAnalyticsManager.AdsEvent("video_ads_started", INTERSTITIAL, place, "start", false);
-            MyAnalyticsManager.AdsEvent("video_ads_watch", INTERSTITIAL, place, "watched", false);
+            MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "success", MyAnalyticsManager.HasConnection());
+            MyAnalyticsManager.AdsEvent("video_ads_started", INTERSTITIAL, place, "start", MyAnalyticsManager.HasConnection());
+            MyAnalyticsManager.AdsEvent("video_ads_watch", INTERSTITIAL, place, "watched", MyAnalyticsManager.HasConnection());
             return;
         }
 
         InterstitialClosed(AdsResult.NotAvailable);
-        MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "not_available", false);
+        MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "not_available", MyAnalyticsManager.HasConnection());
     }
 
     /// <summary>The ad was hidden (or never began): the caller goes on and the loop cool-down restarts.</summary>
