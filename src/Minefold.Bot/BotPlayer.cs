@@ -49,9 +49,9 @@ public sealed partial class BotPlayer
         _world = world;
         Pointer = pointer ?? new ScriptedPointer();
         world.Input.Source = Pointer;
-        world.MakeCurrent();
-        ResourceHandler.OnValueAdded += OnMoneyAdded;
-        Box.OnBuyUnit += OnUnitBought;
+        // The bot lives as long as its world: its subscriptions are never ended.
+        world.Events.Listen(ResourceHandler.OnValueAdded, OnMoneyAdded);
+        world.Events.Listen(Box.OnBuyUnit, OnUnitBought);
     }
 
     public ScriptedPointer Pointer { get; }

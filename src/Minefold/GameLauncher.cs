@@ -49,12 +49,20 @@ public static class GameLauncher
         });
 
         var isStarted = false;
+        AnalyticsFile? analytics = null;
         try
         {
             var config = new GameConfig { DevMode = options.IsDevMode };
             GameSetup.Configure(world, config);
             // Read and checked before the first frame, so a broken file stops the boot, never the play.
-            world.SetService(ContentLoader.Load(config));
+            var content = ContentLoader.Load(config);
+            world.SetService(content);
+            if (content.Services.Analytics && !options.IsAnalyticsOff)
+            {
+                analytics = new AnalyticsFile(Path.Combine(saveDirectory, AnalyticsFile.FILE_NAME));
+                world.SetService<IAnalyticsService>(analytics);
+            }
+
             world.Scenes.LoadSceneNow(0);
             isStarted = true;
             var exit = RunHost(world, options);
@@ -74,6 +82,7 @@ public static class GameLauncher
             // Both hosts end here: whatever the game still holds only in memory goes into the save first.
             if (isStarted) world.NotifyClosing();
             CloseStore(world);
+            CloseAnalytics(world, analytics);
         }
     }
 
@@ -203,6 +212,14 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"particles_per_frame: {stats.MeanParticles:F1}"));
         Console.WriteLine(string.Create(c, $"ui_commands_per_frame: {stats.MeanUiCommands:F1}"));
         return true;
+    }
+
+    /// <summary>The records still queued go to disk first; a disk that refused them is said once, at the end.</summary>
+    private static void CloseAnalytics(World world, AnalyticsFile? analytics)
+    {
+        if (analytics == null) return;
+        analytics.Dispose();
+        if (analytics.Failure is { } failure) world.Log.Warning(failure);
     }
 
     private static void CloseStore(World world)

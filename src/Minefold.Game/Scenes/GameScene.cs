@@ -37,7 +37,7 @@ public static class GameScene
         var levelManagerController = managerObject.AddComponent<LevelManagerController>();
         levelManagerController.Type = LevelManagerBaseType.Prefabs;
 
-        world.CreateObject("AdsManager").AddComponent<MyAdsManager>();
+        world.CreateObject("AdsManager").AddComponent<MyAdsManager>().AdsData = content.Ads;
 
         var controller = world.CreateObject("MainController").AddComponent<MainController>();
         controller.SceneUI = sceneUI;
