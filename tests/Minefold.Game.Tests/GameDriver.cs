@@ -42,6 +42,17 @@ public sealed class GameDriver
 
     public World World { get; }
 
+    /// <summary>
+    /// Makes <paramref name="world"/> the one the game's class-wide API (wallet, saves, settings, singletons)
+    /// reaches from test code between frames. The frame loop does the same for each frame it runs, so a
+    /// test that only plays frames never needs this; the driver is the one place test code does it.
+    /// </summary>
+    public static World Enter(World world)
+    {
+        world.MakeCurrent();
+        return world;
+    }
+
     public HeadlessHost Host { get; }
 
     public ScriptedPointer Pointer { get; }

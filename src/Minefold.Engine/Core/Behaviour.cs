@@ -11,6 +11,11 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    protected Behaviour()
+    {
+        Phases = FramePhaseTable.Of(GetType());
+    }
+
     public bool Enabled
     {
         get => _enabled;
@@ -25,13 +30,17 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsOn;
 
-    internal bool IsOn { get; private set; }
+    internal override bool IsOn => Stage is LifeStage.Enabled or LifeStage.Started;
 
-    internal bool IsStarted { get; set; }
+    internal bool IsStarted => Stage is LifeStage.Started or LifeStage.Disabled;
 
-    internal bool IsQueuedForStart { get; set; }
+    /// <summary>The per-frame phases this behaviour's type overrides: only those lists hold it.</summary>
+    internal FramePhases Phases { get; }
 
-    internal int UpdateSlot { get; set; } = -1;
+    // Its index in each phase list it is in, -1 when out.
+    internal int UpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
 
     internal int OwnedRoutineCount { get; set; }
 
@@ -79,7 +88,7 @@ public abstract class Behaviour : Component
 
     internal void RunStart()
     {
-        IsStarted = true;
+        Stage = LifeStage.Started;
         World.Invoke(this, nameof(OnStart), static c => ((Behaviour)c).OnStart());
     }
 
@@ -89,15 +98,16 @@ public abstract class Behaviour : Component
         if (IsDestroyed) return;
         var shouldBeOn = _enabled && IsCreated && SceneObject.ActiveInHierarchy && !World.IsBuilding && !SceneObject.IsDestroyed;
         if (shouldBeOn == IsOn) return;
-        IsOn = shouldBeOn;
         if (shouldBeOn)
         {
+            // Back on after it had started: it does not start again.
+            Stage = Stage == LifeStage.Disabled ? LifeStage.Started : LifeStage.Enabled;
             World.Behaviours.Add(this);
             World.Invoke(this, nameof(OnEnable), static c => ((Behaviour)c).OnEnable());
         }
         else
         {
-            World.Behaviours.Remove(this);
+            GoOff();
             World.Routines.StopAllOwnedBy(this);
             World.Invoke(this, nameof(OnDisable), static c => ((Behaviour)c).OnDisable());
         }
@@ -108,11 +118,16 @@ public abstract class Behaviour : Component
         if (IsDestroyed) return;
         if (IsOn)
         {
-            IsOn = false;
-            World.Behaviours.Remove(this);
+            GoOff();
             World.Invoke(this, nameof(OnDisable), static c => ((Behaviour)c).OnDisable());
         }
 
         base.Teardown();
+    }
+
+    private void GoOff()
+    {
+        Stage = Stage == LifeStage.Started ? LifeStage.Disabled : LifeStage.Created;
+        World.Behaviours.Remove(this);
     }
 }

@@ -1,37 +1,42 @@
 namespace Minefold.Engine.Core;
 
 /// <summary>
-/// The behaviours that are on, in the order they came on, and those waiting for their first start.
-/// Removal leaves a hole that is compacted after the frame, so a phase can walk the list by index
-/// while callbacks switch behaviours on and off.
+/// The behaviours that are on, one list per per-frame phase holding only the behaviours whose type
+/// overrides that phase, and those waiting for their first start.
+/// Each list keeps the order in which its behaviours came on (one switched off and on again goes to the
+/// end): a fixed order that costs nothing to keep while objects are added, moved between parents and
+/// pooled every frame, where scene order would mean re-sorting on every reparenting.
 /// </summary>
 internal sealed class BehaviourRegistry
 {
-    private readonly List<Behaviour?> _slots = new(256);
+    private readonly PhaseList _update = new(FramePhases.Update, "OnUpdate");
+    private readonly PhaseList _fixedUpdate = new(FramePhases.FixedUpdate, "OnFixedUpdate");
+    private readonly PhaseList _lateUpdate = new(FramePhases.LateUpdate, "OnLateUpdate");
     private readonly List<Behaviour> _pendingStart = new(64);
-    private int _holes;
 
-    public int Count => _slots.Count - _holes;
+    /// <summary>Behaviours in the update list.</summary>
+    public int UpdateCount => _update.Count;
 
+    public int FixedUpdateCount => _fixedUpdate.Count;
+
+    public int LateUpdateCount => _lateUpdate.Count;
+
+    /// <summary>Puts a behaviour that just came on into its phases; one entering <see cref="LifeStage.Enabled"/> waits for its start.</summary>
     public void Add(Behaviour behaviour)
     {
-        if (behaviour.UpdateSlot >= 0) return;
-        behaviour.UpdateSlot = _slots.Count;
-        _slots.Add(behaviour);
-        if (!behaviour.IsStarted && !behaviour.IsQueuedForStart)
-        {
-            behaviour.IsQueuedForStart = true;
-            _pendingStart.Add(behaviour);
-        }
+        var phases = behaviour.Phases;
+        if ((phases & FramePhases.Update) != 0) _update.Add(behaviour, ref behaviour.UpdateSlot);
+        if ((phases & FramePhases.FixedUpdate) != 0) _fixedUpdate.Add(behaviour, ref behaviour.FixedUpdateSlot);
+        if ((phases & FramePhases.LateUpdate) != 0) _lateUpdate.Add(behaviour, ref behaviour.LateUpdateSlot);
+        // Off and on again before the boundary may list it twice: the start runs for the first entry only.
+        if (behaviour.Stage == LifeStage.Enabled) _pendingStart.Add(behaviour);
     }
 
     public void Remove(Behaviour behaviour)
     {
-        var slot = behaviour.UpdateSlot;
-        if (slot < 0) return;
-        _slots[slot] = null;
-        behaviour.UpdateSlot = -1;
-        _holes++;
+        _update.Remove(ref behaviour.UpdateSlot);
+        _fixedUpdate.Remove(ref behaviour.FixedUpdateSlot);
+        _lateUpdate.Remove(ref behaviour.LateUpdateSlot);
     }
 
     /// <summary>Runs the first start of every behaviour that came on since the last call, including ones started from a start.</summary>
@@ -39,89 +44,123 @@ internal sealed class BehaviourRegistry
     {
         for (var i = 0; i < _pendingStart.Count; i++)
         {
+            // One that went off before its start is back in the created stage and waits until it comes on again.
             var behaviour = _pendingStart[i];
-            if (behaviour.IsDestroyed || behaviour.IsStarted) continue;
-            if (!behaviour.IsOn)
-            {
-                // Went off before its start: it waits until it comes on again.
-                behaviour.IsQueuedForStart = false;
-                continue;
-            }
-
-            behaviour.IsQueuedForStart = false;
-            behaviour.RunStart();
+            if (behaviour.Stage == LifeStage.Enabled) behaviour.RunStart();
         }
 
         _pendingStart.Clear();
     }
 
-    public void RunUpdate()
-    {
-        var count = _slots.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _slots[i];
-            if (b == null || !b.IsStarted || !b.IsOn) continue;
-            try
-            {
-                b.OnUpdate();
-            }
-            catch (Exception e)
-            {
-                b.ReportException("OnUpdate", e);
-            }
-        }
-    }
+    public void RunUpdate() => _update.Run();
 
-    public void RunFixedUpdate()
-    {
-        var count = _slots.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _slots[i];
-            if (b == null || !b.IsStarted || !b.IsOn) continue;
-            try
-            {
-                b.OnFixedUpdate();
-            }
-            catch (Exception e)
-            {
-                b.ReportException("OnFixedUpdate", e);
-            }
-        }
-    }
+    public void RunFixedUpdate() => _fixedUpdate.Run();
 
-    public void RunLateUpdate()
-    {
-        var count = _slots.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _slots[i];
-            if (b == null || !b.IsStarted || !b.IsOn) continue;
-            try
-            {
-                b.OnLateUpdate();
-            }
-            catch (Exception e)
-            {
-                b.ReportException("OnLateUpdate", e);
-            }
-        }
-    }
+    public void RunLateUpdate() => _lateUpdate.Run();
 
     public void Compact()
     {
-        if (_holes == 0) return;
-        var write = 0;
-        for (var read = 0; read < _slots.Count; read++)
+        _update.Compact();
+        _fixedUpdate.Compact();
+        _lateUpdate.Compact();
+    }
+
+    /// <summary>
+    /// One phase's behaviours. Removal leaves a hole that is compacted after the frame, so the phase can walk
+    /// the list by index while callbacks switch behaviours on and off.
+    /// </summary>
+    private sealed class PhaseList
+    {
+        private readonly List<Behaviour?> _slots = new(256);
+        private readonly FramePhases _phase;
+        private readonly string _callback;
+        private int _holes;
+
+        public PhaseList(FramePhases phase, string callback)
         {
-            var b = _slots[read];
-            if (b == null) continue;
-            b.UpdateSlot = write;
-            _slots[write++] = b;
+            _phase = phase;
+            _callback = callback;
         }
 
-        _slots.RemoveRange(write, _slots.Count - write);
-        _holes = 0;
+        public int Count => _slots.Count - _holes;
+
+        public void Add(Behaviour behaviour, ref int slot)
+        {
+            if (slot >= 0) return;
+            slot = _slots.Count;
+            _slots.Add(behaviour);
+        }
+
+        public void Remove(ref int slot)
+        {
+            if (slot < 0) return;
+            _slots[slot] = null;
+            slot = -1;
+            _holes++;
+        }
+
+        public void Run()
+        {
+            // Ones that came on during the phase are past the count: they join from the next frame.
+            var count = _slots.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = _slots[i];
+                if (b == null || b.Stage != LifeStage.Started) continue;
+                try
+                {
+                    Call(b);
+                }
+                catch (Exception e)
+                {
+                    b.ReportException(_callback, e);
+                }
+            }
+        }
+
+        public void Compact()
+        {
+            if (_holes == 0) return;
+            var write = 0;
+            for (var read = 0; read < _slots.Count; read++)
+            {
+                var b = _slots[read];
+                if (b == null) continue;
+                SlotOf(b) = write;
+                _slots[write++] = b;
+            }
+
+            _slots.RemoveRange(write, _slots.Count - write);
+            _holes = 0;
+        }
+
+        private void Call(Behaviour b)
+        {
+            switch (_phase)
+            {
+                case FramePhases.Update:
+                    b.OnUpdate();
+                    break;
+                case FramePhases.FixedUpdate:
+                    b.OnFixedUpdate();
+                    break;
+                default:
+                    b.OnLateUpdate();
+                    break;
+            }
+        }
+
+        private ref int SlotOf(Behaviour b)
+        {
+            switch (_phase)
+            {
+                case FramePhases.Update:
+                    return ref b.UpdateSlot;
+                case FramePhases.FixedUpdate:
+                    return ref b.FixedUpdateSlot;
+                default:
+                    return ref b.LateUpdateSlot;
+            }
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Minefold.Engine.Events;
+
 namespace Minefold.Engine.Core;
 
 /// <summary>
@@ -7,8 +9,6 @@ namespace Minefold.Engine.Core;
 /// </summary>
 public abstract class Component
 {
-    private bool _created;
-
     public SceneObject SceneObject { get; private set; } = null!;
 
     public Transform Transform => SceneObject.Transform;
@@ -19,7 +19,10 @@ public abstract class Component
 
     public string Name => SceneObject.Name;
 
-    public bool IsDestroyed { get; private set; }
+    /// <summary>Where this component stands in its life.</summary>
+    public LifeStage Stage { get; internal set; }
+
+    public bool IsDestroyed => Stage == LifeStage.Destroyed;
 
     /// <summary>Whether this component exists and is not destroyed; safe on null.</summary>
     public static bool IsAlive(Component? component) => component != null && !component.IsDestroyed;
@@ -34,6 +37,26 @@ public abstract class Component
     /// <summary>Removes this component (not its object) at once.</summary>
     public void DestroyComponent() => World.DestroyComponent(this);
 
+    /// <summary>
+    /// Hears a class-wide event of this world until this component is destroyed, or only while it is on
+    /// (the default). Subscribe once, in <see cref="OnCreate"/>: the hub keeps the handler across going
+    /// off and on, and drops it when this component goes.
+    /// </summary>
+    protected void Listen(WorldEvent evt, Action handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
+        World.Events.Listen(evt, this, handler, lifetime);
+
+    protected void Listen<T>(WorldEvent<T> evt, Action<T> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
+        World.Events.Listen(evt, this, handler, lifetime);
+
+    protected void Listen<T1, T2>(WorldEvent<T1, T2> evt, Action<T1, T2> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
+        World.Events.Listen(evt, this, handler, lifetime);
+
+    protected void Listen<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, Action<T1, T2, T3, T4> handler,
+        Lifetime lifetime = Lifetime.WhileEnabled) => World.Events.Listen(evt, this, handler, lifetime);
+
+    /// <summary>Ends this component's subscriptions to the event now, before it is destroyed.</summary>
+    protected void StopListening(WorldEventKey evt) => World.Events.Unlisten(evt, this);
+
     protected virtual void OnCreate()
     {
     }
@@ -42,25 +65,33 @@ public abstract class Component
     {
     }
 
-    internal bool IsCreated => _created;
+    /// <summary>Whether a subscription of this component's hears its event now (created and on an active object; a behaviour also enabled).</summary>
+    internal virtual bool IsOn => IsCreated && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Set once it subscribed to an event, so a destroy without any skips the hub.</summary>
+    internal bool HasListeners { get; set; }
+
+    internal bool IsCreated => Stage != LifeStage.Pending && Stage != LifeStage.Destroyed;
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
     /// <summary>Brings the callbacks in line with the object's current activity.</summary>
     internal virtual void SyncState()
     {
-        if (IsDestroyed || _created) return;
+        if (Stage != LifeStage.Pending) return;
         if (!SceneObject.ActiveInHierarchy || World.IsBuilding) return;
-        _created = true;
+        Stage = LifeStage.Created;
         World.Invoke(this, nameof(OnCreate), static c => c.OnCreate());
     }
 
     internal virtual void Teardown()
     {
         if (IsDestroyed) return;
-        if (_created) World.Invoke(this, nameof(OnDestroy), static c => c.OnDestroy());
-        IsDestroyed = true;
+        var wasCreated = IsCreated;
+        if (wasCreated) World.Invoke(this, nameof(OnDestroy), static c => c.OnDestroy());
+        Stage = LifeStage.Destroyed;
         World.Routines.StopAllOwnedBy(this);
+        if (HasListeners) World.Events.RemoveOwner(this);
     }
 
     internal void ReportException(string callback, Exception exception) =>

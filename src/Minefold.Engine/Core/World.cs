@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Diagnostics;
+using Minefold.Engine.Events;
 using Minefold.Engine.Input;
 using Minefold.Engine.Physics;
 using Minefold.Engine.Randomness;
@@ -13,7 +14,9 @@ namespace Minefold.Engine.Core;
 /// <summary>
 /// One running game: its scenes and objects, clocks, routines, tweens, physics, UI, input, store, log,
 /// random source and services. Class-wide game state lives here too (<see cref="State{T}"/>), so two
-/// worlds in one process never see each other. The world whose frame is running is <see cref="Current"/>.
+/// worlds in one process never see each other, and so do class-wide events (<see cref="Events"/>).
+/// Making a world does not make it current: the frame loop makes the world whose frame it runs
+/// <see cref="Current"/>, for the class-wide game API that has no world at hand.
 /// </summary>
 public sealed class World
 {
@@ -39,10 +42,9 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
         Ui = new UiSystem(this);
-        _current ??= this;
     }
 
-    /// <summary>The world of the frame running on this thread (the last one made current).</summary>
+    /// <summary>The world whose frame ran last on this thread (the frame loop makes it current); null before any.</summary>
     public static World? Current => _current;
 
     public static World RequireCurrent => _current ?? throw new InvalidOperationException("No world is running.");
@@ -66,6 +68,9 @@ public sealed class World
     public InputSystem Input { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>The class-wide events of this world and who listens to them.</summary>
+    public EventHub Events { get; } = new();
 
     /// <summary>The drawable size in pixels; the window host keeps it in step with the window.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);

@@ -32,6 +32,9 @@ public sealed partial class BattleGrid : Behaviour
     /// <summary>Raised when the last standing zone block falls in play.</summary>
     public event Action? AllEnemiesDied;
 
+    /// <summary>A zone block fell in play (after the count of fallen blocks moved).</summary>
+    public event Action? EnemyFelled;
+
     // ---- set by the level builder ----
 
     public BattleGridUI? BattleGridUI { get; set; }
@@ -142,6 +145,13 @@ public sealed partial class BattleGrid : Behaviour
         ResetProgress();
     }
 
+    /// <summary>The level was won: its units and blocks are deleted from the save now and no longer written.</summary>
+    public void ForgetWonRun()
+    {
+        BattleGridSaver?.StopAndForget();
+        foreach (var zone in LockedZoneList) zone.EnemySpawnCell.ResetSaves();
+    }
+
     /// <summary>Deletes the saved units, then every zone block's saved health and death; the zones' openings stay.</summary>
     public void ResetProgress()
     {
@@ -158,7 +168,27 @@ public sealed partial class BattleGrid : Behaviour
     {
         foreach (var cell in CellList) cell.CheckForGreyZone();
         _diedEnemiesCounter++;
+        EnemyFelled?.Invoke();
         if (_diedEnemiesCounter >= LockedZoneList.Count) AllEnemiesDied?.Invoke();
+    }
+
+    /// <summary>
+    /// How far the level has come, 0 to 1: the share of its blocks felled, with the exit door's fall the
+    /// last step. A level whose door does not wait for every other block still reads full only when the
+    /// door is down, since that is what wins it.
+    /// </summary>
+    public float FelledShare
+    {
+        get
+        {
+            var total = LockedZoneList.Count;
+            if (total == 0) return 0f;
+            var isDoorDown = DoorZone != null && DoorZone.EnemySpawnCell.IsEnemyDied;
+            if (isDoorDown) return 1f;
+            var felled = _diedEnemiesCounter;
+            if (felled >= total) felled = total - 1;
+            return felled / (float)total;
+        }
     }
 
     /// <summary>

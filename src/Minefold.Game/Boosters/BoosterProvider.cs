@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
@@ -26,11 +27,7 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
     private bool _isStarted;
 
     /// <summary>A key's level rose (raised after the new level is saved).</summary>
-    public static event Action<BoosterUnitType>? ProgressUpdated
-    {
-        add => State.ProgressUpdated += value;
-        remove => State.ProgressUpdated -= value;
-    }
+    public static readonly WorldEvent<BoosterUnitType> ProgressUpdated = new(nameof(ProgressUpdated));
 
     public BoostersData? BoostersData => _boostersData;
 
@@ -62,7 +59,7 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
     {
         ResourceHandler.TrySubtractResource(ResourceType.Money, GetCost(boosterUnitType), true);
         IncreaseBoosterLevel(boosterUnitType);
-        State.ProgressUpdated?.Invoke(boosterUnitType);
+        World.RequireCurrent.Events.Raise(ProgressUpdated, boosterUnitType);
     }
 
     /// <summary>
@@ -105,12 +102,9 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
 
     protected override void OnDestroy()
     {
+        // A provider of a reloaded scene leaves no handlers behind (its subscriptions end with it): two
+        // of them would both charge for one purchase.
         base.OnDestroy();
-        // A provider of a reloaded scene must not leave its handlers behind: two of them would both
-        // charge for one purchase.
-        if (!_isStarted) return;
-        Box.OnBuyUnit -= OnBoxClicked;
-        UnsubscribeLevelWipe();
     }
 
     private void StartUp()
@@ -129,7 +123,7 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
             state.Levels[key] = ClampSavedLevel(boosterData, save.Value);
         }
 
-        Box.OnBuyUnit += OnBoxClicked;
+        Listen(Box.OnBuyUnit, OnBoxClicked, Lifetime.UntilDestroyed);
         SubscribeLevelWipe();
         _isStarted = true;
     }

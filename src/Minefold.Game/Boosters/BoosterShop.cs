@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Flow;
 using Minefold.Game.Services.Buttons;
@@ -17,7 +18,6 @@ public sealed class BoosterShop : Behaviour
     private MyButton? _openButton;
     private Action? _open;
     private Action? _close;
-    private Action? _winLevel;
     private Action<BoosterUnitType>? _buy;
 
     public BoostersUI? Window
@@ -72,7 +72,6 @@ public sealed class BoosterShop : Behaviour
     {
         _open = Open;
         _close = Close;
-        _winLevel = Close;
         _buy = Buy;
         if (_openButton != null) _openButton.OnClick += _open;
         if (_window != null)
@@ -81,7 +80,7 @@ public sealed class BoosterShop : Behaviour
             if (_window.CloseButton != null) _window.CloseButton.OnClick += _close;
         }
 
-        Level.OnWinLevel += _winLevel;
+        Listen(Level.OnWinLevel, Close, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy()
@@ -93,12 +92,11 @@ public sealed class BoosterShop : Behaviour
             if (_window.CloseButton != null && _close != null) _window.CloseButton.OnClick -= _close;
         }
 
-        if (_winLevel != null) Level.OnWinLevel -= _winLevel;
     }
 
     private void Buy(BoosterUnitType key)
     {
-        if (BoosterProvider.InstanceOrNull is { } provider && provider.TryBuyBooster(key)) Purchases++;
+        if (BoosterProvider.Instance is { } provider && provider.TryBuyBooster(key)) Purchases++;
     }
 
     private static bool IsBoxPrice(BoosterUnitType key, IReadOnlyList<BoxData> boxes)

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Flow.Windows;
 using Minefold.Game.Services.Buttons;
 using Minefold.Game.Services.Haptics;
@@ -28,16 +30,11 @@ public sealed class BoostersUI : Behaviour
     private TextLabel? _resourceText;
     private float _fadeDuration = DEFAULT_FADE_DURATION;
     private Action<BoosterUnitType>? _buttonClicked;
-    private Action<ResourceType, float>? _valueChanged;
     private bool _isBalanceStale = true;
     private bool _isShown;
 
     /// <summary>Raised once per plate on every state refresh: true when that plate can be bought now.</summary>
-    public static event Action<bool>? ShowAttention
-    {
-        add => Events.ShowAttention += value;
-        remove => Events.ShowAttention -= value;
-    }
+    public static readonly WorldEvent<bool> ShowAttention = new(nameof(ShowAttention));
 
     /// <summary>A plate was pressed; raised before the window refreshes that plate's texts.</summary>
     public event Action<BoosterUnitType>? ProgressUpdated;
@@ -83,8 +80,6 @@ public sealed class BoostersUI : Behaviour
 
     /// <summary>The plates in the order of the data they were made from.</summary>
     public IReadOnlyList<BoosterButton> Buttons => _buttons;
-
-    private static BoostersUIEvents Events => World.RequireCurrent.State<BoostersUIEvents>();
 
     /// <summary>Makes one plate per booster of the data, in its order, and fills them. A key listed twice is an error.</summary>
     public void Initialize(BoostersData boostersData)
@@ -174,21 +169,13 @@ public sealed class BoostersUI : Behaviour
 
             var canPay = money >= BoosterProvider.GetCost(key);
             button.Toggle(canPay);
-            Events.ShowAttention?.Invoke(canPay);
+            World.Events.Raise(ShowAttention, canPay);
         }
     }
 
-    protected override void OnStart()
-    {
-        _valueChanged ??= OnValueChanged;
-        ResourceHandler.OnValueChanged += _valueChanged;
-    }
+    protected override void OnStart() => Listen(ResourceHandler.OnValueChanged, OnValueChanged, Lifetime.UntilDestroyed);
 
-    protected override void OnDestroy()
-    {
-        if (_valueChanged != null) ResourceHandler.OnValueChanged -= _valueChanged;
-        DropButtons();
-    }
+    protected override void OnDestroy() => DropButtons();
 
     private static void RefreshTexts(BoosterButton button)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Routines;
 using Minefold.Engine.UI;
 using Minefold.Game.Enemies;
@@ -27,8 +28,6 @@ public sealed class SpeedBoosterWindow : Behaviour
     private TextLabel? _timerText;
     private float _showDuration = DEFAULT_SHOW_DURATION;
     private RoutineHandle _speedBoosterCor;
-    private Action<int, int>? _addSpeed;
-    private Action? _winLevel;
     private int _shownSeconds = -1;
 
     public CanvasGroup? SpeedBoosterCanvas
@@ -80,17 +79,8 @@ public sealed class SpeedBoosterWindow : Behaviour
 
     protected override void OnCreate()
     {
-        _addSpeed = ShowBoosterWindow;
-        _winLevel = StopBooster;
-        MiningChest.OnAddSpeed += _addSpeed;
-        Level.OnWinLevel += _winLevel;
-        _speedBoosterCanvas?.Set(0f, false, false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_addSpeed != null) MiningChest.OnAddSpeed -= _addSpeed;
-        if (_winLevel != null) Level.OnWinLevel -= _winLevel;
+        Listen(MiningChest.OnAddSpeed, ShowBoosterWindow, Lifetime.UntilDestroyed);
+        Listen(Level.OnWinLevel, StopBooster, Lifetime.UntilDestroyed);
     }
 
     private IEnumerator SpeedBoosterTimer(int duration)

@@ -26,7 +26,7 @@ public static partial class BoxTemplates
 
     private static SceneObject BuildBox(World world)
     {
-        var catalog = BoxFactory.Instance.Catalog;
+        var catalog = BoxFactory.RequireInstance.Catalog;
         var kind = BoxLook.KindColor(catalog.UnitBoxData.UnitData.Type);
 
         var root = world.CreateObject("Box");

@@ -41,21 +41,21 @@ public sealed class PrefabProvider : Singleton<PrefabProvider>
     }
 
     public static Template GetParticlePrefab(ParticleType type) =>
-        Instance._particles.TryGetValue(type, out var template)
+        RequireInstance._particles.TryGetValue(type, out var template)
             ? template
             : throw new MissingReferenceException($"Check Particle Prefab Data {type}");
 
     public static Template GetUnitPrefab(UnitType type) =>
-        Instance._units.TryGetValue(type, out var template)
+        RequireInstance._units.TryGetValue(type, out var template)
             ? template
             : throw new MissingReferenceException($"Check Unit Prefab Data {type}");
 
-    public static Template GetBoxPrefab() => Instance._box ?? throw new MissingReferenceException("Check Box Prefab");
+    public static Template GetBoxPrefab() => RequireInstance._box ?? throw new MissingReferenceException("Check Box Prefab");
 
     /// <summary>The first resource element of that kind, in list order.</summary>
     public static ResourceElement GetResourcePrefab(ResourceType type)
     {
-        var elements = Instance.PrefabData.ResourceElements;
+        var elements = RequireInstance.PrefabData.ResourceElements;
         for (var i = 0; i < elements.Count; i++)
         {
             if (elements[i].Type == type) return elements[i];
@@ -66,14 +66,14 @@ public sealed class PrefabProvider : Singleton<PrefabProvider>
 
     /// <summary>The item template of the first resource element of that kind.</summary>
     public static Template GetResourceTemplate(ResourceType type) =>
-        Instance._resourceTemplates.TryGetValue(type, out var template)
+        RequireInstance._resourceTemplates.TryGetValue(type, out var template)
             ? template
             : throw new MissingReferenceException($"Check Resource Prefab Data {type}");
 
     /// <summary>A template a data record names (a unit model, an enemy body).</summary>
     public static Template GetTemplate(string name)
     {
-        var registry = Instance._registry ?? throw new InvalidOperationException("The prefab provider has no data yet.");
+        var registry = RequireInstance._registry ?? throw new InvalidOperationException("The prefab provider has no data yet.");
         return registry.TryGet(name, out var template) ? template : throw new MissingReferenceException($"Check Template {name}");
     }
 

@@ -140,7 +140,7 @@ public sealed partial class EnemyModel : Behaviour
 
     private void SpawnPoof(EnemyData? enemyData)
     {
-        if (enemyData == null || enemyData.ParticleType == ParticleType.None || PrefabProvider.InstanceOrNull is not { IsReady: true }) return;
+        if (enemyData == null || enemyData.ParticleType == ParticleType.None || PrefabProvider.Instance is not { IsReady: true }) return;
         var at = (PoofParticlePoint ?? Transform).Position;
         Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(enemyData.ParticleType), at, null);
     }

@@ -12,7 +12,7 @@ public static partial class StateDump
     private static void WriteBoosters(Utf8JsonWriter json)
     {
         json.WriteStartArray("boosters");
-        if (BoosterProvider.InstanceOrNull is { IsStarted: true })
+        if (BoosterProvider.Instance is { IsStarted: true })
         {
             var keys = BoosterProvider.Keys;
             for (var i = 0; i < keys.Count; i++)

@@ -11,12 +11,11 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
     public const string DUPLICATE_WARNING = "[Singleton] Trying to instantiate a second instance of a singleton class.";
 
-    /// <summary>The instance of the running world; throws with the type's name when the scene has none.</summary>
-    public static T Instance =>
-        InstanceOrNull ?? throw new InvalidOperationException($"There is no {typeof(T).Name} in the scene.");
-
-    /// <summary>The instance of the running world, or null when the scene has none.</summary>
-    public static T? InstanceOrNull
+    /// <summary>
+    /// The instance of the running world, or null when the scene has none: callers that can do without
+    /// the service (the ad manager's requests, the rate-us count, the tutorial hand) read null as "none".
+    /// </summary>
+    public static T? Instance
     {
         get
         {
@@ -27,6 +26,13 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
             return slot.Instance;
         }
     }
+
+    /// <summary>
+    /// The instance for callers that cannot work without it (the data providers and factories a level is
+    /// built from): a scene without one is a programming error, reported with the type's name.
+    /// </summary>
+    public static T RequireInstance =>
+        Instance ?? throw new InvalidOperationException($"There is no {typeof(T).Name} in the scene.");
 
     /// <summary>An instance is set and alive (no search).</summary>
     public static bool IsInitialized

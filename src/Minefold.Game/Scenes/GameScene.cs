@@ -1,4 +1,6 @@
 using Minefold.Engine.Core;
+using Minefold.Game.Board;
+using Minefold.Game.Cameras;
 using Minefold.Game.Data;
 using Minefold.Game.Flow;
 using Minefold.Game.Flow.Windows;
@@ -36,7 +38,7 @@ public static class GameScene
         var levelManagerController = managerObject.AddComponent<LevelManagerController>();
         levelManagerController.Type = LevelManagerBaseType.Prefabs;
 
-        world.CreateObject("AdsManager").AddComponent<MyAdsManager>();
+        world.CreateObject("AdsManager").AddComponent<MyAdsManager>().AdsData = content.Ads;
 
         var controller = world.CreateObject("MainController").AddComponent<MainController>();
         controller.SceneUI = sceneUI;

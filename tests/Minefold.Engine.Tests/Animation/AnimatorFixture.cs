@@ -10,7 +10,6 @@ internal sealed class AnimatorFixture
     public AnimatorFixture(AnimatorController controller)
     {
         World = new World();
-        World.MakeCurrent();
         Model = World.CreateObject("model");
         Body = Model.CreateChild("Body");
         Arm = Body.CreateChild("Arm");

@@ -9,7 +9,6 @@ public class FindAllocationTests
     public void Searching_the_scene_each_frame_allocates_nothing()
     {
         var world = new World();
-        world.MakeCurrent();
         world.Scenes.Register(new SceneDefinition("Main", w =>
         {
             for (var i = 0; i < 20; i++) w.CreateObject($"root{i}").CreateChild("child").CreateChild("leaf");

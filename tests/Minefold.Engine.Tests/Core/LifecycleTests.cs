@@ -33,7 +33,6 @@ public class LifecycleTests
     {
         Recorder.Calls.Clear();
         var world = new World();
-        world.MakeCurrent();
         return world;
     }
 

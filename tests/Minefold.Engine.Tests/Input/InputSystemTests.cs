@@ -10,7 +10,6 @@ public class InputSystemTests
     private static (World, ScriptedPointer) NewWorld()
     {
         var world = new World();
-        world.MakeCurrent();
         var pointer = new ScriptedPointer();
         world.Input.Source = pointer;
         return (world, pointer);

@@ -11,7 +11,6 @@ public class NavigationAgentTests
     public void An_agent_walks_round_the_wall_and_stops_within_its_stopping_distance()
     {
         var world = new World();
-        world.MakeCurrent();
         var host = new HeadlessHost(world);
         var grid = new NavigationGrid(Vector3.Zero, 1f, 10, 10, isWalkable: true);
         grid.MarkBox(new Vector3(5.5f, 0, 4f), new Vector3(1, 1, 8), isWalkable: false);
@@ -45,7 +44,6 @@ public class NavigationAgentTests
     public void A_stopped_agent_holds_and_a_changed_grid_sends_it_another_way()
     {
         var world = new World();
-        world.MakeCurrent();
         var host = new HeadlessHost(world);
         var grid = new NavigationGrid(Vector3.Zero, 1f, 10, 10, isWalkable: true);
         var walker = world.CreateObject("walker");

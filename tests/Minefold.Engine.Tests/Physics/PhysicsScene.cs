@@ -13,7 +13,6 @@ internal sealed class PhysicsScene
     public PhysicsScene(bool isBouncy = true)
     {
         World = new World();
-        World.MakeCurrent();
         World.Log.AddSink(Log);
         Host = new HeadlessHost(World);
         if (!isBouncy) World.Physics.Restitution = 0f;

@@ -9,7 +9,6 @@ public class MeshRendererTests
     private static MeshRenderer NewRenderer()
     {
         var world = new World();
-        world.MakeCurrent();
         return world.CreateObject("cart").AddComponent<MeshRenderer>();
     }
 

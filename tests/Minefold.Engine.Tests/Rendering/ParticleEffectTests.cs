@@ -12,7 +12,6 @@ public class ParticleEffectTests
     private static (World World, ParticleEffect Effect) NewEffect(Action<ParticleEffect> configure, int seed = 7)
     {
         var world = new World(seed: seed);
-        world.MakeCurrent();
         var obj = world.CreateObject("effect");
         var effect = obj.AddComponent<ParticleEffect>();
         effect.PlayOnAwake = false;

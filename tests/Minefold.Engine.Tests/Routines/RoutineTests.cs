@@ -14,7 +14,6 @@ public class RoutineTests
     private static (World world, Host host) NewWorld()
     {
         var world = new World();
-        world.MakeCurrent();
         var host = world.CreateObject("host").AddComponent<Host>();
         return (world, host);
     }

@@ -11,7 +11,6 @@ internal sealed class TweenWorld
     public TweenWorld()
     {
         World = new World();
-        World.MakeCurrent();
         World.Log.AddSink(Log);
         // Tests take long frames on purpose (a frame that overshoots the end); the clock's stall cap would shorten them.
         World.Time.MaximumDeltaTime = 5f;

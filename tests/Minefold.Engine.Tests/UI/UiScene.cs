@@ -12,7 +12,6 @@ internal sealed class UiScene
     public UiScene(float width = 1080, float height = 1920)
     {
         World = new World();
-        World.MakeCurrent();
         World.ScreenSize = new Vector2(width, height);
         Pointer = new ScriptedPointer();
         World.Input.Source = Pointer;

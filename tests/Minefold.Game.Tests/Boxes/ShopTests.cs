@@ -4,6 +4,7 @@ using Minefold.Game.Boxes;
 using Minefold.Game.Economy;
 using Minefold.Game.Enemies;
 using Minefold.Game.Flow;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Tests.Boxes;
 
@@ -60,7 +61,7 @@ public class ShopTests
         shop.Place(0);
         shop.Money = 0;
 
-        MiningChest.RaiseAddMiner(3);
+        MiningChest.RaiseAddMiner(shop.Game.World, 3);
         shop.Game.Step(20);
 
         Assert.Equal(3, shop.UnitsInCells);
@@ -101,5 +102,33 @@ public class ShopTests
         shop.Game.Step(30);
 
         Assert.Equal(unitsLeft, shop.UnitsInCells);
+    }
+
+    [Fact]
+    public void A_crate_on_the_shelf_always_shows_what_a_tap_on_it_costs()
+    {
+        var shop = new ShopFixture();
+        var spawner = shop.Shop.BoxSpawner!;
+        shop.Game.TapWorld(spawner.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        shop.Game.Step(5);
+        var crate = spawner.BoxContainers[0].CurrentBox;
+        Assert.NotNull(crate);
+        var tag = crate!.BoxSpawnerUI!;
+        var key = shop.Box.BoosterUnitType;
+
+        // Two purchases at the shop box raise the price the crate charges too, and what it can afford.
+        shop.Money = 1000;
+        shop.TapBox();
+        shop.TapBox();
+        var price = BoosterProvider.GetCost(key);
+        Assert.Equal(WowExtensions.FormatNumberWithMagnitude(price), tag.NeedMoneyText!.Text);
+
+        shop.Money = price;
+        shop.Game.TapWorld(crate.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        shop.Game.Step(20);
+        Assert.Equal(0, shop.Money);
+        Assert.Equal(3, shop.UnitsInCells);
+        Assert.Equal(WowExtensions.FormatNumberWithMagnitude(BoosterProvider.GetCost(key)), tag.NeedMoneyText.Text);
+        Assert.False(tag.IsActiveLook);
     }
 }

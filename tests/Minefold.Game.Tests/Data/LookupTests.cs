@@ -29,6 +29,31 @@ public class LookupTests
         Assert.Equal("Check Unit Data Soldiers level 3", error.Message);
     }
 
+    /// <summary>A generator stuck at one end of whatever range it is asked for.</summary>
+    private sealed class EndRandom(bool top) : Random
+    {
+        public override int Next(int minValue, int maxValue) => top ? maxValue - 1 : minValue;
+    }
+
+    [Theory]
+    [InlineData(false, 0f, BoxType.UnitBox)]
+    [InlineData(true, 4f, BoxType.TransportBox)]
+    public void The_float_range_reaches_both_ends_and_the_box_draw_at_each_end_picks_its_entry(bool top, float end, BoxType expected)
+    {
+        var random = new RandomSource(new EndRandom(top));
+        Assert.Equal(end, random.Range(0f, 4f));
+        Assert.Equal(top ? 1f : 0f, random.Value);
+        Assert.Equal(top ? -2f : -7f, random.Range(-7f, -2f));
+        var table = new List<LevelBoxData>
+        {
+            new() { BoxType = BoxType.UnitBox, Probability = 1 },
+            new() { BoxType = BoxType.TurretBox, Probability = 0 },
+            new() { BoxType = BoxType.TransportBox, Probability = 3 },
+        };
+        Assert.True(LevelData.TryPick(table, random, out var type));
+        Assert.Equal(expected, type);
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.5f, 0)]
@@ -130,7 +155,7 @@ public class LookupTests
         }
 
         // The booted scene has its provider already; this test hands it other content.
-        var provider = PrefabProvider.Instance;
+        var provider = PrefabProvider.RequireInstance;
         provider.Initialize(loaded, registry);
 
         Assert.Equal("Effect.Coins", PrefabProvider.GetParticlePrefab(ParticleType.Gold).Name);

@@ -33,7 +33,7 @@ public sealed class AdsRequestTests
     {
         Manager(first: 0.1f);
         var shown = new List<string>();
-        MyAdsManager.InterstitialShowAction += shown.Add;
+        _world.Events.Listen(MyAdsManager.InterstitialShowAction, shown.Add);
         MyAdsManager.InterstitialLoaded();
         Step(20);
         Assert.True(MyAdsManager.IsInterstitialTimerOver);

@@ -31,7 +31,7 @@ public sealed class SceneLevelManagerTests
         var manager = Manager("LevelA");
         var progress = new List<float>();
         var loaded = 0;
-        SceneBasedLevelManager.OnSceneChangeProgressChanged += progress.Add;
+        _world.Events.Listen(SceneBasedLevelManager.OnSceneChangeProgressChanged, progress.Add);
         manager.OnLevelLoaded += () => loaded++;
 
         manager.LoadLevel();

@@ -47,7 +47,7 @@ public sealed class StaleWinTests
             first.TapToPlay();
             ResourceHandler.AddResource(ResourceType.Money, 1f, true);
             ResourceHandler.TrySubtractResource(ResourceType.Money, 20f, true);
-            BoosterProvider.Instance.IncreaseBoosterLevel(booster);
+            BoosterProvider.RequireInstance.IncreaseBoosterLevel(booster);
             first.FellDoor();
             Assert.True(first.Ui.VictoryWindow.IsShown);
             // One coin left and a dearer box: closed here, the next level must not start with them.

@@ -8,7 +8,6 @@ using Minefold.Game.Economy;
 using Minefold.Game.Enemies;
 using Minefold.Game.Mining;
 using Minefold.Game.Pool;
-using Minefold.Game.Scenes;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Tests.Mining;
@@ -43,7 +42,7 @@ internal sealed class MiningFixture
         if (Content.PrefabData.BoxPrefab is { } box) Add(registry, box, stand);
 
         // The game scene sets up its own provider with every real template; stand-ins only fill in for a bare scene.
-        var provider = PrefabProvider.InstanceOrNull ?? world.CreateObject("Prefabs").AddComponent<PrefabProvider>();
+        var provider = PrefabProvider.Instance ?? world.CreateObject("Prefabs").AddComponent<PrefabProvider>();
         if (!provider.IsReady) provider.Initialize(Content, registry);
         Raycaster = world.FindFirst<RewardRaycaster>() ?? world.CreateObject("RewardInput").AddComponent<RewardRaycaster>();
         // The level's opening (windows fading, the board settling) is over before the player's first tap.

@@ -13,8 +13,8 @@ public class SingletonTests
     {
         var game = new GameDriver();
         Assert.False(Provider.IsInitialized);
-        Assert.Null(Provider.InstanceOrNull);
-        Assert.Throws<InvalidOperationException>(() => Provider.Instance);
+        Assert.Null(Provider.Instance);
+        Assert.Throws<InvalidOperationException>(() => Provider.RequireInstance);
 
         var first = game.World.CreateObject("First").AddComponent<Provider>();
         var second = game.World.CreateObject("Second").AddComponent<Provider>();
@@ -29,7 +29,7 @@ public class SingletonTests
         Assert.True(Provider.IsInitialized);
 
         var other = new GameDriver();
-        Assert.Null(Provider.InstanceOrNull);
+        Assert.Null(Provider.Instance);
         game.World.MakeCurrent();
         Assert.Same(second, Provider.Instance);
         _ = other;

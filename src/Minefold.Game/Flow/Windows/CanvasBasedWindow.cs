@@ -1,7 +1,5 @@
-using System.Collections;
 using Minefold.Engine.Core;
 using Minefold.Engine.Routines;
-using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
 
 namespace Minefold.Game.Flow.Windows;
@@ -12,7 +10,7 @@ namespace Minefold.Game.Flow.Windows;
 /// </summary>
 public abstract class CanvasBasedWindow : Behaviour
 {
-    public const string ENABLE_INTERACTABLE = "EnableInteractable";
+    public const string ENABLE_INTERACTABLE = CanvasGroupFader.ENABLE_INTERACTABLE;
 
     private float _showDelay;
     private float _fadeInDuration = 0.25f;
@@ -20,13 +18,7 @@ public abstract class CanvasBasedWindow : Behaviour
     private Canvas? _canvas;
     private CanvasGroup? _canvasGroup;
     private WaitForSeconds? _showDelayWps;
-    private RoutineHandle _delayedStep;
-    private Tween _fade;
-    private Action? _hideCompleted;
-    private Action? _applyInteractable;
-    private bool _pendingInteractable;
-    private Func<float>? _getAlpha;
-    private Action<float>? _setAlpha;
+    private CanvasGroupFader? _fader;
 
     /// <summary>Raised each time the window is switched on or off.</summary>
     public event Action<bool>? OnEnabled;
@@ -53,7 +45,17 @@ public abstract class CanvasBasedWindow : Behaviour
 
     public CanvasGroup CanvasGroup => _canvasGroup ??= GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
-    public bool IsShown { get; private set; }
+    public bool IsShown => _fader?.IsShown ?? false;
+
+    private CanvasGroupFader Fader => _fader ??= new CanvasGroupFader(this, CanvasGroup)
+    {
+        Applied = value => OnEnabled?.Invoke(value),
+        // A hidden window's canvas is off, so it is neither drawn nor hit.
+        Ended = shown =>
+        {
+            if (!shown) Canvas.Enabled = false;
+        },
+    };
 
     /// <summary>
     /// Shows or hides the window. A negative <paramref name="delay"/> means the window's show delay; a
@@ -64,83 +66,17 @@ public abstract class CanvasBasedWindow : Behaviour
         if (value) Canvas.Enabled = true;
         if (delay < 0f) delay = _showDelay;
         if (duration < 0f) duration = value ? _fadeInDuration : _fadeOutDuration;
-        StopRoutine(_delayedStep);
-        _delayedStep = default;
-        if (value && delay > 0f && IsActiveAndEnabled)
-        {
-            var wait = delay == _showDelay && _showDelayWps != null ? _showDelayWps : new WaitForSeconds(delay);
-            _delayedStep = StartRoutine(DelayedApply(wait, value, duration));
-            return;
-        }
-
-        Apply(value, duration);
+        Fader.Enable(value, delay, duration, delay == _showDelay ? _showDelayWps : null);
     }
 
     /// <summary>Switches the window's touch handling, after <paramref name="duration"/> seconds when positive.</summary>
-    public void EnableInteractable(bool enabled, float duration)
-    {
-        CancelInvoke(ENABLE_INTERACTABLE);
-        _pendingInteractable = enabled;
-        if (duration > 0f && IsActiveAndEnabled)
-        {
-            Invoke(ENABLE_INTERACTABLE, duration, _applyInteractable ??= ApplyInteractable);
-            return;
-        }
-
-        ApplyInteractable();
-    }
+    public void EnableInteractable(bool enabled, float duration) => Fader.EnableInteractable(enabled, duration);
 
     protected override void OnCreate()
     {
         _ = Canvas;
         _ = CanvasGroup;
+        _ = Fader;
         if (_showDelay > 0f) _showDelayWps = new WaitForSeconds(_showDelay);
-    }
-
-    private IEnumerator DelayedApply(WaitForSeconds wait, bool value, float duration)
-    {
-        yield return wait;
-        _delayedStep = default;
-        Apply(value, duration);
-    }
-
-    private void Apply(bool value, float duration)
-    {
-        IsShown = value;
-        var group = CanvasGroup;
-        _fade.Kill();
-        World.Tweens.KillTarget(group);
-        if (duration > 0f)
-        {
-            _getAlpha ??= () => group.Alpha;
-            _setAlpha ??= alpha => group.Alpha = alpha;
-            _fade = World.Tweens.To(_getAlpha, _setAlpha, value ? 1f : 0f, duration).SetTarget(group).SetLink(SceneObject);
-            if (!value) _fade.OnComplete(_hideCompleted ??= HideCompleted);
-        }
-        else
-        {
-            group.Alpha = value ? 1f : 0f;
-            if (!value) Canvas.Enabled = false;
-        }
-
-        OnEnabled?.Invoke(value);
-        // A window going away stops taking touches at once; only a window coming in waits for its fade.
-        EnableInteractable(value, value ? duration : 0f);
-    }
-
-    private void HideCompleted()
-    {
-        if (IsShown) return;
-        Canvas.Enabled = false;
-        CancelInvoke(ENABLE_INTERACTABLE);
-        _pendingInteractable = false;
-        ApplyInteractable();
-    }
-
-    private void ApplyInteractable()
-    {
-        var group = CanvasGroup;
-        group.Interactable = _pendingInteractable;
-        group.BlocksRaycasts = _pendingInteractable;
     }
 }
