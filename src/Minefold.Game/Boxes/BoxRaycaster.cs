@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Physics;
 using Minefold.Game.Board;
@@ -120,14 +121,8 @@ public sealed class BoxRaycaster : InputHandler
 
     protected override void OnCreate()
     {
-        MiningChest.OnAddMiner += TrySpawnFreeUnit;
-        MiningChest.OnAddDynamite += TrySpawnFreeDynamite;
-    }
-
-    protected override void OnDestroy()
-    {
-        MiningChest.OnAddMiner -= TrySpawnFreeUnit;
-        MiningChest.OnAddDynamite -= TrySpawnFreeDynamite;
+        Listen(MiningChest.OnAddMiner, TrySpawnFreeUnit, Lifetime.UntilDestroyed);
+        Listen(MiningChest.OnAddDynamite, TrySpawnFreeDynamite, Lifetime.UntilDestroyed);
     }
 
     private bool TryMakeRoom()

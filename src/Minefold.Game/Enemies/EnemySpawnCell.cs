@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Tweening;
@@ -32,7 +33,6 @@ public sealed class EnemySpawnCell : Behaviour
     private bool _isInitialized;
     private bool _isEnemyDied;
     private bool _isWinLevel;
-    private Action? _onWinLevel;
     private Action<Enemy>? _handOver;
     private Action<EnemyChest>? _onChestCleared;
     private FloatDataValueSavable? _savedHealth;
@@ -175,15 +175,7 @@ public sealed class EnemySpawnCell : Behaviour
         if (SavedDied.HasSaving()) SavedDied.Delete();
     }
 
-    protected override void OnCreate()
-    {
-        Level.OnWinLevel += _onWinLevel ??= OnWinLevel;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onWinLevel != null) Level.OnWinLevel -= _onWinLevel;
-    }
+    protected override void OnCreate() => Listen(Level.OnWinLevel, OnWinLevel, Lifetime.UntilDestroyed);
 
     /// <summary>
     /// Before the new block initialises (it may die right there, restored dead): a chest or farm gets this

@@ -61,7 +61,7 @@ public class ShopTests
         shop.Place(0);
         shop.Money = 0;
 
-        MiningChest.RaiseAddMiner(3);
+        MiningChest.RaiseAddMiner(shop.Game.World, 3);
         shop.Game.Step(20);
 
         Assert.Equal(3, shop.UnitsInCells);

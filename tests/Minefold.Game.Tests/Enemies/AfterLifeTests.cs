@@ -92,7 +92,7 @@ public sealed class AfterLifeTests
         var game = level.Game;
         var door = level.Enemy("exit");
         var wins = 0;
-        Level.OnWinLevel += () => wins++;
+        game.World.Events.Listen(Level.OnWinLevel, () => wins++);
         var miner = level.Buy();
         level.DragTo(miner, level.Cell(1, 1));
         game.RunUntil(() => door.IsDied, 300, "the door to fall");

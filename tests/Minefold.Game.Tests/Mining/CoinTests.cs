@@ -42,7 +42,7 @@ public sealed class CoinTests
         var screen = f.ScreenOf(coin);
         var before = MiningFixture.Money;
         var payments = 0;
-        ResourceHandler.OnValueAdded += (_, _, _, _) => payments++;
+        f.Game.World.Events.Listen(ResourceHandler.OnValueAdded, (_, _, _, _) => payments++);
 
         // The miner appears on the coin; the next frame both its touch and the tap reach the coin.
         f.PlaceUnitBody(coin.Transform.Position);
