@@ -23,6 +23,7 @@ public static class CommandLine
                              window_frame_ms_median, window_frame_ms_p99, draw_ms_median and what
                              was drawn, and quit
           --bare-draw        with --frame-stats: freeze the scene after the warm-up and only draw it
+          --no-analytics     write no analytics records (analytics.jsonl beside the save)
           --help             show this help
         """;
 
@@ -43,6 +44,9 @@ public static class CommandLine
                     break;
                 case "--bare-draw":
                     options.IsBareDraw = true;
+                    break;
+                case "--no-analytics":
+                    options.IsAnalyticsOff = true;
                     break;
                 case "--dev":
                     options.IsDevMode = true;

@@ -48,12 +48,20 @@ public static class GameLauncher
             world.RequestQuit();
         });
 
+        AnalyticsFile? analytics = null;
         try
         {
             var config = new GameConfig { DevMode = options.IsDevMode };
             GameSetup.Configure(world, config);
             // Read and checked before the first frame, so a broken file stops the boot, never the play.
-            world.SetService(ContentLoader.Load(config));
+            var content = ContentLoader.Load(config);
+            world.SetService(content);
+            if (content.Services.Analytics && !options.IsAnalyticsOff)
+            {
+                analytics = new AnalyticsFile(Path.Combine(saveDirectory, AnalyticsFile.FILE_NAME));
+                world.SetService<IAnalyticsService>(analytics);
+            }
+
             if (options.DumpStatePath is { } dumpPath) world.Closing += () => StateDump.Write(world, dumpPath);
             world.Scenes.LoadSceneNow(0);
             return RunHost(world, options);
@@ -69,6 +77,7 @@ public static class GameLauncher
             // Both hosts end here: whatever the game still holds only in memory goes into the save first.
             world.NotifyClosing();
             CloseStore(world);
+            CloseAnalytics(world, analytics);
         }
     }
 
@@ -98,7 +107,7 @@ public static class GameLauncher
             }
 
             // The bot owns the pointer: everything it does arrives as touches, like a player's.
-            var bot = new Game.Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
+            var bot = new Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
             bot.LevelWon += report => Console.WriteLine(report.ToString());
             host.AfterFrame = _ =>
             {
@@ -160,6 +169,14 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"particles_per_frame: {stats.MeanParticles:F1}"));
         Console.WriteLine(string.Create(c, $"ui_commands_per_frame: {stats.MeanUiCommands:F1}"));
         return true;
+    }
+
+    /// <summary>The records still queued go to disk first; a disk that refused them is said once, at the end.</summary>
+    private static void CloseAnalytics(World world, AnalyticsFile? analytics)
+    {
+        if (analytics == null) return;
+        analytics.Dispose();
+        if (analytics.Failure is { } failure) world.Log.Warning(failure);
     }
 
     private static void CloseStore(World world)

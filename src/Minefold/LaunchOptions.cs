@@ -33,5 +33,8 @@ public sealed class LaunchOptions
     /// <summary>With frame stats: the measured frames only draw the scene frozen after the warm-up.</summary>
     public bool IsBareDraw { get; set; }
 
+    /// <summary>No analytics records are written, whatever the build's switch says.</summary>
+    public bool IsAnalyticsOff { get; set; }
+
     public bool IsHelp { get; set; }
 }

@@ -42,6 +42,17 @@ public sealed class GameDriver
 
     public World World { get; }
 
+    /// <summary>
+    /// Makes <paramref name="world"/> the one the game's class-wide API (wallet, saves, settings, singletons)
+    /// reaches from test code between frames. The frame loop does the same for each frame it runs, so a
+    /// test that only plays frames never needs this; the driver is the one place test code does it.
+    /// </summary>
+    public static World Enter(World world)
+    {
+        world.MakeCurrent();
+        return world;
+    }
+
     public HeadlessHost Host { get; }
 
     public ScriptedPointer Pointer { get; }
@@ -54,14 +65,8 @@ public sealed class GameDriver
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            World.MakeCurrent();
-            Host.RunFrame();
-        }
-
-        // Test code between frames reads class-wide state of this world.
-        World.MakeCurrent();
+        // Each frame makes this world current, so test code between frames reads its class-wide state.
+        for (var i = 0; i < frames; i++) Host.RunFrame();
     }
 
     /// <summary>Steps until the condition holds; fails the test when it still does not after the cap.</summary>

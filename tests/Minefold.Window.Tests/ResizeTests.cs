@@ -1,4 +1,4 @@
-using Minefold.Game.Scenes;
+using Minefold.Game.Board;
 using Minefold.Window.Tests.Support;
 
 namespace Minefold.Window.Tests;

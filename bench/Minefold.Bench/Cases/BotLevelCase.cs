@@ -3,7 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Hosting;
 using Minefold.Game;
 using Minefold.Game.Board;
-using Minefold.Game.Bot;
+using Minefold.Bot;
 using Minefold.Game.Flow;
 using Minefold.Game.Scenes;
 

@@ -54,6 +54,9 @@ public abstract class Component
     protected void Listen<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, Action<T1, T2, T3, T4> handler,
         Lifetime lifetime = Lifetime.WhileEnabled) => World.Events.Listen(evt, this, handler, lifetime);
 
+    /// <summary>Ends this component's subscriptions to the event now, before it is destroyed.</summary>
+    protected void StopListening(WorldEventKey evt) => World.Events.Unlisten(evt, this);
+
     protected virtual void OnCreate()
     {
     }

@@ -40,6 +40,13 @@ public sealed class EventHub
     public EventSubscription Listen<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, Action<T1, T2, T3, T4> handler) =>
         AddUnowned(evt, handler);
 
+    /// <summary>Ends the owner's subscriptions to one event before the owner goes (a block's chest that died hears no more wins).</summary>
+    public void Unlisten(WorldEventKey evt, Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ChannelOf(evt)?.RemoveWhere(owner, -1);
+    }
+
     /// <summary>How many subscriptions the event has (on or off); for tests and diagnostics.</summary>
     public int ListenerCount(WorldEventKey evt) => ChannelOf(evt)?.Count ?? 0;
 

@@ -10,9 +10,11 @@ public sealed partial class FileStore
     private readonly object _stateLock = new();
     private readonly object _ioLock = new();
 
-    // Guarded by _stateLock: the newest snapshot waiting for the worker, and what the worker last saw.
-    private byte[]? _pending;
+    // Guarded by _stateLock: the newest snapshot waiting for the worker, the lists it may reuse, and
+    // what the worker last saw. Two lists are enough: one being written, one waiting.
+    private List<KeyValuePair<string, StoredValue>>? _pending;
     private long _pendingGeneration;
+    private readonly Stack<List<KeyValuePair<string, StoredValue>>> _freeSnapshots = new();
     private Task? _worker;
     private string? _backgroundError;
     private volatile bool _hasBackgroundOutcome;
@@ -20,19 +22,27 @@ public sealed partial class FileStore
     // Guarded by _ioLock: an older snapshot never overwrites a newer one already on disk.
     private long _writtenGeneration;
 
-    private void PostToWorker(byte[] bytes, long generation)
+    private void PostSnapshotToWorker()
     {
         lock (_stateLock)
         {
-            _pending = bytes;
-            _pendingGeneration = generation;
+            // A snapshot the worker has not taken yet is simply refilled with the newer values.
+            var entries = _pending ?? (_freeSnapshots.Count > 0 ? _freeSnapshots.Pop() : new List<KeyValuePair<string, StoredValue>>());
+            entries.Clear();
+            foreach (var entry in Values) entries.Add(entry);
+            _pending = entries;
+            _pendingGeneration = NextGeneration();
             _worker ??= Task.Run(WriteLoop);
         }
     }
 
     private void DropPendingWrite()
     {
-        lock (_stateLock) _pending = null;
+        lock (_stateLock)
+        {
+            if (_pending != null) _freeSnapshots.Push(_pending);
+            _pending = null;
+        }
     }
 
     private void WaitForWorker()
@@ -46,7 +56,7 @@ public sealed partial class FileStore
     {
         while (true)
         {
-            byte[] bytes;
+            List<KeyValuePair<string, StoredValue>> entries;
             long generation;
             lock (_stateLock)
             {
@@ -56,11 +66,13 @@ public sealed partial class FileStore
                     return;
                 }
 
-                bytes = _pending;
+                entries = _pending;
                 generation = _pendingGeneration;
                 _pending = null;
             }
 
+            var bytes = Serialize(entries);
+            lock (_stateLock) _freeSnapshots.Push(entries);
             var error = WriteToDisk(bytes, generation);
             lock (_stateLock)
             {

@@ -62,9 +62,12 @@ public sealed partial class FileStore : MemoryStore, IAutoFlushStore, IDisposabl
         }
 
         if (realTime - _dirtySince < AUTO_FLUSH_DELAY) return;
-        var bytes = TakeSnapshot(out var generation);
-        PostToWorker(bytes, generation);
+        // The frame only copies the entries (into a list it reuses); the worker makes the JSON and writes it.
+        PostSnapshotToWorker();
     }
+
+    /// <summary>Waits until the timed save already handed to the worker is on disk; writes nothing new.</summary>
+    public void WaitForTimedSave() => WaitForWorker();
 
     /// <summary>Saves what is pending and waits for it to be on disk: call it on quit.</summary>
     public void Close()
@@ -91,12 +94,22 @@ public sealed partial class FileStore : MemoryStore, IAutoFlushStore, IDisposabl
             return;
         }
 
-        var bytes = TakeSnapshot(out var generation);
+        var entries = new List<KeyValuePair<string, StoredValue>>(Values.Count);
+        foreach (var entry in Values) entries.Add(entry);
+        var generation = NextGeneration();
         DropPendingWrite();
-        ReportWriteOutcome(WriteToDisk(bytes, generation));
+        ReportWriteOutcome(WriteToDisk(Serialize(entries), generation));
     }
 
-    private byte[] TakeSnapshot(out long generation)
+    /// <summary>The values are handed over: the next change starts a new timed save.</summary>
+    private long NextGeneration()
+    {
+        _isDirty = false;
+        _dirtySince = double.NaN;
+        return ++_generation;
+    }
+
+    private static byte[] Serialize(List<KeyValuePair<string, StoredValue>> entries)
     {
         var contents = new SaveFileContents
         {
@@ -105,7 +118,7 @@ public sealed partial class FileStore : MemoryStore, IAutoFlushStore, IDisposabl
             Floats = new Dictionary<string, float>(StringComparer.Ordinal),
             Strings = new Dictionary<string, string?>(StringComparer.Ordinal),
         };
-        foreach (var (key, value) in Values)
+        foreach (var (key, value) in entries)
         {
             switch (value.Kind)
             {
@@ -121,9 +134,6 @@ public sealed partial class FileStore : MemoryStore, IAutoFlushStore, IDisposabl
             }
         }
 
-        _isDirty = false;
-        _dirtySince = double.NaN;
-        generation = ++_generation;
         return JsonSerializer.SerializeToUtf8Bytes(contents, SaveJsonContext.Default.SaveFileContents);
     }
 

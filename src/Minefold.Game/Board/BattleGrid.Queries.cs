@@ -1,5 +1,5 @@
 using Minefold.Engine.Core;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Board;

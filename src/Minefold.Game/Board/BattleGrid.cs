@@ -145,6 +145,13 @@ public sealed partial class BattleGrid : Behaviour
         ResetProgress();
     }
 
+    /// <summary>The level was won: its units and blocks are deleted from the save now and no longer written.</summary>
+    public void ForgetWonRun()
+    {
+        BattleGridSaver?.StopAndForget();
+        foreach (var zone in LockedZoneList) zone.EnemySpawnCell.ResetSaves();
+    }
+
     /// <summary>Deletes the saved units, then every zone block's saved health and death; the zones' openings stay.</summary>
     public void ResetProgress()
     {

@@ -22,6 +22,7 @@ public sealed class BattleGridSaver : Component
     private readonly Action<Unit> _unitChanged;
     private IReadOnlyList<Cell> _cells = Array.Empty<Cell>();
     private CellSave[] _saves = Array.Empty<CellSave>();
+    private bool _isStopped;
 
     public BattleGridSaver()
     {
@@ -76,6 +77,17 @@ public sealed class BattleGridSaver : Component
         }
     }
 
+    /// <summary>
+    /// The level was won: its board is never played again from this run, so nothing it does while the
+    /// victory window stands is written, and what it holds is deleted now. The next level starts on
+    /// another board, whose wipe can never reach these keys.
+    /// </summary>
+    public void StopAndForget()
+    {
+        _isStopped = true;
+        ResetProgress();
+    }
+
     /// <summary>Forgets every cell's unit, used or not: the player's progress was deleted.</summary>
     public void ResetProgress()
     {
@@ -86,7 +98,7 @@ public sealed class BattleGridSaver : Component
     public void SaveUnitInCellData(Cell cell)
     {
         var unit = cell.CurrentUnit;
-        if (unit?.UnitData == null) return;
+        if (unit?.UnitData == null || _isStopped) return;
         var index = IndexOf(cell);
         if (index < 0) return;
         var save = _saves[index];
@@ -134,7 +146,7 @@ public sealed class BattleGridSaver : Component
         var unit = cell.CurrentUnit;
         if (unit != null && _unitsInCells.Remove(unit)) unit.OnChangeAbsorbedCount -= _unitChanged;
         var index = IndexOf(cell);
-        if (index >= 0) _saves[index].Delete();
+        if (index >= 0 && !_isStopped) _saves[index].Delete();
     }
 
     private void Unsubscribe()

@@ -1,8 +1,8 @@
 using System.Collections;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
-using Minefold.Game.Economy;
 using Minefold.Engine.Tweening;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Board;
 

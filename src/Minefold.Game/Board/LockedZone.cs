@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Enemies;
 using Minefold.Game.Flow;
@@ -34,11 +35,7 @@ public sealed partial class LockedZone : Behaviour
     }
 
     /// <summary>Raised when any zone's block becomes open to attack; every unit then looks for blocks again.</summary>
-    public static event Action? OnUnlockClosedEnemy
-    {
-        add => World.RequireCurrent.State<LockedZoneState>().OnUnlockClosedEnemy += value;
-        remove => World.RequireCurrent.State<LockedZoneState>().OnUnlockClosedEnemy -= value;
-    }
+    public static readonly WorldEvent OnUnlockClosedEnemy = new(nameof(OnUnlockClosedEnemy));
 
     public event Action? Unlocked;
 
@@ -118,7 +115,7 @@ public sealed partial class LockedZone : Behaviour
         if (_currentEnemyForUnlock.Count != 0) return;
         var enemy = EnemySpawnCell.Enemy;
         if (enemy != null && !enemy.IsDied) enemy.EnableModelCollider(true);
-        World.State<LockedZoneState>().OnUnlockClosedEnemy?.Invoke();
+        World.Events.Raise(OnUnlockClosedEnemy);
     }
 
     private void UnlockEnemy(LockedZone zone)

@@ -1,10 +1,9 @@
+using Minefold.Engine.Events;
 using Minefold.Game.Flow;
 
 namespace Minefold.Game.Boosters;
 
 public sealed partial class BoosterProvider
 {
-    private void SubscribeLevelWipe() => Level.OnDeleteProgress += DeleteAllProgress;
-
-    private void UnsubscribeLevelWipe() => Level.OnDeleteProgress -= DeleteAllProgress;
+    private void SubscribeLevelWipe() => Listen(Level.OnDeleteProgress, DeleteAllProgress, Lifetime.UntilDestroyed);
 }

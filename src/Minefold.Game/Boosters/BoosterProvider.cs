@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
@@ -26,13 +27,12 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
     private bool _isStarted;
 
     /// <summary>A key's level rose (raised after the new level is saved).</summary>
-    public static event Action<BoosterUnitType>? ProgressUpdated
-    {
-        add => State.ProgressUpdated += value;
-        remove => State.ProgressUpdated -= value;
-    }
+    public static readonly WorldEvent<BoosterUnitType> ProgressUpdated = new(nameof(ProgressUpdated));
 
     public BoostersData? BoostersData => _boostersData;
+
+    /// <summary>Every configured key in the order of the boosters file, each once.</summary>
+    public static IReadOnlyList<BoosterUnitType> Keys => State.Keys;
 
     public bool IsStarted => _isStarted;
 
@@ -59,7 +59,19 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
     {
         ResourceHandler.TrySubtractResource(ResourceType.Money, GetCost(boosterUnitType), true);
         IncreaseBoosterLevel(boosterUnitType);
-        State.ProgressUpdated?.Invoke(boosterUnitType);
+        World.RequireCurrent.Events.Raise(ProgressUpdated, boosterUnitType);
+    }
+
+    /// <summary>
+    /// Buys the next level of an upgrade from the upgrades window: paid from the purse, saved and
+    /// announced like a box purchase. False, with nothing charged, at the top level or when the purse is short.
+    /// </summary>
+    public bool TryBuyBooster(BoosterUnitType boosterUnitType)
+    {
+        if (IsBoosterMaxLevel(boosterUnitType)) return false;
+        if (ResourceHandler.GetResourceCount(ResourceType.Money) < GetCost(boosterUnitType)) return false;
+        OnBoxClicked(boosterUnitType);
+        return true;
     }
 
     public void IncreaseBoosterLevel(BoosterUnitType boosterUnitType)
@@ -90,12 +102,9 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
 
     protected override void OnDestroy()
     {
+        // A provider of a reloaded scene leaves no handlers behind (its subscriptions end with it): two
+        // of them would both charge for one purchase.
         base.OnDestroy();
-        // A provider of a reloaded scene must not leave its handlers behind: two of them would both
-        // charge for one purchase.
-        if (!_isStarted) return;
-        Box.OnBuyUnit -= OnBoxClicked;
-        UnsubscribeLevelWipe();
     }
 
     private void StartUp()
@@ -114,7 +123,7 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
             state.Levels[key] = ClampSavedLevel(boosterData, save.Value);
         }
 
-        Box.OnBuyUnit += OnBoxClicked;
+        Listen(Box.OnBuyUnit, OnBoxClicked, Lifetime.UntilDestroyed);
         SubscribeLevelWipe();
         _isStarted = true;
     }

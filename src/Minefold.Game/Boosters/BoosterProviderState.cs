@@ -3,7 +3,7 @@ using Minefold.Game.Flow;
 
 namespace Minefold.Game.Boosters;
 
-/// <summary>The booster counters of one world: their levels, data, saved values and listeners.</summary>
+/// <summary>The booster counters of one world: their levels, data, and saved values.</summary>
 internal sealed class BoosterProviderState
 {
     public readonly Dictionary<BoosterUnitType, int> Levels = new();
@@ -12,6 +12,4 @@ internal sealed class BoosterProviderState
 
     // The configured keys in asset order, without repeats: what a reset and a progress wipe walk.
     public readonly List<BoosterUnitType> Keys = new();
-
-    public Action<BoosterUnitType>? ProgressUpdated;
 }

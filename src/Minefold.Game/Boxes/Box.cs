@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Boosters;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
@@ -22,8 +23,6 @@ public sealed partial class Box : PoolItem
     private int _buyEffectFrame;
 
     private BoosterUnitType _boosterUnitType;
-    private bool _isSubscribedToProgress;
-    private bool _isSubscribedToWallet;
 
     public event Action<Box>? OnUnitSpawned;
 
@@ -51,12 +50,6 @@ public sealed partial class Box : PoolItem
     {
         _boosterUnitType = new BoosterUnitType(UpgradeType.SecondLevelUnitSpawn, UnitBoxData.UnitData.Type);
         UpdateUnitsSpawnProbabilities();
-        if (!_isSubscribedToProgress)
-        {
-            BoosterProvider.ProgressUpdated += OnProgressUpdated;
-            _isSubscribedToProgress = true;
-        }
-
         SetSprite();
     }
 
@@ -77,7 +70,7 @@ public sealed partial class Box : PoolItem
         }
         else
         {
-            EventsState.OnBuyUnit?.Invoke(_boosterUnitType);
+            World.Events.Raise(OnBuyUnit, _boosterUnitType);
         }
 
         RefreshPrice();
@@ -103,10 +96,9 @@ public sealed partial class Box : PoolItem
 
     public void MoveButtonUI() => BoxSpawnerUI?.MoveButton();
 
-    /// <summary>Back to the pool: the box leaves its container and stops following prices.</summary>
+    /// <summary>Back to the pool: the box leaves its container and, off, stops following prices.</summary>
     public void DespawnBox()
     {
-        DropProgressSubscription();
         Release(true);
         OnDespawn?.Invoke(this);
     }
@@ -122,7 +114,7 @@ public sealed partial class Box : PoolItem
     public override void Restart()
     {
         base.Restart();
-        // A box handed out again follows prices again (its despawn dropped that).
+        // A box handed out again catches up with the prices it did not hear while in the pool.
         Initialize();
         RefreshPrice();
     }
@@ -132,8 +124,8 @@ public sealed partial class Box : PoolItem
         Initialize();
         BoxSpawnerUI?.Initialize(UnitRaycaster);
         RefreshPrice();
-        ResourceHandler.OnValueChanged += OnWalletChanged;
-        _isSubscribedToWallet = true;
+        Listen(ResourceHandler.OnValueChanged, OnWalletChanged, Lifetime.UntilDestroyed);
+        Listen(BoosterProvider.ProgressUpdated, OnProgressUpdated);
     }
 
     protected override void OnUpdate()
@@ -151,9 +143,6 @@ public sealed partial class Box : PoolItem
 
     protected override void OnDestroy()
     {
-        DropProgressSubscription();
-        if (_isSubscribedToWallet) ResourceHandler.OnValueChanged -= OnWalletChanged;
-        _isSubscribedToWallet = false;
     }
 
     private Unit? Draw(BoxData boxData, bool isDynamite)
@@ -171,7 +160,7 @@ public sealed partial class Box : PoolItem
             SpawnedUnitCount++;
             if (isDynamite)
             {
-                EventsState.OnTutorialDynamiteSpawn?.Invoke(unit);
+                World.Events.Raise(OnTutorialDynamiteSpawn, unit);
             }
             else
             {
@@ -215,11 +204,4 @@ public sealed partial class Box : PoolItem
 
     // Any change of the purse, of any resource kind, may change what the box can afford.
     private void OnWalletChanged(ResourceType type, float value) => SetSprite();
-
-    private void DropProgressSubscription()
-    {
-        if (!_isSubscribedToProgress) return;
-        BoosterProvider.ProgressUpdated -= OnProgressUpdated;
-        _isSubscribedToProgress = false;
-    }
 }

@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Pool;
 
@@ -10,11 +11,7 @@ public sealed class BoxFactory : Singleton<BoxFactory>
     private BoxCatalog? _catalog;
 
     /// <summary>A box came into play (the tutorial counts them).</summary>
-    public static event Action<Box>? OnBoxSpawned
-    {
-        add => Box.EventsState.OnBoxSpawned += value;
-        remove => Box.EventsState.OnBoxSpawned -= value;
-    }
+    public static readonly WorldEvent<Box> OnBoxSpawned = new(nameof(OnBoxSpawned));
 
     /// <summary>The box kinds, and the pair every box sells (its miner and its dynamite).</summary>
     public BoxCatalog Catalog
@@ -34,7 +31,7 @@ public sealed class BoxFactory : Singleton<BoxFactory>
         ArgumentNullException.ThrowIfNull(boxSpawnPoint);
         if (!RequireInstance.Catalog.TryGetBoxData(boxType, out _)) throw new MissingReferenceException($"Check Box Data {boxType}");
         var box = Pool.Pool.Get<Box>(PrefabProvider.GetBoxPrefab(), boxSpawnPoint.Position, boxSpawnPoint);
-        Box.EventsState.OnBoxSpawned?.Invoke(box);
+        box.World.Events.Raise(OnBoxSpawned, box);
         return box;
     }
 }

@@ -1,9 +1,10 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Physics;
 using Minefold.Game.Board;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
 using Minefold.Game.Enemies;
+using Minefold.Game.Helpers;
 using Minefold.Game.Input;
 using Minefold.Game.Services.Haptics;
 using Minefold.Game.Units;
@@ -120,14 +121,8 @@ public sealed class BoxRaycaster : InputHandler
 
     protected override void OnCreate()
     {
-        MiningChest.OnAddMiner += TrySpawnFreeUnit;
-        MiningChest.OnAddDynamite += TrySpawnFreeDynamite;
-    }
-
-    protected override void OnDestroy()
-    {
-        MiningChest.OnAddMiner -= TrySpawnFreeUnit;
-        MiningChest.OnAddDynamite -= TrySpawnFreeDynamite;
+        Listen(MiningChest.OnAddMiner, TrySpawnFreeUnit, Lifetime.UntilDestroyed);
+        Listen(MiningChest.OnAddDynamite, TrySpawnFreeDynamite, Lifetime.UntilDestroyed);
     }
 
     private bool TryMakeRoom()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Physics;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Input;
 using Minefold.Game.Services.Haptics;
 

@@ -3,7 +3,7 @@ using Minefold.Engine.Physics;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Input;
 
 namespace Minefold.Game.Boxes;

@@ -41,6 +41,12 @@ public sealed class GameContent
 
     public LevelLists Levels { get; internal set; } = null!;
 
+    public Services.Ads.AdsData Ads { get; internal set; } = new();
+
+    public Services.RateUs.RateUsData RateUs { get; internal set; } = new();
+
+    public Services.ServicesData Services { get; internal set; } = new();
+
     /// <summary>Every template name the content mentions and where, checked against the registry at start.</summary>
     public IReadOnlyList<TemplateReference> TemplateReferences { get; internal set; } = [];
 

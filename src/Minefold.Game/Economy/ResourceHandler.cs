@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Flow;
 
@@ -23,38 +24,24 @@ public static class ResourceHandler
     private static readonly string[] _typeNames = BuildNames();
 
     /// <summary>A count was set from outside the add/spend path (loaded or reset).</summary>
-    public static event Action<ResourceType, float>? OnValueSet
-    {
-        add => State.OnValueSet += value;
-        remove => State.OnValueSet -= value;
-    }
+    public static readonly WorldEvent<ResourceType, float> OnValueSet = new(nameof(OnValueSet));
 
     /// <summary>An income is about to be applied: type, amount, the screen point it came from, whether icons fly.</summary>
-    public static event Action<ResourceType, float, Vector3, bool>? OnValueAdded
-    {
-        add => State.OnValueAdded += value;
-        remove => State.OnValueAdded -= value;
-    }
+    public static readonly WorldEvent<ResourceType, float, Vector3, bool> OnValueAdded = new(nameof(OnValueAdded));
 
     /// <summary>A payment is about to be applied.</summary>
-    public static event Action<ResourceType, float>? OnValueSubtracted
-    {
-        add => State.OnValueSubtracted += value;
-        remove => State.OnValueSubtracted -= value;
-    }
+    public static readonly WorldEvent<ResourceType, float> OnValueSubtracted = new(nameof(OnValueSubtracted));
 
     /// <summary>A count changed; the value is the new total.</summary>
-    public static event Action<ResourceType, float>? OnValueChanged
-    {
-        add => State.OnValueChanged += value;
-        remove => State.OnValueChanged -= value;
-    }
+    public static readonly WorldEvent<ResourceType, float> OnValueChanged = new(nameof(OnValueChanged));
 
     public static IReadOnlyDictionary<ResourceType, FloatDataValueSavable> Resources => State.Resources;
 
     public static IReadOnlyDictionary<ResourceType, FloatDataValueSavable> Resources1 => State.Resources;
 
     private static ResourceHandlerState State => World.RequireCurrent.State<ResourceHandlerState>();
+
+    private static EventHub Events => World.RequireCurrent.Events;
 
     /// <summary>Adds to a count; a negative amount is a payment and fails as one when it cannot be paid.</summary>
     public static bool AddResource(ResourceType type, float addedValue, bool autoSave, Vector3 screenPosition = default, bool fly = false)
@@ -64,9 +51,9 @@ public static class ResourceHandler
 
         var state = State;
         var entry = EnsureEntry(state, type);
-        state.OnValueAdded?.Invoke(type, addedValue, screenPosition, fly);
+        Events.Raise(OnValueAdded, type, addedValue, screenPosition, fly);
         entry.Value += addedValue;
-        state.OnValueChanged?.Invoke(type, entry.Value);
+        Events.Raise(OnValueChanged, type, entry.Value);
         if (autoSave) SaveData(type);
         return true;
     }
@@ -88,9 +75,9 @@ public static class ResourceHandler
                 string.Format(NOT_ENOUGH_RESOURCE, NameOf(type)));
         }
 
-        state.OnValueSubtracted?.Invoke(type, subtractValue);
+        Events.Raise(OnValueSubtracted, type, subtractValue);
         entry.Value -= subtractValue;
-        state.OnValueChanged?.Invoke(type, entry.Value);
+        Events.Raise(OnValueChanged, type, entry.Value);
         if (autoSave) SaveData(type);
         return true;
     }
@@ -100,8 +87,8 @@ public static class ResourceHandler
         var state = State;
         var entry = EnsureEntry(state, type);
         entry.Value = 0f;
-        state.OnValueChanged?.Invoke(type, 0f);
-        state.OnValueSet?.Invoke(type, 0f);
+        Events.Raise(OnValueChanged, type, 0f);
+        Events.Raise(OnValueSet, type, 0f);
         if (autoSave) SaveData(type);
         return true;
     }
@@ -158,7 +145,7 @@ public static class ResourceHandler
         var fresh = new FloatDataValueSavable(NameOf(type));
         if (state.Resources.TryGetValue(type, out var entry)) entry.Value = fresh.Value;
         else state.Resources[type] = entry = fresh;
-        state.OnValueSet?.Invoke(type, entry.Value);
+        Events.Raise(OnValueSet, type, entry.Value);
     }
 
     // The entry is made here but read from the store only when its value is first read.

@@ -16,9 +16,6 @@ public sealed partial class ResourceView : Behaviour
     public const string ELEMENT_NAME_SUFFIX = " View Element";
 
     private readonly Dictionary<ResourceData, ResourceViewElement> _resourceViewElements = new();
-    private Action<ResourceType, float, Vector3, bool>? _onAdded;
-    private Action<ResourceType, float>? _onSet;
-    private Action<ResourceType, float>? _onSubtracted;
 
     /// <summary>Where counters are created.</summary>
     public Transform? ResourceViewElementParent { get; set; }
@@ -91,23 +88,12 @@ public sealed partial class ResourceView : Behaviour
         _resourceViewElements.Clear();
     }
 
-    protected override void OnCreate() => ClearResourceViewElements(false);
-
-    protected override void OnEnable()
+    protected override void OnCreate()
     {
-        _onAdded ??= AddResourceCount;
-        _onSet ??= SetResourceCount;
-        _onSubtracted ??= SubtractResource;
-        ResourceHandler.OnValueAdded += _onAdded;
-        ResourceHandler.OnValueSet += _onSet;
-        ResourceHandler.OnValueSubtracted += _onSubtracted;
-    }
-
-    protected override void OnDisable()
-    {
-        ResourceHandler.OnValueAdded -= _onAdded;
-        ResourceHandler.OnValueSet -= _onSet;
-        ResourceHandler.OnValueSubtracted -= _onSubtracted;
+        ClearResourceViewElements(false);
+        Listen(ResourceHandler.OnValueAdded, AddResourceCount);
+        Listen(ResourceHandler.OnValueSet, SetResourceCount);
+        Listen(ResourceHandler.OnValueSubtracted, SubtractResource);
     }
 
     protected override void OnStart() => ResourceHandler.LoadAllData();

@@ -4,6 +4,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Economy;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Enemies;
@@ -129,6 +129,7 @@ public partial class Enemy
             {
                 _currentTimeToKill -= Time.DeltaTime;
                 Health.SetValue(_currentTimeToKill / _fullTimeToKill);
+                RaiseHealthChanged();
                 EnemyUI?.SetTime((int)MathF.Ceiling(_currentTimeToKill));
                 UpdateStageMesh();
             }

@@ -52,6 +52,6 @@ public partial class Enemy
             coin.SetCurrentRewardValue(_currentRewardValue);
         }
 
-        if (item is Resource resource) Events.OnSpawnRewardTutorial?.Invoke(resource);
+        if (item is Resource resource) World.Events.Raise(OnSpawnRewardTutorial, resource);
     }
 }

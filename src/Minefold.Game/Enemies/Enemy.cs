@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Physics;
 using Minefold.Game.Board.Looks;
 using Minefold.Game.Data;
@@ -28,16 +29,15 @@ public partial class Enemy : Behaviour
     private Action? _destroyEnemy;
 
     /// <summary>Raised with the dropped coin; the tutorial waits for it.</summary>
-    public static event Action<Resource>? OnSpawnRewardTutorial
-    {
-        add => Events.OnSpawnRewardTutorial += value;
-        remove => Events.OnSpawnRewardTutorial -= value;
-    }
+    public static readonly WorldEvent<Resource> OnSpawnRewardTutorial = new(nameof(OnSpawnRewardTutorial));
 
     /// <summary>Raised with the health fraction when the game closes and when the object goes, so the spawn cell can save it.</summary>
     public event Action<float>? OnEnemyDestroyed;
 
     public event Action<Enemy>? Died;
+
+    /// <summary>Raised with the health fraction on every frame that mining drains it, so the spawn cell keeps it in the save.</summary>
+    public event Action<float>? HealthChanged;
 
     /// <summary>Raised on every report of a unit that it attacks.</summary>
     public event Action? UnitStartAttack;
@@ -82,7 +82,6 @@ public partial class Enemy : Behaviour
 
     public bool IsModelColliderEnabled => ModelCollider != null && ModelCollider.Enabled;
 
-    private static EnemyEvents Events => World.RequireCurrent.State<EnemyEvents>();
 
     /// <summary>Called once by the factory: a block restored at zero health dies here, before anyone listens.</summary>
     public virtual void Initialize(EnemyData enemyData, float currentHealth, bool isGate, float currentRewardValue)
@@ -149,6 +148,8 @@ public partial class Enemy : Behaviour
 
     /// <summary>The desktop's "pause": the game is closing, so the health is saved as it stands.</summary>
     private void ReportHealth() => OnEnemyDestroyed?.Invoke(Health.CurrentHealthPercent);
+
+    protected void RaiseHealthChanged() => HealthChanged?.Invoke(Health.CurrentHealthPercent);
 
     /// <summary>Builds the block over all of its zone's cells (a gate spans a row) and sizes the collider to match.</summary>
     private void FitToSpawnCell(EnemyData enemyData)

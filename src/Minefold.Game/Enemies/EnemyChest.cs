@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Flow;
 
@@ -11,9 +12,7 @@ namespace Minefold.Game.Enemies;
 /// </summary>
 public sealed class EnemyChest : Enemy
 {
-    private Action? _deleteChestData;
     private Action? _onRewardReceived;
-    private bool _isWinSubscribed;
 
     /// <summary>The chest's reward was taken: its cells can be freed.</summary>
     public event Action<EnemyChest>? OnClearCells;
@@ -36,15 +35,13 @@ public sealed class EnemyChest : Enemy
     protected override void OnCreate()
     {
         base.OnCreate();
-        Level.OnWinLevel += _deleteChestData ??= DeleteChestData;
-        _isWinSubscribed = true;
+        Listen(Level.OnWinLevel, DeleteChestData, Lifetime.UntilDestroyed);
     }
 
     protected override void OnEnemyDestroyedHandler()
     {
         base.OnEnemyDestroyedHandler();
-        if (_isWinSubscribed && _deleteChestData != null) Level.OnWinLevel -= _deleteChestData;
-        _isWinSubscribed = false;
+        StopListening(Level.OnWinLevel);
     }
 
     private void OnRewardReceived()

@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 
 namespace Minefold.Game.Enemies;
@@ -6,13 +7,7 @@ namespace Minefold.Game.Enemies;
 /// <summary>Creates enemies from their kind's template under a spawn point; enemies are never pooled.</summary>
 public static class EnemyFactory
 {
-    public static event Action<Enemy>? EnemySpawned
-    {
-        add => State.EnemySpawned += value;
-        remove => State.EnemySpawned -= value;
-    }
-
-    private static EnemyFactoryState State => World.RequireCurrent.State<EnemyFactoryState>();
+    public static readonly WorldEvent<Enemy> EnemySpawned = new(nameof(EnemySpawned));
 
     /// <summary>
     /// Builds the enemy, lets <paramref name="action"/> prepare it before it initialises (a chest or farm
@@ -27,7 +22,7 @@ public static class EnemyFactory
         var enemy = root.GetComponent<Enemy>() ?? throw new MissingReferenceException($"Check Enemy Prefab {enemyData.EnemyPrefab}");
         action?.Invoke(enemy);
         enemy.Initialize(enemyData, currentHealth, isGate, currentRewardValue);
-        world.State<EnemyFactoryState>().EnemySpawned?.Invoke(enemy);
+        world.Events.Raise(EnemySpawned, enemy);
         return enemy;
     }
 }

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Tweening;
@@ -24,6 +25,7 @@ public sealed class EnemySpawnCell : Behaviour
     // Made once: a block's spawn cell subscribes to every block it spawns and lets go of it when it falls.
     private Action<Enemy>? _onEnemyDied;
     private Action<float>? _onEnemyDestroyed;
+    private Action<float>? _onHealthChanged;
     private EnemyData? _enemyData;
     private bool _isGate;
     private bool _isSpawned;
@@ -31,7 +33,6 @@ public sealed class EnemySpawnCell : Behaviour
     private bool _isInitialized;
     private bool _isEnemyDied;
     private bool _isWinLevel;
-    private Action? _onWinLevel;
     private Action<Enemy>? _handOver;
     private Action<EnemyChest>? _onChestCleared;
     private FloatDataValueSavable? _savedHealth;
@@ -148,6 +149,7 @@ public sealed class EnemySpawnCell : Behaviour
         EnemySpawned?.Invoke(enemy);
         enemy.Died += _onEnemyDied ??= OnEnemyDied;
         enemy.OnEnemyDestroyed += _onEnemyDestroyed ??= OnEnemyDestroyed;
+        enemy.HealthChanged += _onHealthChanged ??= SaveHealth;
     }
 
     /// <summary>The first attack cell a unit could be sent to: open, unreserved and beside the block.</summary>
@@ -173,15 +175,7 @@ public sealed class EnemySpawnCell : Behaviour
         if (SavedDied.HasSaving()) SavedDied.Delete();
     }
 
-    protected override void OnCreate()
-    {
-        Level.OnWinLevel += _onWinLevel ??= OnWinLevel;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onWinLevel != null) Level.OnWinLevel -= _onWinLevel;
-    }
+    protected override void OnCreate() => Listen(Level.OnWinLevel, OnWinLevel, Lifetime.UntilDestroyed);
 
     /// <summary>
     /// Before the new block initialises (it may die right there, restored dead): a chest or farm gets this
@@ -231,7 +225,21 @@ public sealed class EnemySpawnCell : Behaviour
 
     private void OnEnemyDestroyed(float currentHealth)
     {
-        if (_enemy != null) _enemy.OnEnemyDestroyed -= _onEnemyDestroyed;
+        if (_enemy != null)
+        {
+            _enemy.OnEnemyDestroyed -= _onEnemyDestroyed;
+            _enemy.HealthChanged -= _onHealthChanged;
+        }
+
+        SaveHealth(currentHealth);
+    }
+
+    /// <summary>
+    /// Mined health goes into the store as it drains, so the store's timed save (a second after a change)
+    /// carries it and a crash loses at most that second; the store only marks itself changed, nothing is made.
+    /// </summary>
+    private void SaveHealth(float currentHealth)
+    {
         if (_isWiped || _isWinLevel) return;
         SavedHealth.Value = currentHealth;
         SavedHealth.Save();
@@ -241,6 +249,7 @@ public sealed class EnemySpawnCell : Behaviour
     {
         enemy.Died -= _onEnemyDied;
         enemy.OnEnemyDestroyed -= _onEnemyDestroyed;
+        enemy.HealthChanged -= _onHealthChanged;
         SavedDied.Value = true;
         SavedDied.Save();
         IsEnemyDied = true;

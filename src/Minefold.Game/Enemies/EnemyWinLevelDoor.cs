@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 
 namespace Minefold.Game.Enemies;
 
@@ -6,16 +7,10 @@ namespace Minefold.Game.Enemies;
 public sealed class EnemyWinLevelDoor : Enemy
 {
     /// <summary>Raised when any exit door falls; the running level listens.</summary>
-    public static event Action? OnDoorDestroyed
-    {
-        add => State.OnDoorDestroyed += value;
-        remove => State.OnDoorDestroyed -= value;
-    }
-
-    private static EnemyWinLevelDoorState State => World.RequireCurrent.State<EnemyWinLevelDoorState>();
+    public static readonly WorldEvent OnDoorDestroyed = new(nameof(OnDoorDestroyed));
 
     /// <summary>Raises <see cref="OnDoorDestroyed"/> as a fallen door does; the development key (only with --dev) uses it too.</summary>
-    public static void RaiseDoorDestroyed(World world) => world.State<EnemyWinLevelDoorState>().OnDoorDestroyed?.Invoke();
+    public static void RaiseDoorDestroyed(World world) => world.Events.Raise(OnDoorDestroyed);
 
     public override void Die()
     {

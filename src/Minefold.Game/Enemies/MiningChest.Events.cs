@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 
 namespace Minefold.Game.Enemies;
 
@@ -8,48 +9,22 @@ namespace Minefold.Game.Enemies;
 /// </summary>
 public partial class MiningChest
 {
-    public static event Action<Transform>? OnActivateChestTutorial
-    {
-        add => Events.OnActivateChestTutorial += value;
-        remove => Events.OnActivateChestTutorial -= value;
-    }
+    public static readonly WorldEvent<Transform> OnActivateChestTutorial = new(nameof(OnActivateChestTutorial));
 
-    public static event Action? OnClickChestTutorial
-    {
-        add => Events.OnClickChestTutorial += value;
-        remove => Events.OnClickChestTutorial -= value;
-    }
+    public static readonly WorldEvent OnClickChestTutorial = new(nameof(OnClickChestTutorial));
 
     /// <summary>Free miners from a chest: how many.</summary>
-    public static event Action<int>? OnAddMiner
-    {
-        add => Events.OnAddMiner += value;
-        remove => Events.OnAddMiner -= value;
-    }
+    public static readonly WorldEvent<int> OnAddMiner = new(nameof(OnAddMiner));
 
     /// <summary>Free dynamite from a chest: how many.</summary>
-    public static event Action<int>? OnAddDynamite
-    {
-        add => Events.OnAddDynamite += value;
-        remove => Events.OnAddDynamite -= value;
-    }
+    public static readonly WorldEvent<int> OnAddDynamite = new(nameof(OnAddDynamite));
 
     /// <summary>A speed boost from a chest: multiplier and whole seconds.</summary>
-    public static event Action<int, int>? OnAddSpeed
-    {
-        add => Events.OnAddSpeed += value;
-        remove => Events.OnAddSpeed -= value;
-    }
+    public static readonly WorldEvent<int, int> OnAddSpeed = new(nameof(OnAddSpeed));
 
-    internal static MiningChestEvents Events => World.RequireCurrent.State<MiningChestEvents>();
+    internal static void RaiseAddMiner(World world, int count) => world.Events.Raise(OnAddMiner, count);
 
-    internal static void RaiseActivateChestTutorial(Transform chest) => Events.OnActivateChestTutorial?.Invoke(chest);
+    internal static void RaiseAddDynamite(World world, int count) => world.Events.Raise(OnAddDynamite, count);
 
-    internal static void RaiseClickChestTutorial() => Events.OnClickChestTutorial?.Invoke();
-
-    internal static void RaiseAddMiner(int count) => Events.OnAddMiner?.Invoke(count);
-
-    internal static void RaiseAddDynamite(int count) => Events.OnAddDynamite?.Invoke(count);
-
-    internal static void RaiseAddSpeed(int multiplier, int seconds) => Events.OnAddSpeed?.Invoke(multiplier, seconds);
+    internal static void RaiseAddSpeed(World world, int multiplier, int seconds) => world.Events.Raise(OnAddSpeed, multiplier, seconds);
 }

@@ -99,7 +99,7 @@ public partial class MiningChest : Behaviour
         }
 
         if (ChestCollider != null) ChestCollider.Enabled = true;
-        RaiseActivateChestTutorial(Transform);
+        World.Events.Raise(OnActivateChestTutorial, Transform);
     }
 
     /// <summary>The chest was tapped: the lid swings open, then the panel offers the rewards.</summary>
@@ -124,7 +124,7 @@ public partial class MiningChest : Behaviour
         _particle = Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(data.ParticleType), at, null);
         // The pool may take the effect back first (a level wipe); then it is no longer ours to release.
         _particle.OnRelease += _particleReleased ??= ForgetParticle;
-        RaiseClickChestTutorial();
+        World.Events.Raise(OnClickChestTutorial);
         if (ChestCollider != null) ChestCollider.Enabled = false;
     }
 
@@ -167,13 +167,13 @@ public partial class MiningChest : Behaviour
                 ResourceHandler.AddResource(ResourceType.Money, reward.RewardValue, true, ScreenPosition(), true);
                 break;
             case ChestRewardType.Miner:
-                RaiseAddMiner(reward.RewardValue);
+                RaiseAddMiner(World, reward.RewardValue);
                 break;
             case ChestRewardType.Dynamite:
-                RaiseAddDynamite(reward.RewardValue);
+                RaiseAddDynamite(World, reward.RewardValue);
                 break;
             case ChestRewardType.SpeedBooster:
-                RaiseAddSpeed(reward.RewardValue, reward.RewardDuration);
+                RaiseAddSpeed(World, reward.RewardValue, reward.RewardDuration);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(reward), reward.ChestRewardType, "Unknown chest reward");

@@ -1,6 +1,6 @@
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 using Minefold.Game.Services.Haptics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Board;
 using Minefold.Game.Boosters;
 using Minefold.Game.Data;
@@ -23,31 +24,17 @@ public sealed class Level : Behaviour
 
     private BattleGrid? _battleGrid;
     private LevelProgress _levelProgress;
-    private Action? _enemyWin;
     private Action? _enemyFelled;
-    private bool _isListeningToDoor;
     private BattleGrid? _progressBoard;
 
     /// <summary>Camera target group to follow; kept for the camera rig, which subscribes.</summary>
-    public static event Action<Transform>? OnTargetGroupFollow
-    {
-        add => Events.OnTargetGroupFollow += value;
-        remove => Events.OnTargetGroupFollow -= value;
-    }
+    public static readonly WorldEvent<Transform> OnTargetGroupFollow = new(nameof(OnTargetGroupFollow));
 
     /// <summary>A level's progress is being wiped: savers of level-local values delete theirs.</summary>
-    public static event Action? OnDeleteProgress
-    {
-        add => Events.OnDeleteProgress += value;
-        remove => Events.OnDeleteProgress -= value;
-    }
+    public static readonly WorldEvent OnDeleteProgress = new(nameof(OnDeleteProgress));
 
     /// <summary>A level was won; raised after the level's own completion, so the victory window is already up.</summary>
-    public static event Action? OnWinLevel
-    {
-        add => Events.OnWinLevel += value;
-        remove => Events.OnWinLevel -= value;
-    }
+    public static readonly WorldEvent OnWinLevel = new(nameof(OnWinLevel));
 
     public event Action? OnLevelLoaded;
 
@@ -73,7 +60,6 @@ public sealed class Level : Behaviour
     /// <summary>The level's start step has run: its board stands and the pool was cleared for it.</summary>
     public bool IsBuilt { get; private set; }
 
-    private static LevelEvents Events => World.RequireCurrent.State<LevelEvents>();
 
     public void StartGameProcess() => LevelStarted = true;
 
@@ -86,9 +72,12 @@ public sealed class Level : Behaviour
         // Written (and flushed by the level number that follows) before anything else, so a game closed
         // on the victory window knows at its next start that this level's wipe is still owed.
         Statistics.SetBool(SaveKeys.LEVEL_WIPE_PENDING, true);
-        StopListeningToDoor();
+        // This board's own keys go now, while it is the board at hand: a game closed on the victory
+        // window owes the rest of the wipe to the next start, which builds the next level's board.
+        _battleGrid?.ForgetWonRun();
+        StopListening(EnemyWinLevelDoor.OnDoorDestroyed);
         OnLevelCompleted?.Invoke();
-        Events.OnWinLevel?.Invoke();
+        World.Events.Raise(OnWinLevel);
     }
 
     /// <summary>The losing path; no rule of the game loses a level yet.</summary>
@@ -96,14 +85,17 @@ public sealed class Level : Behaviour
 
     internal void RaiseProgressUpdated(LevelProgress progress) => OnProgressUpdated?.Invoke(progress);
 
-    private void WipeProgress(bool beforeBoardStart)
+    /// <summary>
+    /// The wipe Continue runs. Owed from a quit on the victory window, it runs at the next start on the
+    /// next level, so it leaves that level's board alone: the won board's keys went when it was won.
+    /// </summary>
+    private void WipeProgress(bool isOwedWipe)
     {
         ResourceHandler.ResetData(null);
         Pool.Pool.ReleaseAll();
         BoosterProvider.ResetUpgrades();
-        Events.OnDeleteProgress?.Invoke();
-        if (beforeBoardStart) _battleGrid?.ResetProgressBeforeStart();
-        else _battleGrid?.ResetProgress();
+        World.Events.Raise(OnDeleteProgress);
+        if (!isOwedWipe) _battleGrid?.ResetProgress();
         World.Store.DeleteKey(SaveKeys.LEVEL_WIPE_PENDING);
     }
 
@@ -122,9 +114,7 @@ public sealed class Level : Behaviour
         Pool.Pool.ReleaseAll();
         _battleGrid?.TryForgetFinishedRun();
         _battleGrid?.Initialize();
-        _enemyWin ??= EnemyWin;
-        EnemyWinLevelDoor.OnDoorDestroyed += _enemyWin;
-        _isListeningToDoor = true;
+        Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);
         IsBuilt = true;
         OnLevelLoaded?.Invoke();
         _levelProgress = new LevelProgress(PROGRESS_MIN, PROGRESS_MIN, PROGRESS_MAX);
@@ -137,10 +127,8 @@ public sealed class Level : Behaviour
         }
     }
 
-    /// <summary>A level replaced before its door fell must not hear a later level's door.</summary>
     protected override void OnDestroy()
     {
-        StopListeningToDoor();
         if (_progressBoard != null && Component.IsAlive(_progressBoard)) _progressBoard.EnemyFelled -= _enemyFelled;
         _progressBoard = null;
     }
@@ -151,12 +139,5 @@ public sealed class Level : Behaviour
         var value = PROGRESS_MIN + (PROGRESS_MAX - PROGRESS_MIN) * _progressBoard.FelledShare;
         _levelProgress = new LevelProgress(value, PROGRESS_MIN, PROGRESS_MAX);
         OnProgressUpdated?.Invoke(_levelProgress);
-    }
-
-    private void StopListeningToDoor()
-    {
-        if (!_isListeningToDoor) return;
-        _isListeningToDoor = false;
-        EnemyWinLevelDoor.OnDoorDestroyed -= _enemyWin;
     }
 }

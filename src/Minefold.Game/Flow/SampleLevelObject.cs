@@ -1,6 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Physics;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Input;
 
 namespace Minefold.Game.Flow;

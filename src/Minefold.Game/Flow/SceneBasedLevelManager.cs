@@ -1,5 +1,6 @@
 using System.Collections;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Routines;
 using Minefold.Game.Services.Analytics;
 
@@ -15,11 +16,7 @@ public sealed class SceneBasedLevelManager : LevelManagerBase
     private Action<SceneLoadOperation>? _initializeAfterLoad;
 
     /// <summary>The level scene's loading progress, 0 to 1, once per frame while it loads.</summary>
-    public static event Action<float>? OnSceneChangeProgressChanged
-    {
-        add => State.OnSceneChangeProgressChanged += value;
-        remove => State.OnSceneChangeProgressChanged -= value;
-    }
+    public static readonly WorldEvent<float> OnSceneChangeProgressChanged = new(nameof(OnSceneChangeProgressChanged));
 
     /// <summary>The level scene's load that is running or ran last.</summary>
     public static SceneLoadOperation? AsyncOperationBasedOnCurrentLevelScene => State.AsyncOperationBasedOnCurrentLevelScene;
@@ -120,7 +117,7 @@ public sealed class SceneBasedLevelManager : LevelManagerBase
         while (true)
         {
             yield return Wait.EndOfFrame;
-            State.OnSceneChangeProgressChanged?.Invoke(operation.Progress);
+            World.Events.Raise(OnSceneChangeProgressChanged, operation.Progress);
             if (operation.IsDone) yield break;
         }
     }

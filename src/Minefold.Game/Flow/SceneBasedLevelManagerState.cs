@@ -5,6 +5,5 @@ namespace Minefold.Game.Flow;
 /// <summary>The scene-kind manager's class-wide members, kept per running world.</summary>
 public sealed class SceneBasedLevelManagerState
 {
-    public Action<float>? OnSceneChangeProgressChanged;
     public SceneLoadOperation? AsyncOperationBasedOnCurrentLevelScene;
 }

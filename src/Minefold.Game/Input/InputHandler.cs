@@ -1,7 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Input;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Input;
 

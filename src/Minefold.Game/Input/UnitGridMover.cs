@@ -15,6 +15,7 @@ public sealed class UnitGridMover : Component
     public const float SPAWN_SCALE_DURATION = 0.08f;
 
     private readonly Stack<UnitFlight> _freeFlights = new();
+    private readonly List<UnitFlight> _inAir = new();
 
     public BattleGrid BattleGrid { get; set; } = null!;
 
@@ -48,14 +49,60 @@ public sealed class UnitGridMover : Component
     public void MoveUnitToUnit(Unit movableUnit, Unit mergeUnit, Action? completed)
     {
         movableUnit.OnStartMove(false);
-        movableUnit.Transform.TweenMove(mergeUnit.Transform.Position, MoveDuration)
+        var flight = TakeFlight(movableUnit, null, completed);
+        flight.TargetUnit = mergeUnit;
+        flight.Tween = movableUnit.Transform.TweenMove(mergeUnit.Transform.Position, MoveDuration)
             .SetEase(Ease.InBack)
             .SetLink(movableUnit.SceneObject)
-            .OnComplete(TakeFlight(movableUnit, null, completed).LandOnUnit);
+            .OnComplete(flight.LandOnUnit)
+            .OnKill(flight.Ended);
+    }
+
+    /// <summary>Units in the air: flying into a cell or into a merge.</summary>
+    public int FlightsInAir => _inAir.Count;
+
+    /// <summary>Whether the unit is flying, or is the target a flying unit merges into.</summary>
+    public bool IsInFlight(Unit unit)
+    {
+        for (var i = 0; i < _inAir.Count; i++)
+        {
+            var flight = _inAir[i];
+            if (!flight.HasLanded && (flight.Unit == unit || flight.TargetUnit == unit)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Lands every flight now, and the flights their landings send off. A merge counts the dragged unit
+    /// into its target before it lands and only lets it go when it lands, so a quit or a new pick-up in
+    /// between must see the merge done, or a unit is lost or counted twice.
+    /// </summary>
+    public void SettleFlights()
+    {
+        // Each landing may send off another (a left-over count, an extra unit); a chain is short, a cap keeps a fault from spinning.
+        for (var guard = 0; _inAir.Count > 0 && guard < 1000; guard++)
+        {
+            var flight = _inAir[0];
+            if (flight.Tween.IsActive) flight.Tween.Complete();
+            // A move whose end was never heard must not hold the loop.
+            if (_inAir.Count > 0 && _inAir[0] == flight)
+            {
+                flight.IsListed = false;
+                _inAir.RemoveAt(0);
+            }
+        }
     }
 
     private void MoveUnitToCell(Unit unit, bool moveWithScale, Action? completed, Cell cell, bool needFast)
     {
+        if (unit is UnitDynamite { IsBlown: true })
+        {
+            // Only its trails are left and its blast is due: the cell stays free, the reservation goes.
+            cell.IsGoalBusy = false;
+            return;
+        }
+
         cell.SetUnit(unit);
         unit.OnStartMove(false);
         var transform = unit.Transform;
@@ -65,19 +112,23 @@ public sealed class UnitGridMover : Component
             transform.TweenScale(1f, SPAWN_SCALE_DURATION).SetLink(unit.SceneObject);
         }
 
-        transform.TweenMove(cell.UnitStandPoint.Position, needFast ? 0f : MoveDuration)
+        var flight = TakeFlight(unit, cell, completed);
+        flight.Tween = transform.TweenMove(cell.UnitStandPoint.Position, needFast ? 0f : MoveDuration)
             .SetEase(Ease.OutBack)
             .SetLink(unit.SceneObject)
-            .OnComplete(TakeFlight(unit, cell, completed).LandInCell);
+            .OnComplete(flight.LandInCell)
+            .OnKill(flight.Ended);
     }
 
-    // A flight whose unit is destroyed mid-air never lands and is simply left to the collector.
+    // A flight whose unit is destroyed mid-air never lands: it stays listed until a settle lets it go.
     private UnitFlight TakeFlight(Unit unit, Cell? cell, Action? completed)
     {
-        var flight = _freeFlights.Count > 0 ? _freeFlights.Pop() : new UnitFlight(_freeFlights);
+        var flight = _freeFlights.Count > 0 ? _freeFlights.Pop() : new UnitFlight(_freeFlights, _inAir);
         flight.Unit = unit;
         flight.Cell = cell;
         flight.Completed = completed;
+        flight.IsListed = true;
+        _inAir.Add(flight);
         return flight;
     }
 }

@@ -3,7 +3,7 @@ using Minefold.Engine.Physics;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Board;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
 using Minefold.Game.Units;
 
@@ -77,18 +77,26 @@ public sealed partial class UnitRaycaster : InputHandler
 
     protected override void OnEnable()
     {
-        World.Closing += PutHeldUnitBack;
+        World.Closing += SettleBeforeClosing;
     }
 
     protected override void OnDisable()
     {
-        World.Closing -= PutHeldUnitBack;
+        World.Closing -= SettleBeforeClosing;
     }
 
     public override void MouseDown()
     {
         base.MouseDown();
         var count = Cast(PICK_RAY_LENGTH, Layers);
+        if (TouchesFlight(count))
+        {
+            // A unit in the air (or the one a merge flies into) is not where its counts say: land every
+            // flight first, so the pick-up takes the board as it will be, never half a merge.
+            UnitGridMover.SettleFlights();
+            count = Cast(PICK_RAY_LENGTH, Layers);
+        }
+
         Unit? picked = null;
         for (var i = 0; i < count; i++)
         {
@@ -105,6 +113,18 @@ public sealed partial class UnitRaycaster : InputHandler
         picked.ShowCurrentProgress();
         picked.OnUpgradeLevel += _heldUnitUpgraded;
         if (picked is UnitDynamite dynamite && !_isMoveUnit) TapDynamite(dynamite);
+    }
+
+    private bool TouchesFlight(int count)
+    {
+        if (UnitGridMover.FlightsInAir == 0) return false;
+        for (var i = 0; i < count; i++)
+        {
+            var unit = UnitOf(_unitHits[i]);
+            if (unit != null && UnitGridMover.IsInFlight(unit)) return true;
+        }
+
+        return false;
     }
 
     /// <summary>A touch on a dynamite counts as a tap on it; the tap that lights it empties its cell.</summary>
@@ -125,6 +145,15 @@ public sealed partial class UnitRaycaster : InputHandler
         base.MouseHold();
         var unit = _currentUnit;
         if (unit == null) return;
+        if (unit is UnitDynamite { IsBlown: true } && !_isMoveUnit)
+        {
+            // It blew while the finger rested on it: there is nothing left to drag.
+            unit.OnUpgradeLevel -= _heldUnitUpgraded;
+            _currentUnit = null;
+            _startCell = null;
+            return;
+        }
+
         var holdDistance = GameData.TouchDistanceToHoldObject;
         var moved = new Vector2(CurrentTouchPosition.X - StartTouchPosition.X, CurrentTouchPosition.Y - StartTouchPosition.Y);
         if (!_isMoveUnit && moved.LengthSquared() <= holdDistance * holdDistance)
@@ -156,7 +185,10 @@ public sealed partial class UnitRaycaster : InputHandler
         unit.OnUpgradeLevel -= _heldUnitUpgraded;
         if (_isMoveUnit)
         {
-            if (!TryMergeOnDrop(unit) && !TrySwapOnDrop(unit) && !TryDeleteOnDrop(unit))
+            // Dropped onto a merge still in the air: it lands first, so the drop meets the target as it will be.
+            if (TouchesFlight(Cast(DRAG_RAY_LENGTH, Layers))) UnitGridMover.SettleFlights();
+            // A dynamite that blew in the hand is only trails now: it merges, swaps and lands nowhere.
+            if (unit is not UnitDynamite { IsBlown: true } && !TryMergeOnDrop(unit) && !TrySwapOnDrop(unit) && !TryDeleteOnDrop(unit))
                 UnitGridMover.MoveUnitToNearFreeCell(unit, false, _unitSettedAfterMove, false);
 
             OnEndMoveUnit?.Invoke();
@@ -273,6 +305,17 @@ public sealed partial class UnitRaycaster : InputHandler
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The game is closing: the unit in the hand goes into a cell, then every flight lands, so the save
+    /// holds every unit once with its full count (a merge in the air has already counted the flyer into
+    /// its target, and a flyer with a count left over still needs a cell).
+    /// </summary>
+    private void SettleBeforeClosing()
+    {
+        PutHeldUnitBack();
+        UnitGridMover.SettleFlights();
     }
 
     /// <summary>

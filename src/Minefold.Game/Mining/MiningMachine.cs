@@ -1,9 +1,11 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
 using Minefold.Game.Flow;
+using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
 using Minefold.Game.Services.Haptics;
 
@@ -34,40 +36,27 @@ public sealed partial class MiningMachine : Behaviour
     private float _currentValue;
     private UniqueID? _uniqueId;
     private IntDataValueSavable? _savedLevel;
-    private bool _isWalletSubscribed;
     private bool _isButtonsSubscribed;
     private readonly Action _unlockFarm;
     private readonly Action _upgradeMachine;
     private readonly Action _addedReward;
-    private readonly Action _deleteData;
     private readonly Action _refreshButton;
-    private readonly Action<ResourceType, float> _walletChanged;
 
     public MiningMachine()
     {
         _unlockFarm = UnlockFarm;
         _upgradeMachine = UpgradeMachine;
         _addedReward = AddedReward;
-        _deleteData = DeleteData;
         _refreshButton = UpdateUpgradeButton;
-        _walletChanged = OnWalletChanged;
         _moveCartBack = MoveCartBack;
         _startReadyPulse = StartReadyPulse;
     }
 
     /// <summary>A locked farm shows its unlock panel; the argument is the unlock button's transform.</summary>
-    public static event Action<Transform>? OnActivateFarmTutorial
-    {
-        add => Events.OnActivateFarmTutorial += value;
-        remove => Events.OnActivateFarmTutorial -= value;
-    }
+    public static readonly WorldEvent<Transform> OnActivateFarmTutorial = new(nameof(OnActivateFarmTutorial));
 
     /// <summary>The player unlocked a farm.</summary>
-    public static event Action? OnUnlockFarmTutorial
-    {
-        add => Events.OnUnlockFarmTutorial += value;
-        remove => Events.OnUnlockFarmTutorial -= value;
-    }
+    public static readonly WorldEvent OnUnlockFarmTutorial = new(nameof(OnUnlockFarmTutorial));
 
     // ---- set by the farm's template (and the data by whoever places the farm) ----
 
@@ -108,8 +97,6 @@ public sealed partial class MiningMachine : Behaviour
 
     public string? SaveKeyId => _uniqueId?.ID;
 
-    private static MiningMachineEvents Events => World.RequireCurrent.State<MiningMachineEvents>();
-
     private int TopLevel => Data.LevelCount - 1;
 
     private IntDataValueSavable SavedLevel =>
@@ -139,18 +126,15 @@ public sealed partial class MiningMachine : Behaviour
         if (IsLocked)
         {
             MiningMachineUI.EnableUnlockCanvas(true);
-            Events.OnActivateFarmTutorial?.Invoke(MiningMachineUI.UnlockButton.Transform);
+            World.Events.Raise(OnActivateFarmTutorial, MiningMachineUI.UnlockButton.Transform);
             return;
         }
 
         MiningMachineUI.Show();
         MiningMachineUI.UpdateProgress(_currentProgress / Data.MiningTime);
         UpdateTexts();
-        if (!_isWalletSubscribed)
-        {
-            ResourceHandler.OnValueChanged += _walletChanged;
-            _isWalletSubscribed = true;
-        }
+        // From its unlock on, a farm follows the purse for its upgrade button (the hub keeps one subscription).
+        Listen(ResourceHandler.OnValueChanged, OnWalletChanged, Lifetime.UntilDestroyed);
 
         UpdateUpgradeButton();
         ModelTransform.SceneObject.SetActive(true);
@@ -165,7 +149,7 @@ public sealed partial class MiningMachine : Behaviour
         _upgradeLevelMachine++;
         SaveLevel();
         MiningMachineUI.EnableUnlockCanvas(false);
-        Events.OnUnlockFarmTutorial?.Invoke();
+        World.Events.Raise(OnUnlockFarmTutorial);
         Unlock(false);
     }
 
@@ -202,10 +186,7 @@ public sealed partial class MiningMachine : Behaviour
         if (SavedLevel.HasSaving()) SavedLevel.Delete();
     }
 
-    protected override void OnCreate()
-    {
-        Level.OnWinLevel += _deleteData;
-    }
+    protected override void OnCreate() => Listen(Level.OnWinLevel, DeleteData, Lifetime.UntilDestroyed);
 
     protected override void OnStart()
     {
@@ -218,19 +199,12 @@ public sealed partial class MiningMachine : Behaviour
 
     protected override void OnDestroy()
     {
-        Level.OnWinLevel -= _deleteData;
         if (_isButtonsSubscribed)
         {
             MiningMachineUI.UnlockButton.OnClick -= _unlockFarm;
             MiningMachineUI.UpgradeMachineButton.OnClick -= _upgradeMachine;
             MiningMachineUI.RewardButton.OnClick -= _addedReward;
             _isButtonsSubscribed = false;
-        }
-
-        if (_isWalletSubscribed)
-        {
-            ResourceHandler.OnValueChanged -= _walletChanged;
-            _isWalletSubscribed = false;
         }
 
         Cart.KillTweens();

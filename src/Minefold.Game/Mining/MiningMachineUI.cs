@@ -2,8 +2,8 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
-using Minefold.Game.Economy;
 using Minefold.Game.Flow.Windows;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Mining;

@@ -5,6 +5,7 @@ using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
 using Minefold.Game.Units;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Minefold.Engine.Core;
 using Minefold.Engine.Routines;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Pool;
 

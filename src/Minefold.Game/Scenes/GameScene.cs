@@ -1,4 +1,6 @@
 using Minefold.Engine.Core;
+using Minefold.Game.Board;
+using Minefold.Game.Cameras;
 using Minefold.Game.Data;
 using Minefold.Game.Flow;
 using Minefold.Game.Flow.Windows;
@@ -25,6 +27,7 @@ public static class GameScene
         BoardSlab.Build(world);
         var hud = Services.Hud.HudBuilder.Build(world, content.Resources);
         var sceneUI = WindowsBuilder.Build(world, hud.SceneObject.GetComponentInChildren<SettingsExpandButton>(true));
+        Boosters.BoostersWindowBuilder.Build(world, sceneUI.GameWindow, content);
 
         var holder = world.CreateObject("Levels").AddComponent<PrefabBasedLevelHolder>();
         var managerObject = world.CreateObject("LevelManager");
@@ -35,7 +38,7 @@ public static class GameScene
         var levelManagerController = managerObject.AddComponent<LevelManagerController>();
         levelManagerController.Type = LevelManagerBaseType.Prefabs;
 
-        world.CreateObject("AdsManager").AddComponent<MyAdsManager>();
+        world.CreateObject("AdsManager").AddComponent<MyAdsManager>().AdsData = content.Ads;
 
         var controller = world.CreateObject("MainController").AddComponent<MainController>();
         controller.SceneUI = sceneUI;

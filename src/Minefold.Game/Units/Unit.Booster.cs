@@ -2,7 +2,7 @@ using System.Collections;
 using Minefold.Engine.Routines;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
 
 namespace Minefold.Game.Units;

@@ -8,24 +8,10 @@ namespace Minefold.Game.Units;
 // block to the miners, and a chest's speed booster.
 public partial class Unit
 {
-    private Action? _onWinLevel;
-    private Action? _onUnlockClosedEnemy;
-    private Action<int, int>? _onAddSpeed;
-
-    protected override void OnEnable()
+    protected override void OnCreate()
     {
-        _onWinLevel ??= WinLevel;
-        _onUnlockClosedEnemy ??= TryFindEnemies;
-        _onAddSpeed ??= StartBoosterSpeed;
-        Level.OnWinLevel += _onWinLevel;
-        LockedZone.OnUnlockClosedEnemy += _onUnlockClosedEnemy;
-        MiningChest.OnAddSpeed += _onAddSpeed;
-    }
-
-    protected override void OnDisable()
-    {
-        Level.OnWinLevel -= _onWinLevel;
-        LockedZone.OnUnlockClosedEnemy -= _onUnlockClosedEnemy;
-        MiningChest.OnAddSpeed -= _onAddSpeed;
+        Listen(Level.OnWinLevel, WinLevel);
+        Listen(LockedZone.OnUnlockClosedEnemy, TryFindEnemies);
+        Listen(MiningChest.OnAddSpeed, StartBoosterSpeed);
     }
 }

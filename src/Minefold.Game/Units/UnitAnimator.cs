@@ -1,5 +1,6 @@
 using Minefold.Engine.Animation;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 
 namespace Minefold.Game.Units;
 
@@ -31,11 +32,7 @@ public sealed class UnitAnimator : Behaviour
     private Action? _hitParticle;
 
     /// <summary>Raised with true when any unit starts attacking and false when one stops.</summary>
-    public static event Action<bool>? OnStartRotateDrill
-    {
-        add => World.RequireCurrent.State<UnitClassEvents>().StartRotateDrill += value;
-        remove => World.RequireCurrent.State<UnitClassEvents>().StartRotateDrill -= value;
-    }
+    public static readonly WorldEvent<bool> OnStartRotateDrill = new(nameof(OnStartRotateDrill));
 
     public event Action? OnHit;
 
@@ -57,7 +54,7 @@ public sealed class UnitAnimator : Behaviour
             animator.SetFloat(_attackBlend, blendParameter);
         }
 
-        World.State<UnitClassEvents>().RaiseStartRotateDrill(active);
+        World.Events.Raise(OnStartRotateDrill, active);
     }
 
     public void SetMinerSpeed(float speed) => EngineAnimator?.SetFloat(_speedMiner, speed);

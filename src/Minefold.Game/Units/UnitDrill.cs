@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Tweening;
@@ -12,7 +13,6 @@ public sealed class UnitDrill : Behaviour
 {
     public const float DEFAULT_ROTATION_DURATION = 0.25f;
 
-    private Action<bool>? _onStartRotate;
 
     /// <summary>The spinning part; its local y axis is the spin axis.</summary>
     public Transform? Drill { get; set; }
@@ -20,13 +20,7 @@ public sealed class UnitDrill : Behaviour
     /// <summary>Seconds per full turn.</summary>
     public float DurationRotation { get; set; } = DEFAULT_ROTATION_DURATION;
 
-    protected override void OnCreate()
-    {
-        _onStartRotate = StartRotate;
-        UnitAnimator.OnStartRotateDrill += _onStartRotate;
-    }
-
-    protected override void OnDestroy() => UnitAnimator.OnStartRotateDrill -= _onStartRotate;
+    protected override void OnCreate() => Listen(UnitAnimator.OnStartRotateDrill, StartRotate, Lifetime.UntilDestroyed);
 
     private void StartRotate(bool active)
     {

@@ -4,7 +4,7 @@ using Minefold.Engine.Animation;
 using Minefold.Engine.Routines;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
 
 namespace Minefold.Game.Units;
@@ -22,6 +22,12 @@ public sealed partial class UnitDynamite
 
     /// <summary>Lit and not yet blown: the pulse runs and the fuse burns down.</summary>
     public bool IsCountingDown => _isCountingDown;
+
+    /// <summary>
+    /// Blown: only its trails are left, on their way to the blast that uses it up. Nothing may pick it up
+    /// or stand it in a cell any more, or an invisible dynamite would hold the cell and come back from the save.
+    /// </summary>
+    public bool IsBlown { get; private set; }
 
     protected override void OnUpdate()
     {
@@ -47,6 +53,9 @@ public sealed partial class UnitDynamite
         ModelDynamite.SetActive(false);
         // Its level badge goes with the bundle: only the trails are left of it.
         UnitUI?.SceneObject.SetActive(false);
+        IsBlown = true;
+        IsReadyToAbsorb = false;
+        if (Collider != null) Collider.Enabled = false;
         StartTrails();
     }
 

@@ -55,6 +55,8 @@ public sealed partial class UnitDynamite : Unit
     public override void Initialize(UnitData unitData, int unitLevel, int absorbedCount)
     {
         UnitUI?.SceneObject.SetActive(true);
+        IsBlown = false;
+        if (Collider != null) Collider.Enabled = true;
         base.Initialize(unitData, unitLevel, absorbedCount);
         _currentClickCount = 0;
         ModelDynamite.SetActive(true);
@@ -114,6 +116,8 @@ public sealed partial class UnitDynamite : Unit
         SetFuseSpeed(1f);
         // A level wiped while this one burned hands it back lit: the copy the next level draws must take taps.
         IsExplosion = false;
+        IsBlown = false;
+        if (Collider != null) Collider.Enabled = true;
         ResetTrails();
         // The endless pulse is killed with the unit's tweens, wherever it was: the next copy starts at full size.
         Transform.LocalScale = System.Numerics.Vector3.One;

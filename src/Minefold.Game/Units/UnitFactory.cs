@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Pool;
 
@@ -10,11 +11,7 @@ public sealed class UnitFactory : Singleton<UnitFactory>
     private IReadOnlyList<UnitData> _unitDatas = [];
 
     /// <summary>Raised for every unit made, after it is initialised.</summary>
-    public static event Action<Unit>? UnitSpawned
-    {
-        add => World.RequireCurrent.State<UnitClassEvents>().UnitSpawned += value;
-        remove => World.RequireCurrent.State<UnitClassEvents>().UnitSpawned -= value;
-    }
+    public static readonly WorldEvent<Unit> UnitSpawned = new(nameof(UnitSpawned));
 
     /// <summary>The data of every unit kind, one entry per kind (the content's unit list).</summary>
     public IReadOnlyList<UnitData> UnitDatas
@@ -31,7 +28,7 @@ public sealed class UnitFactory : Singleton<UnitFactory>
         var template = PrefabProvider.GetUnitPrefab(unitType);
         var unit = Pool.Pool.Get<Unit>(template, unitSpawnPoint.Position, null);
         unit.Initialize(data, unitLevel, absorbedCount);
-        World.RequireCurrent.State<UnitClassEvents>().RaiseUnitSpawned(unit);
+        unit.World.Events.Raise(UnitSpawned, unit);
         return unit;
     }
 

@@ -3,7 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Routines;
 using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Units;
 

@@ -74,7 +74,7 @@ public sealed class ZoneTests
         using var level = new BoardLevelFixture();
         var game = level.Game;
         var raisedAt = new List<double>();
-        LockedZone.OnUnlockClosedEnemy += () => raisedAt.Add(game.World.Time.Time);
+        game.World.Events.Listen(LockedZone.OnUnlockClosedEnemy, () => raisedAt.Add(game.World.Time.Time));
         var start = game.World.Time.Time;
         game.Step(30);
 

@@ -12,7 +12,7 @@ public class BoosterProviderTests
     {
         var game = new BoosterFixture();
         var heard = new List<string>();
-        BoosterProvider.ProgressUpdated += key => heard.Add($"{key.BoosterType} saved {game.Store.GetInt(BoosterFixture.StoreKey(key), -1)}");
+        game.World.Events.Listen(BoosterProvider.ProgressUpdated, key => heard.Add($"{key.BoosterType} saved {game.Store.GetInt(BoosterFixture.StoreKey(key), -1)}"));
 
         var costs = new List<int>();
         for (var i = 0; i < 4; i++)
@@ -121,7 +121,7 @@ public class BoosterProviderTests
         second.Initialize(BoosterFixture.Asset());
         ResourceHandler.AddResource(ResourceType.Money, 100, false);
 
-        Minefold.Game.Boxes.Box.EventsState.OnBuyUnit?.Invoke(BoosterFixture.Box);
+        game.World.Events.Raise(Minefold.Game.Boxes.Box.OnBuyUnit, BoosterFixture.Box);
 
         Assert.Equal(90, ResourceHandler.GetResourceCount(ResourceType.Money));
         Assert.Equal(1, BoosterProvider.GetBoosterLevel(BoosterFixture.Box));

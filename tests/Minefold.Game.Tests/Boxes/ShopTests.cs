@@ -4,6 +4,7 @@ using Minefold.Game.Boxes;
 using Minefold.Game.Economy;
 using Minefold.Game.Enemies;
 using Minefold.Game.Flow;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Tests.Boxes;
 
@@ -60,7 +61,7 @@ public class ShopTests
         shop.Place(0);
         shop.Money = 0;
 
-        MiningChest.RaiseAddMiner(3);
+        MiningChest.RaiseAddMiner(shop.Game.World, 3);
         shop.Game.Step(20);
 
         Assert.Equal(3, shop.UnitsInCells);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Minefold.Engine.UI;
+using Minefold.Game.Board;
 using Minefold.Game.Data;
 using Minefold.Game.Enemies;
-using Minefold.Game.Scenes;
 
 namespace Minefold.Game.Tests.Chests;
 

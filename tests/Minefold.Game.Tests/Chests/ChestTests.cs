@@ -19,7 +19,7 @@ public sealed class ChestTests
         var received = 0;
         chest.OnRewardReceived += () => received++;
         var clicks = 0;
-        MiningChest.OnClickChestTutorial += () => clicks++;
+        f.Game.World.Events.Listen(MiningChest.OnClickChestTutorial, () => clicks++);
 
         var ui = Open(f.Game, chest);
         Assert.Equal(270f, Engine.Core.MathUtil.Wrap360(chest.TopChest!.LocalEulerAngles.X), 1);
@@ -30,7 +30,7 @@ public sealed class ChestTests
 
         var before = MiningFixture.Money;
         var dynamite = 0;
-        MiningChest.OnAddDynamite += _ => dynamite++;
+        f.Game.World.Events.Listen(MiningChest.OnAddDynamite, _ => dynamite++);
         f.Game.TapUi(offered[0].Image!);
         f.Game.TapUi(offered[0].Image!);
         Assert.False(offered[1].SceneObject.ActiveInHierarchy && offered[1].IsInteractable && ui.IsShown);
@@ -57,9 +57,9 @@ public sealed class ChestTests
         var f = new MiningFixture();
         var chest = Show(f.Game, ChestData(Reward(type, value, 1f, duration)));
         var log = new List<string>();
-        MiningChest.OnAddSpeed += (m, s) => log.Add($"speed {m} {s}");
-        MiningChest.OnAddDynamite += n => log.Add($"dynamite {n}");
-        MiningChest.OnAddMiner += n => log.Add($"miner {n}");
+        f.Game.World.Events.Listen(MiningChest.OnAddSpeed, (m, s) => log.Add($"speed {m} {s}"));
+        f.Game.World.Events.Listen(MiningChest.OnAddDynamite, n => log.Add($"dynamite {n}"));
+        f.Game.World.Events.Listen(MiningChest.OnAddMiner, n => log.Add($"miner {n}"));
 
         var ui = Open(f.Game, chest);
         Choose(f.Game, Offered(ui)[0]);
@@ -95,7 +95,7 @@ public sealed class ChestTests
         var money = MiningFixture.Money;
         var received = 0;
         var shown = 0;
-        MiningChest.OnActivateChestTutorial += _ => shown++;
+        again.Game.World.Events.Listen(MiningChest.OnActivateChestTutorial, _ => shown++);
         var holder = again.Game.World.CreateObject("ChestBlock");
         var id = holder.AddComponent<UniqueID>();
         id.ID = "level1.chest";

@@ -166,6 +166,33 @@ public class UnitDynamiteTests
         Assert.Equal(0, loaded.CurrentClickCount);
     }
 
+    [Fact]
+    public void A_blown_dynamite_whose_trails_still_fly_cannot_be_dragged_into_a_cell()
+    {
+        var store = new MemoryStore();
+        using var board = new DynamiteFixture(store);
+        var dynamite = board.PlaceDynamite();
+        var onScreen = board.OnScreen(dynamite);
+        for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
+        // Past the 2 s countdown: the bundle is gone and its trails are on their way.
+        board.Seconds(2.3f);
+        Assert.True(dynamite.IsBlown);
+
+        var target = board.Cell(0, 0);
+        board.Game.Drag(onScreen, board.Game.ToScreen(target.UnitStandPoint.Position));
+        board.Seconds(2f);
+
+        Assert.False(dynamite.SceneObject.ActiveSelf);
+        Assert.All(board.Grid.Cells, cell => Assert.NotSame(dynamite, cell.CurrentUnit));
+        Assert.True(target.IsFree, "The cell the blown dynamite was dropped on stays taken.");
+        Assert.DoesNotContain(store.Entries.Keys, key => key.Contains(Minefold.Game.Flow.SavePrefix.UNIT_TYPE));
+
+        // The next dynamite takes that cell like any other.
+        var next = board.Place(0, 0, UnitType.Dynamite);
+        Assert.Same(next, target.CurrentUnit);
+        Assert.DoesNotContain(board.Game.Log.Lines, line => line.Contains("error", StringComparison.OrdinalIgnoreCase));
+    }
+
     private static Minefold.Game.Board.Cell CellOf(DynamiteFixture board, Unit unit)
     {
         foreach (var cell in board.Grid.Cells)

@@ -11,10 +11,11 @@ public class ResourceHandlerTests
     private const string MONEY_KEY = "FloatDataValue Money";
 
     private readonly MemoryStore _store = new();
+    private readonly World _world;
 
     public ResourceHandlerTests()
     {
-        new World(_store).MakeCurrent();
+        _world = GameDriver.Enter(new World(_store));
     }
 
     public static TheoryData<float, string, float, string[]> Operations => new()
@@ -32,7 +33,7 @@ public class ResourceHandlerTests
     public void Each_operation_changes_the_count_saves_it_and_tells_listeners_in_order(float start, string operation, float after, string[] events)
     {
         Seed(start);
-        using var log = new WalletEventLog();
+        using var log = new WalletEventLog(_world);
 
         Assert.True(Run(operation));
 
@@ -56,7 +57,7 @@ public class ResourceHandlerTests
     public void A_payment_that_cannot_be_made_throws_before_anything_changes(float start, string operation, string message)
     {
         Seed(start);
-        using var log = new WalletEventLog();
+        using var log = new WalletEventLog(_world);
 
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => Run(operation));
 
@@ -69,7 +70,7 @@ public class ResourceHandlerTests
     [Fact]
     public void A_fresh_install_loads_zero_for_every_kind_and_a_reload_reads_the_store()
     {
-        using var log = new WalletEventLog();
+        using var log = new WalletEventLog(_world);
         ResourceHandler.LoadAllData();
         Assert.Equal(new[] { "Set Money 0", "Set Resource2 0", "Set Resource3 0" }, log.Lines);
 
@@ -95,7 +96,7 @@ public class ResourceHandlerTests
     public void Resetting_without_a_list_empties_money_only_and_reset_all_spends_every_other_kind()
     {
         foreach (var type in Enum.GetValues<ResourceType>()) ResourceHandler.AddResource(type, 6, true);
-        using var log = new WalletEventLog();
+        using var log = new WalletEventLog(_world);
 
         ResourceHandler.ResetData(null);
         Assert.Equal(new[] { "Changed Money 0", "Set Money 0" }, log.Lines);
@@ -112,8 +113,7 @@ public class ResourceHandlerTests
     public void Two_worlds_keep_separate_purses()
     {
         ResourceHandler.AddResource(ResourceType.Money, 30, true);
-        var other = new World(new MemoryStore());
-        other.MakeCurrent();
+        GameDriver.Enter(new World(new MemoryStore()));
         Assert.Equal(0, ResourceHandler.GetResourceCount(ResourceType.Money));
     }
 
@@ -122,9 +122,9 @@ public class ResourceHandlerTests
     {
         ResourceHandler.AddResource(ResourceType.Money, 15, true);
         ResourceHandler.AddResource(ResourceType.Resource2, 80, true);
-        var addition = World.RequireCurrent.CreateObject("TopUp").AddComponent<ResourceAddition>();
+        var addition = _world.CreateObject("TopUp").AddComponent<ResourceAddition>();
         addition.ResourceAdds = new[] { new ResourceAdd(50, ResourceType.Money), new ResourceAdd(20, ResourceType.Resource2) };
-        using var log = new WalletEventLog();
+        using var log = new WalletEventLog(_world);
 
         addition.AddResources();
 

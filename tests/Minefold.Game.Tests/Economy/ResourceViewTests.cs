@@ -42,7 +42,7 @@ public class ResourceViewTests
 
         game.RunUntil(() => view.FlyingIconCount == 0, 120, "the coins to land");
         Assert.Equal(before + 25_000, counter.CurrentResourceCount);
-        Assert.Equal(Minefold.Game.Economy.WowExtensions.FormatNumberWithMagnitude(before + 25_000), counter.ResourceCountText!.Text);
+        Assert.Equal(Minefold.Game.Helpers.WowExtensions.FormatNumberWithMagnitude(before + 25_000), counter.ResourceCountText!.Text);
         Assert.EndsWith("K", counter.ResourceCountText.Text);
 
         // Paying more than the counter shows (coins still on the way) never shows a negative number.

@@ -1,36 +1,31 @@
-using System.Numerics;
-using Minefold.Game.Data;
+using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Economy;
 
 namespace Minefold.Game.Tests.Economy;
 
-/// <summary>Writes every wallet event, in order, as a short line; "Added" also notes the count it saw.</summary>
+/// <summary>Writes every wallet event of a world, in order, as a short line; "Added" also notes the count it saw.</summary>
 internal sealed class WalletEventLog : IDisposable
 {
-    private readonly Action<ResourceType, float> _set;
-    private readonly Action<ResourceType, float, Vector3, bool> _added;
-    private readonly Action<ResourceType, float> _subtracted;
-    private readonly Action<ResourceType, float> _changed;
+    private readonly EventSubscription[] _subscriptions;
 
-    public WalletEventLog()
+    public WalletEventLog(World world)
     {
-        _set = (t, v) => Lines.Add($"Set {t} {v}");
-        _added = (t, v, p, fly) => Lines.Add($"Added {t} {v} at {p.X},{p.Y} fly {fly} seeing {ResourceHandler.GetResourceCount(t)}");
-        _subtracted = (t, v) => Lines.Add($"Subtracted {t} {v}");
-        _changed = (t, v) => Lines.Add($"Changed {t} {v}");
-        ResourceHandler.OnValueSet += _set;
-        ResourceHandler.OnValueAdded += _added;
-        ResourceHandler.OnValueSubtracted += _subtracted;
-        ResourceHandler.OnValueChanged += _changed;
+        var events = world.Events;
+        _subscriptions =
+        [
+            events.Listen(ResourceHandler.OnValueSet, (t, v) => Lines.Add($"Set {t} {v}")),
+            events.Listen(ResourceHandler.OnValueAdded,
+                (t, v, p, fly) => Lines.Add($"Added {t} {v} at {p.X},{p.Y} fly {fly} seeing {ResourceHandler.GetResourceCount(t)}")),
+            events.Listen(ResourceHandler.OnValueSubtracted, (t, v) => Lines.Add($"Subtracted {t} {v}")),
+            events.Listen(ResourceHandler.OnValueChanged, (t, v) => Lines.Add($"Changed {t} {v}")),
+        ];
     }
 
     public List<string> Lines { get; } = new();
 
     public void Dispose()
     {
-        ResourceHandler.OnValueSet -= _set;
-        ResourceHandler.OnValueAdded -= _added;
-        ResourceHandler.OnValueSubtracted -= _subtracted;
-        ResourceHandler.OnValueChanged -= _changed;
+        foreach (var subscription in _subscriptions) subscription.Dispose();
     }
 }

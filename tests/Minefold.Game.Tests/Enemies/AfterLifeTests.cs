@@ -92,7 +92,7 @@ public sealed class AfterLifeTests
         var game = level.Game;
         var door = level.Enemy("exit");
         var wins = 0;
-        Level.OnWinLevel += () => wins++;
+        game.World.Events.Listen(Level.OnWinLevel, () => wins++);
         var miner = level.Buy();
         level.DragTo(miner, level.Cell(1, 1));
         game.RunUntil(() => door.IsDied, 300, "the door to fall");
@@ -100,7 +100,8 @@ public sealed class AfterLifeTests
         Assert.Equal(1, wins);
         var ui = game.Find<SceneUI>();
         game.RunUntil(() => ui.VictoryWindow.IsShown, 240, "the victory window");
-        // Torn down after the win, the door's block writes no health over its death.
-        Assert.Equal(0f, level.Store.GetFloat("FloatDataValue tiny.exit.spawn", -1f));
+        // The won board's blocks leave the save with the win, and torn down later the door writes nothing back.
+        Assert.False(level.Store.HasKey("FloatDataValue tiny.exit.spawn"));
+        Assert.False(level.Store.HasKey("BoolDataValue tiny.exit.spawn"));
     }
 }

@@ -11,7 +11,7 @@ public sealed class AdsRequestTests
 
     public AdsRequestTests()
     {
-        _world.MakeCurrent();
+        GameDriver.Enter(_world);
         _host = new HeadlessHost(_world);
     }
 
@@ -33,7 +33,7 @@ public sealed class AdsRequestTests
     {
         Manager(first: 0.1f);
         var shown = new List<string>();
-        MyAdsManager.InterstitialShowAction += shown.Add;
+        _world.Events.Listen(MyAdsManager.InterstitialShowAction, shown.Add);
         MyAdsManager.InterstitialLoaded();
         Step(20);
         Assert.True(MyAdsManager.IsInterstitialTimerOver);

@@ -1,5 +1,6 @@
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
+using Minefold.Game.Board;
 using Minefold.Game.Flow;
 using Minefold.Game.Scenes;
 

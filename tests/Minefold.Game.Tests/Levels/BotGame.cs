@@ -1,5 +1,5 @@
 using Minefold.Engine.Storage;
-using Minefold.Game.Bot;
+using Minefold.Bot;
 using Minefold.Game.Flow;
 
 namespace Minefold.Game.Tests.Levels;

@@ -20,4 +20,22 @@ public class WonLevelSavesTests
         Assert.False(chestFlag.HasSaving(), "The taken chest is still saved as taken.");
         Assert.False(farmLevel.HasSaving(), "The farm keeps its level.");
     }
+
+    [Fact]
+    public void A_quit_on_the_victory_window_leaves_no_unit_or_block_of_the_won_level_in_the_save()
+    {
+        var play = new BotGame(2, seed: 5);
+        Assert.True(play.PlayUntil(() => play.Game.Find<Level>().BattleGrid!.UnitsInCells.Count >= 3, 60 * 120), "The bot put no miners on the board.");
+        Assert.True(play.PlayUntilWon(60 * 300), "Level 2 was not won.");
+        play.Game.Step(30);
+        play.Game.World.NotifyClosing();
+
+        var next = new GameDriver(seed: 6, store: play.Store);
+        next.Step(10);
+        Assert.EndsWith("level3", next.Find<Level>().Name);
+        var stale = play.Store.Entries.Keys.Where(key =>
+            key.Contains(SavePrefix.UNIT_TYPE) || key.Contains(SavePrefix.UNIT_LEVEL) || key.Contains(SavePrefix.UNIT_ABSORB_COUNT)
+            || (key.Contains("level2.") && key.EndsWith(".spawn", StringComparison.Ordinal))).ToList();
+        Assert.Empty(stale);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Mining;
 using Minefold.Game.Pool;
 
@@ -41,7 +42,7 @@ public sealed class CoinTests
         var screen = f.ScreenOf(coin);
         var before = MiningFixture.Money;
         var payments = 0;
-        ResourceHandler.OnValueAdded += (_, _, _, _) => payments++;
+        f.Game.World.Events.Listen(ResourceHandler.OnValueAdded, (_, _, _, _) => payments++);
 
         // The miner appears on the coin; the next frame both its touch and the tap reach the coin.
         f.PlaceUnitBody(coin.Transform.Position);

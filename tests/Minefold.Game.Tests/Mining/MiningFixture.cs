@@ -8,7 +8,6 @@ using Minefold.Game.Economy;
 using Minefold.Game.Enemies;
 using Minefold.Game.Mining;
 using Minefold.Game.Pool;
-using Minefold.Game.Scenes;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Tests.Mining;

@@ -25,7 +25,7 @@ public class UnitInGameTests
         var unit = grid.UnitsInCells[0];
         var power = unit.Power;
 
-        MiningChest.RaiseAddSpeed(3, 2);
+        MiningChest.RaiseAddSpeed(game.World, 3, 2);
         Assert.Equal(power * 3, unit.Power);
         game.Step(121);
         Assert.Equal(power, unit.Power);

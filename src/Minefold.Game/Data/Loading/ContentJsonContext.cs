@@ -30,6 +30,9 @@ namespace Minefold.Game.Data.Loading;
 [JsonSerializable(typeof(UnitToolsData))]
 [JsonSerializable(typeof(BoostersData))]
 [JsonSerializable(typeof(HintHandlerData))]
+[JsonSerializable(typeof(Services.Ads.AdsData))]
+[JsonSerializable(typeof(Services.RateUs.RateUsData))]
+[JsonSerializable(typeof(Services.ServicesData))]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(LevelListFile))]
 internal sealed partial class ContentJsonContext : JsonSerializerContext

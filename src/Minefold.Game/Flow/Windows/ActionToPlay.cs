@@ -1,7 +1,7 @@
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Haptics;
 
 namespace Minefold.Game.Flow.Windows;

@@ -12,7 +12,6 @@ public sealed class VictoryWindow : CanvasBasedWindow
 
     private MyButton? _continueButton;
     private TextLabel? _completedLevelNumberText;
-    private Action<bool>? _rewardedAvailable;
 
     public MyButton? ContinueButton
     {
@@ -35,12 +34,10 @@ public sealed class VictoryWindow : CanvasBasedWindow
         _completedLevelNumberText.Text = string.Format(CultureInfo.InvariantCulture, COMPLETED_FORMAT, Statistics.PlayerLevel - 1);
     }
 
-    protected override void OnEnable() => MyAdsManager.RewardedEnable(_rewardedAvailable ??= RewardedAvailable);
+    protected override void OnCreate() => Listen(MyAdsManager.OnRewardedLoaded, RewardedAvailable);
 
-    protected override void OnDisable()
-    {
-        if (_rewardedAvailable != null) MyAdsManager.RewardedDisable(_rewardedAvailable);
-    }
+    // Shown again, it hears at once whether a rewarded ad is there now.
+    protected override void OnEnable() => RewardedAvailable(MyAdsManager.IsRewardedLoaded);
 
     /// <summary>Nothing on this window offers a rewarded ad yet; it only keeps the availability listener.</summary>
     private static void RewardedAvailable(bool isAvailable) => _ = isAvailable;

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using Minefold.Game.Services.Analytics;
 
 namespace Minefold.Game.Services.Ads;
@@ -6,11 +7,7 @@ namespace Minefold.Game.Services.Ads;
 public sealed partial class MyAdsManager
 {
     /// <summary>A rewarded ad became available or went away.</summary>
-    public static event Action<bool>? OnRewardedLoaded
-    {
-        add => State.OnRewardedLoaded += value;
-        remove => State.OnRewardedLoaded -= value;
-    }
+    public static readonly WorldEvent<bool> OnRewardedLoaded = new(nameof(OnRewardedLoaded));
 
     /// <summary>
     /// Asks for a rewarded ad; <paramref name="rewardedClosed"/> hears once whether a reward was earned,
@@ -29,7 +26,7 @@ public sealed partial class MyAdsManager
             state.InterstitialTimerOver = false;
             RewardedLoaded(false);
             state.RewardedPlaceName = placeName;
-            state.RewardedShowAction?.Invoke(placeName);
+            Events.Raise(RewardedShowAction, placeName);
             MyAnalyticsManager.RewardedShow(placeName);
             return;
         }
@@ -37,22 +34,12 @@ public sealed partial class MyAdsManager
         rewardedClosed?.Invoke(false);
     }
 
-    /// <summary>Subscribes a listener and tells every listener the current availability at once.</summary>
-    public static void RewardedEnable(Action<bool> rewardedAvailable)
-    {
-        var state = State;
-        state.OnRewardedLoaded += rewardedAvailable;
-        state.OnRewardedLoaded?.Invoke(state.IsRewardedLoaded);
-    }
-
-    public static void RewardedDisable(Action<bool> rewardedAvailable) => State.OnRewardedLoaded -= rewardedAvailable;
-
     public static void RewardedLoaded(bool loaded)
     {
         var state = State;
         Log(LOG_TAG + "RewardedLoaded() - " + loaded);
         state.IsRewardedLoaded = loaded;
-        state.OnRewardedLoaded?.Invoke(loaded);
+        Events.Raise(OnRewardedLoaded, loaded);
     }
 
     public static void RewardedShowFeedback(bool available, string mediatorName)
@@ -61,13 +48,13 @@ public sealed partial class MyAdsManager
         var place = State.RewardedPlaceName;
         if (available)
         {
-            MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "success", false);
-            MyAnalyticsManager.AdsEvent("video_ads_started", REWARDED, place, "start", false);
+            MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "success", MyAnalyticsManager.HasConnection());
+            MyAnalyticsManager.AdsEvent("video_ads_started", REWARDED, place, "start", MyAnalyticsManager.HasConnection());
             return;
         }
 
         RewardedClosed(false);
-        MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "not_available", false);
+        MyAnalyticsManager.AdsEvent("video_ads_available", REWARDED, place, "not_available", MyAnalyticsManager.HasConnection());
     }
 
     public static void RewardedReward() => State.GotReward = true;
@@ -78,7 +65,7 @@ public sealed partial class MyAdsManager
     {
         var state = State;
         Log(LOG_TAG + "RewardedClosed");
-        if (available) MyAnalyticsManager.AdsEvent("video_ads_watch", REWARDED, state.RewardedPlaceName, "watched", false);
+        if (available) MyAnalyticsManager.AdsEvent("video_ads_watch", REWARDED, state.RewardedPlaceName, "watched", MyAnalyticsManager.HasConnection());
         MyAnalyticsManager.RewardedClosed(state.RewardedPlaceName, state.GotReward);
         state.IsShowingAds = false;
         state.InterstitialTimerOver = false;

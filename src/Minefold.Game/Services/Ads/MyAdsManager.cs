@@ -1,5 +1,6 @@
 using System.Collections;
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Routines;
 using Minefold.Game.Data;
 using Minefold.Game.Pool;
@@ -39,38 +40,20 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
 
     public static bool IsInterstitialTimerOver => State.InterstitialTimerOver;
 
-    public static event Action<string>? InterstitialShowAction
-    {
-        add => State.InterstitialShowAction += value;
-        remove => State.InterstitialShowAction -= value;
-    }
+    public static readonly WorldEvent<string> InterstitialShowAction = new(nameof(InterstitialShowAction));
 
-    public static event Action<string>? RewardedShowAction
-    {
-        add => State.RewardedShowAction += value;
-        remove => State.RewardedShowAction -= value;
-    }
+    public static readonly WorldEvent<string> RewardedShowAction = new(nameof(RewardedShowAction));
 
-    public static event Action? BannerShowAction
-    {
-        add => State.BannerShowAction += value;
-        remove => State.BannerShowAction -= value;
-    }
+    public static readonly WorldEvent BannerShowAction = new(nameof(BannerShowAction));
 
-    public static event Action? BannerHideAction
-    {
-        add => State.BannerHideAction += value;
-        remove => State.BannerHideAction -= value;
-    }
+    public static readonly WorldEvent BannerHideAction = new(nameof(BannerHideAction));
 
     /// <summary>An interstitial is coming after this many seconds of warning.</summary>
-    public static event Action<float>? AlertInterstitialShow
-    {
-        add => State.AlertInterstitialShow += value;
-        remove => State.AlertInterstitialShow -= value;
-    }
+    public static readonly WorldEvent<float> AlertInterstitialShow = new(nameof(AlertInterstitialShow));
 
     private static MyAdsState State => World.RequireCurrent.State<MyAdsState>();
+
+    private static EventHub Events => World.RequireCurrent.Events;
 
     /// <summary>
     /// Asks for an interstitial. <paramref name="interstitialClosed"/> runs once the ad closed, or at once
@@ -106,14 +89,14 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
         var place = State.InterstitialPlaceName;
         if (result)
         {
-            MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "success", false);
-            MyAnalyticsManager.AdsEvent("video_ads_started", INTERSTITIAL, place, "start", false);
-            MyAnalyticsManager.AdsEvent("video_ads_watch", INTERSTITIAL, place, "watched", false);
+            MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "success", MyAnalyticsManager.HasConnection());
+            MyAnalyticsManager.AdsEvent("video_ads_started", INTERSTITIAL, place, "start", MyAnalyticsManager.HasConnection());
+            MyAnalyticsManager.AdsEvent("video_ads_watch", INTERSTITIAL, place, "watched", MyAnalyticsManager.HasConnection());
             return;
         }
 
         InterstitialClosed(AdsResult.NotAvailable);
-        MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "not_available", false);
+        MyAnalyticsManager.AdsEvent("video_ads_available", INTERSTITIAL, place, "not_available", MyAnalyticsManager.HasConnection());
     }
 
     /// <summary>The ad was hidden (or never began): the caller goes on and the loop cool-down restarts.</summary>
@@ -149,9 +132,9 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
         if (Instance is { } manager && manager._adsData.BannerAutoShow) BannerShow();
     }
 
-    public static void BannerShow() => State.BannerShowAction?.Invoke();
+    public static void BannerShow() => Events.Raise(BannerShowAction);
 
-    public static void BannerHide() => State.BannerHideAction?.Invoke();
+    public static void BannerHide() => Events.Raise(BannerHideAction);
 
     protected override void OnCreate()
     {
@@ -190,11 +173,11 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
         state.InterstitialPlaceName = placeName;
         if (hasAlert)
         {
-            state.AlertInterstitialShow?.Invoke(_adsData.AlertDelay);
+            Events.Raise(AlertInterstitialShow, _adsData.AlertDelay);
             yield return new WaitForSecondsRealtime(_adsData.AlertDelay);
         }
 
-        state.InterstitialShowAction?.Invoke(placeName);
+        Events.Raise(InterstitialShowAction, placeName);
         MyAnalyticsManager.InterstitialShow(placeName);
     }
 

@@ -13,13 +13,4 @@ public sealed class MyAdsState
     public string RewardedPlaceName = "";
     public Action? InterstitialClosed;
     public Action<bool>? RewardedClosed;
-
-    // Toward the network wrapper; raising one with no wrapper attached does nothing.
-    public Action<string>? InterstitialShowAction;
-    public Action<string>? RewardedShowAction;
-    public Action? BannerShowAction;
-    public Action? BannerHideAction;
-
-    public Action<float>? AlertInterstitialShow;
-    public Action<bool>? OnRewardedLoaded;
 }

@@ -1,8 +1,0 @@
-using Minefold.Engine.Physics;
-
-namespace Minefold.Game.Economy;
-
-public static partial class WowExtensions
-{
-    public static bool Contains(LayerMask mask, int layer) => mask.Contains(layer);
-}

@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Minefold.Game.Helpers;
+
+/// <summary>
+/// The texts of the small whole numbers that labels show again and again (unit and farm levels), each
+/// made once, so rewriting a label after a merge or an upgrade formats nothing.
+/// </summary>
+public static class NumberTexts
+{
+    /// <summary>Numbers below this come from the cache; others are formatted when asked for.</summary>
+    public const int CACHED_COUNT = 64;
+
+    private static readonly string[] Cached = Make();
+
+    /// <summary>The number in invariant digits.</summary>
+    public static string Of(int value) =>
+        value >= 0 && value < Cached.Length ? Cached[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] Make()
+    {
+        var numbers = new string[CACHED_COUNT];
+        for (var i = 0; i < numbers.Length; i++) numbers[i] = i.ToString(CultureInfo.InvariantCulture);
+        return numbers;
+    }
+}
