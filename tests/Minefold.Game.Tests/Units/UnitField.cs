@@ -27,13 +27,14 @@ internal sealed class UnitField
         Log = new MemoryLogSink();
         var logger = new Logger();
         logger.AddSink(Log);
-        World = new World(new MemoryStore(), 7, logger);
-        World.MakeCurrent();
+        World = GameDriver.Enter(new World(new MemoryStore(), 7, logger));
         Host = new HeadlessHost(World);
         Content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        // Effects and models are built from the content's particle presets, which the world hands out.
+        World.SetService(Content);
         var registry = new TemplateRegistry();
         UnitTemplates.Register(registry);
-        UnitEffects.Register(registry);
+        EffectTemplates.Register(registry);
         // Templates of other subsystems are not what these tests look at: plain pooled stand-ins do.
         foreach (var reference in Content.TemplateReferences)
         {
@@ -96,13 +97,7 @@ internal sealed class UnitField
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            World.MakeCurrent();
-            Host.RunFrame();
-        }
-
-        World.MakeCurrent();
+        for (var i = 0; i < frames; i++) Host.RunFrame();
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 0.001f));
