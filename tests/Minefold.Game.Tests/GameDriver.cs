@@ -65,14 +65,8 @@ public sealed class GameDriver
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            World.MakeCurrent();
-            Host.RunFrame();
-        }
-
-        // Test code between frames reads class-wide state of this world.
-        World.MakeCurrent();
+        // Each frame makes this world current, so test code between frames reads its class-wide state.
+        for (var i = 0; i < frames; i++) Host.RunFrame();
     }
 
     /// <summary>Steps until the condition holds; fails the test when it still does not after the cap.</summary>

@@ -5,33 +5,24 @@ using Raylib_cs;
 namespace Minefold.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The uploaded low-poly shapes, one per primitive, each with the matrix that fits it into the unit
-/// cube centred on its object (the generated cylinder and cone stand on y = 0 and are lifted down).
+/// The uploaded low-poly shapes, one per primitive, already fitted to the unit cube centred on their
+/// object, with their flat normals baked in (see <see cref="PrimitiveGeometry"/>).
 /// </summary>
 internal sealed class PrimitiveMeshLibrary : IDisposable
 {
-    private const int ROUND_SLICES = 14;
-    private const int SPHERE_RINGS = 8;
+    private static readonly PrimitiveMesh[] Kinds = Enum.GetValues<PrimitiveMesh>();
 
-    private readonly Mesh[] _meshes = new Mesh[5];
-    private readonly Matrix4x4[] _fit = new Matrix4x4[5];
+    private readonly Mesh[] _meshes = new Mesh[Kinds.Length];
     private bool _isLoaded;
 
     public void Load()
     {
         if (_isLoaded) return;
-        var standing = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-        Put(PrimitiveMesh.Cube, Raylib_cs.Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Put(PrimitiveMesh.Sphere, Raylib_cs.Raylib.GenMeshSphere(0.5f, SPHERE_RINGS, ROUND_SLICES), Matrix4x4.Identity);
-        Put(PrimitiveMesh.Cylinder, Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, ROUND_SLICES), standing);
-        Put(PrimitiveMesh.Plane, Raylib_cs.Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
-        Put(PrimitiveMesh.Cone, Raylib_cs.Raylib.GenMeshCone(0.5f, 1f, ROUND_SLICES), standing);
+        foreach (var kind in Kinds) _meshes[(int)kind] = Upload(PrimitiveGeometry.Build(kind));
         _isLoaded = true;
     }
 
     public Mesh Get(PrimitiveMesh kind) => _meshes[Index(kind)];
-
-    public Matrix4x4 Fit(PrimitiveMesh kind) => _fit[Index(kind)];
 
     public void Dispose()
     {
@@ -43,12 +34,17 @@ internal sealed class PrimitiveMeshLibrary : IDisposable
     private static int Index(PrimitiveMesh kind)
     {
         var i = (int)kind;
-        return i >= 0 && i < 5 ? i : 0;
+        return i >= 0 && i < Kinds.Length ? i : 0;
     }
 
-    private void Put(PrimitiveMesh kind, Mesh mesh, Matrix4x4 fit)
+    private static Mesh Upload(PrimitiveGeometry geometry)
     {
-        _meshes[(int)kind] = mesh;
-        _fit[(int)kind] = fit;
+        var mesh = new Mesh(geometry.VertexCount, geometry.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        geometry.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
+        geometry.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

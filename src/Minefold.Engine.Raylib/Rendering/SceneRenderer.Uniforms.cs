@@ -14,7 +14,6 @@ public sealed partial class SceneRenderer
         Rl.SetShaderValue(_shader, _locations.LightColor, l.LightColor, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_shader, _locations.SkyAmbient, l.SkyAmbient, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(_shader, _locations.GroundAmbient, l.GroundAmbient, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(_shader, _locations.ViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
     }
 
     private void SetColor(Engine.Rendering.Color color, Vector3 emission)
@@ -27,7 +26,7 @@ public sealed partial class SceneRenderer
         Rl.SetShaderValue(_shader, _locations.Unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
 
     private readonly record struct ShaderLocations(
-        int BaseColor, int Emission, int LightDirection, int LightColor, int SkyAmbient, int GroundAmbient, int ViewPosition, int Unlit)
+        int BaseColor, int Emission, int LightDirection, int LightColor, int SkyAmbient, int GroundAmbient, int Unlit)
     {
         public static ShaderLocations Find(Shader shader) => new(
             Rl.GetShaderLocation(shader, "baseColor"),
@@ -36,7 +35,6 @@ public sealed partial class SceneRenderer
             Rl.GetShaderLocation(shader, "lightColor"),
             Rl.GetShaderLocation(shader, "skyAmbient"),
             Rl.GetShaderLocation(shader, "groundAmbient"),
-            Rl.GetShaderLocation(shader, "viewPosition"),
             Rl.GetShaderLocation(shader, "unlit"));
     }
 }

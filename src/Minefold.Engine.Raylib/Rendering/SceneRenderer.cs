@@ -178,7 +178,7 @@ public sealed partial class SceneRenderer : IDisposable
                 Grow(new Vector3(draw.M11, draw.M12, draw.M13).Length(), worldWidth),
                 Grow(new Vector3(draw.M21, draw.M22, draw.M23).Length(), worldWidth),
                 Grow(new Vector3(draw.M31, draw.M32, draw.M33).Length(), worldWidth));
-            var matrix = _meshes.Fit(r.Mesh) * Matrix4x4.CreateScale(grow) * draw;
+            var matrix = Matrix4x4.CreateScale(grow) * draw;
             SetColor(r.OutlineColor, Vector3.Zero);
             Rl.DrawMesh(_meshes.Get(r.Mesh), _material, ViewMath.ToBackend(matrix));
         }
@@ -192,7 +192,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var e = r.Emission;
         SetColor(color, new Vector3(e.R, e.G, e.B));
-        var matrix = _meshes.Fit(r.Mesh) * r.DrawMatrix;
+        var matrix = r.DrawMatrix;
         Rl.DrawMesh(_meshes.Get(r.Mesh), _material, ViewMath.ToBackend(matrix));
     }
 

@@ -31,6 +31,9 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
 
     public BoostersData? BoostersData => _boostersData;
 
+    /// <summary>Every configured key in the order of the boosters file, each once.</summary>
+    public static IReadOnlyList<BoosterUnitType> Keys => State.Keys;
+
     public bool IsStarted => _isStarted;
 
     private static BoosterProviderState State => World.RequireCurrent.State<BoosterProviderState>();
@@ -57,6 +60,18 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
         ResourceHandler.TrySubtractResource(ResourceType.Money, GetCost(boosterUnitType), true);
         IncreaseBoosterLevel(boosterUnitType);
         World.RequireCurrent.Events.Raise(ProgressUpdated, boosterUnitType);
+    }
+
+    /// <summary>
+    /// Buys the next level of an upgrade from the upgrades window: paid from the purse, saved and
+    /// announced like a box purchase. False, with nothing charged, at the top level or when the purse is short.
+    /// </summary>
+    public bool TryBuyBooster(BoosterUnitType boosterUnitType)
+    {
+        if (IsBoosterMaxLevel(boosterUnitType)) return false;
+        if (ResourceHandler.GetResourceCount(ResourceType.Money) < GetCost(boosterUnitType)) return false;
+        OnBoxClicked(boosterUnitType);
+        return true;
     }
 
     public void IncreaseBoosterLevel(BoosterUnitType boosterUnitType)

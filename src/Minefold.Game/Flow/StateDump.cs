@@ -51,6 +51,7 @@ public static partial class StateDump
             WriteBoxes(json, world);
             WriteButtons(json, world);
             WriteMining(json, level);
+            WriteBoosters(json);
             json.WriteEndObject();
         }
 

@@ -27,6 +27,7 @@ public static class GameScene
         BoardSlab.Build(world);
         var hud = Services.Hud.HudBuilder.Build(world, content.Resources);
         var sceneUI = WindowsBuilder.Build(world, hud.SceneObject.GetComponentInChildren<SettingsExpandButton>(true));
+        Boosters.BoostersWindowBuilder.Build(world, sceneUI.GameWindow, content);
 
         var holder = world.CreateObject("Levels").AddComponent<PrefabBasedLevelHolder>();
         var managerObject = world.CreateObject("LevelManager");

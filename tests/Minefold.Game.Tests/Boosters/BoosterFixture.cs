@@ -17,7 +17,7 @@ internal sealed class BoosterFixture
     {
         Store = store ?? new MemoryStore();
         World = new World(Store);
-        World.MakeCurrent();
+        GameDriver.Enter(World);
         Provider = World.CreateObject("BoosterProvider").AddComponent<BoosterProvider>();
         Provider.Initialize(Asset());
     }

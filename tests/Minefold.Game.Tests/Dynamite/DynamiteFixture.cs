@@ -97,7 +97,6 @@ internal sealed class DynamiteFixture : IDisposable
     /// <summary>A unit put into the cell as the shop would, landed.</summary>
     public Unit Place(int column, int row, Minefold.Game.Data.UnitType type = Minefold.Game.Data.UnitType.Soldiers)
     {
-        Game.World.MakeCurrent();
         var cell = Cell(column, row);
         var unit = UnitFactory.GetUnit(type, cell.UnitStandPoint, 0, 1);
         Assert.True(Game.Find<UnitGridMover>().TryMoveUnitToFreeCell(unit, cell, false, null, true));

@@ -11,7 +11,7 @@ public sealed class AdsRequestTests
 
     public AdsRequestTests()
     {
-        _world.MakeCurrent();
+        GameDriver.Enter(_world);
         _host = new HeadlessHost(_world);
     }
 

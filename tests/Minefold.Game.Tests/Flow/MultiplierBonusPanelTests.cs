@@ -12,7 +12,7 @@ public sealed class MultiplierBonusPanelTests
 
     public MultiplierBonusPanelTests()
     {
-        _world.MakeCurrent();
+        GameDriver.Enter(_world);
         _host = new HeadlessHost(_world);
     }
 

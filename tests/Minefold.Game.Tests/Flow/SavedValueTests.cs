@@ -10,7 +10,7 @@ public class SavedValueTests
 
     public SavedValueTests()
     {
-        new World(_store).MakeCurrent();
+        GameDriver.Enter(new World(_store));
     }
 
     [Fact]

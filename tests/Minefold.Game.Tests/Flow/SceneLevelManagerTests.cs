@@ -17,7 +17,7 @@ public sealed class SceneLevelManagerTests
         var logger = new Logger();
         logger.AddSink(_log);
         _world = new World(log: logger);
-        _world.MakeCurrent();
+        GameDriver.Enter(_world);
         _host = new HeadlessHost(_world);
         _world.Scenes.Register(new SceneDefinition("Game", _ => { }));
         _world.Scenes.Register(new SceneDefinition("LevelA", w => w.CreateObject("LevelA").AddComponent<Level>()));

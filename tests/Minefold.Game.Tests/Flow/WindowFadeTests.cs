@@ -12,7 +12,7 @@ public sealed class WindowFadeTests
 
     public WindowFadeTests()
     {
-        _world.MakeCurrent();
+        GameDriver.Enter(_world);
         _host = new HeadlessHost(_world);
     }
 

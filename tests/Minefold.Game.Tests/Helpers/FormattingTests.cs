@@ -90,7 +90,7 @@ public class FormattingTests
     [Fact]
     public void Random_ranges_stay_inside_their_bounds()
     {
-        new World(seed: 7).MakeCurrent();
+        GameDriver.Enter(new World(seed: 7));
         var seen = new HashSet<int>();
         for (var i = 0; i < 300; i++)
         {

@@ -57,7 +57,6 @@ public sealed class BoardFixture
     /// <summary>Stands a unit in the cell.</summary>
     public Unit Place(int cellIndex, UnitType type = UnitType.Soldiers, int level = 0, int absorbed = 1)
     {
-        Game.World.MakeCurrent();
         var cell = Grid.Cells[cellIndex];
         var unit = UnitFactory.GetUnit(type, cell.UnitStandPoint, level, absorbed);
         // Stood in the cell the way a restored save stands it there: at once, already landed.

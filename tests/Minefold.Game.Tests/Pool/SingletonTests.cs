@@ -30,7 +30,7 @@ public class SingletonTests
 
         var other = new GameDriver();
         Assert.Null(Provider.Instance);
-        game.World.MakeCurrent();
+        GameDriver.Enter(game.World);
         Assert.Same(second, Provider.Instance);
         _ = other;
     }

@@ -27,8 +27,7 @@ internal sealed class UnitField
         Log = new MemoryLogSink();
         var logger = new Logger();
         logger.AddSink(Log);
-        World = new World(new MemoryStore(), 7, logger);
-        World.MakeCurrent();
+        World = GameDriver.Enter(new World(new MemoryStore(), 7, logger));
         Host = new HeadlessHost(World);
         Content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
         var registry = new TemplateRegistry();
@@ -96,13 +95,7 @@ internal sealed class UnitField
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            World.MakeCurrent();
-            Host.RunFrame();
-        }
-
-        World.MakeCurrent();
+        for (var i = 0; i < frames; i++) Host.RunFrame();
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 0.001f));
