@@ -17,7 +17,7 @@ internal sealed class FlowDriver : IDisposable
 
     private readonly ContentFixture _content = new();
 
-    public FlowDriver(bool randomizer = false, Action<MemoryStore>? save = null)
+    public FlowDriver(bool randomizer = false, Action<MemoryStore>? save = null, Action<ContentFixture>? content = null)
     {
         _content.Write("levels/one.json", ContentFixture.TINY_LEVEL);
         _content.Write("levels/two.json", ContentFixture.TINY_LEVEL);
@@ -26,6 +26,7 @@ internal sealed class FlowDriver : IDisposable
         _content.Write("levels/levels.json", $$"""
             { "levels": [ "one", "two" ], "levelsAfterCompleted": [ "after" ], "levelRandomizerAfterAllLevelsCompleted": {{(randomizer ? "true" : "false")}} }
             """);
+        content?.Invoke(_content);
         var store = new MemoryStore();
         save?.Invoke(store);
         Game = new GameDriver(store: store, config: new GameConfig { ContentDirectory = _content.Directory });

@@ -69,7 +69,7 @@ public sealed class InterstitialAdsDiscontinuousAlertView : Behaviour
         var bar = _progressBar;
         _getFill ??= () => bar.FillAmount;
         _setFill ??= value => bar.FillAmount = value;
-        _fill = World.Tweens.To(_getFill, _setFill, 1f, seconds).SetUpdate(true).SetLink(SceneObject).OnComplete(_restore);
+        _fill = World.Tweens.To(_getFill, _setFill, 1f, seconds).SetEase(Ease.Linear).SetUpdate(true).SetLink(SceneObject).OnComplete(_restore);
     }
 
     private void InterstitialShown(string placeName) => _canvasGroup?.Set(0f, false, false);
