@@ -60,7 +60,22 @@ internal sealed class FlowDriver : IDisposable
         Assert.True(Level.LevelStarted, "The tap did not start the level.");
     }
 
-    public void TapRestart() => TapButton(Ui.GameWindow.RestartButton!.SceneObject.GetComponent<Image>()!);
+    /// <summary>Taps the round restart button and, when the level asks first, answers yes.</summary>
+    public void TapRestart()
+    {
+        TapRestartButton();
+        if (!Ui.RestartConfirmWindow!.IsShown) return;
+        Answer(Ui.RestartConfirmWindow.ConfirmButton!);
+    }
+
+    public void TapRestartButton() => TapButton(Ui.GameWindow.RestartButton!.SceneObject.GetComponent<Image>()!);
+
+    /// <summary>Waits for the confirm panel to take touches and taps one of its buttons.</summary>
+    public void Answer(Minefold.Game.Services.Buttons.MyButton button)
+    {
+        Game.RunUntil(() => Ui.RestartConfirmWindow!.CanvasGroup.Interactable, FRAME_CAP, "the confirm panel to take touches");
+        TapButton(button.SceneObject.GetComponent<Image>()!);
+    }
 
     /// <summary>Lets the window's fade-in finish so its buttons take touches, then taps continue.</summary>
     public void TapContinue()
