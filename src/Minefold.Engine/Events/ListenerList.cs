@@ -83,6 +83,16 @@ internal sealed class ListenerList
         CompactIfIdle();
     }
 
+    public void Clear()
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Handler != null) Blank(i);
+        }
+
+        CompactIfIdle();
+    }
+
     public void RemoveSerial(long serial)
     {
         for (var i = 0; i < _entries.Count; i++)

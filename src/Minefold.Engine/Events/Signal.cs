@@ -27,6 +27,9 @@ public sealed class Signal
     /// <summary>Ends the owner's subscriptions to this event now.</summary>
     public void Unlisten(Component owner) => _listeners.RemoveOwner(owner);
 
+    /// <summary>Ends every subscription (a pooled source handed to a new user).</summary>
+    public void Clear() => _listeners.Clear();
+
     public void Raise()
     {
         var list = _listeners;
@@ -65,6 +68,9 @@ public sealed class Signal<T>
     /// <summary>Ends the owner's subscriptions to this event now.</summary>
     public void Unlisten(Component owner) => _listeners.RemoveOwner(owner);
 
+    /// <summary>Ends every subscription (a pooled source handed to a new user).</summary>
+    public void Clear() => _listeners.Clear();
+
     public void Raise(T arg)
     {
         var list = _listeners;
@@ -102,6 +108,9 @@ public sealed class Signal<T1, T2>
 
     /// <summary>Ends the owner's subscriptions to this event now.</summary>
     public void Unlisten(Component owner) => _listeners.RemoveOwner(owner);
+
+    /// <summary>Ends every subscription (a pooled source handed to a new user).</summary>
+    public void Clear() => _listeners.Clear();
 
     public void Raise(T1 arg1, T2 arg2)
     {
