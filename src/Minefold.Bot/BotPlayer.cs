@@ -97,6 +97,12 @@ public sealed partial class BotPlayer
 
     private void Decide()
     {
+        if (TryPlanServices())
+        {
+            LastAction = "services";
+            return;
+        }
+
         if (TryPlanFlow())
         {
             LastAction = "flow";
@@ -107,6 +113,12 @@ public sealed partial class BotPlayer
         if (level == null || !level.LevelStarted || IsLevelWon) return;
         var grid = FindGrid();
         if (grid == null || !IsBoardIdle()) return;
+        if (TryHandleUpgradesWindow())
+        {
+            LastAction = "upgrades";
+            return;
+        }
+
         LastAction = TryCollectCoin() ? "coin"
             : TryHandleChest() ? "chest"
             : TryCollectFarm() ? "farm reward"
@@ -115,7 +127,9 @@ public sealed partial class BotPlayer
             : TryMoveToBlock(grid) ? "move to block"
             : TryUnlockFarm() ? "farm unlock"
             : TryUpgradeFarm(grid) ? "farm upgrade"
+            : TryOpenUpgrades(grid) ? "open upgrades"
             : IsSavingForFarm(grid) ? "saving for a farm"
+            : IsSavingForUpgrade(grid) ? "saving for an upgrade"
             : TryPlanPurchase(grid) ? "purchase"
             : "wait";
     }

@@ -31,6 +31,9 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
 
     public BoostersData? BoostersData => _boostersData;
 
+    /// <summary>Every configured key in the order of the boosters file, each once.</summary>
+    public static IReadOnlyList<BoosterUnitType> Keys => State.Keys;
+
     public bool IsStarted => _isStarted;
 
     private static BoosterProviderState State => World.RequireCurrent.State<BoosterProviderState>();
@@ -57,6 +60,18 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
         ResourceHandler.TrySubtractResource(ResourceType.Money, GetCost(boosterUnitType), true);
         IncreaseBoosterLevel(boosterUnitType);
         World.RequireCurrent.Events.Raise(ProgressUpdated, boosterUnitType);
+    }
+
+    /// <summary>
+    /// Buys the next level of an upgrade from the upgrades window: paid from the purse, saved and
+    /// announced like a box purchase. False, with nothing charged, at the top level or when the purse is short.
+    /// </summary>
+    public bool TryBuyBooster(BoosterUnitType boosterUnitType)
+    {
+        if (IsBoosterMaxLevel(boosterUnitType)) return false;
+        if (ResourceHandler.GetResourceCount(ResourceType.Money) < GetCost(boosterUnitType)) return false;
+        OnBoxClicked(boosterUnitType);
+        return true;
     }
 
     public void IncreaseBoosterLevel(BoosterUnitType boosterUnitType)
@@ -105,7 +120,9 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
             if (!state.Data.ContainsKey(key) || !state.Keys.Contains(key)) state.Keys.Add(key);
             state.Data[key] = boosterData;
             state.Saves[key] = save;
-            state.Levels[key] = ClampSavedLevel(boosterData, save.Value);
+            var level = ClampSavedLevel(boosterData, save.Value);
+            if (level != save.Value) World.Log.Warning($"Save: the booster level {save.Value} of {key.BoosterType} {key.UnitType} is outside its price list; it is {level} now.");
+            state.Levels[key] = level;
         }
 
         Listen(Box.OnBuyUnit, OnBoxClicked, Lifetime.UntilDestroyed);

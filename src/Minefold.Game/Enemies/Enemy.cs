@@ -115,9 +115,11 @@ public partial class Enemy : Behaviour
         SpawnResource = drops;
     }
 
+    /// <summary>Opens the block to attack or closes it; a standing block closed to attack shows that it waits.</summary>
     public void EnableModelCollider(bool enable)
     {
         if (ModelCollider != null) ModelCollider.Enabled = enable;
+        ShowWaiting(!enable && !IsDied);
     }
 
     /// <summary>The health-stage mesh: the first stage at or below the health; none matching keeps the mesh.</summary>

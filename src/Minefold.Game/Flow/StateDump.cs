@@ -51,6 +51,8 @@ public static partial class StateDump
             WriteBoxes(json, world);
             WriteButtons(json, world);
             WriteMining(json, level);
+            WriteBoosters(json);
+            WriteServices(json, world);
             json.WriteEndObject();
         }
 

@@ -120,6 +120,9 @@ public sealed class ZoneTests
         var oldGrid = level.Grid;
         game.Step(30);
         game.TapUi(ui.GameWindow.RestartButton!.SceneObject.GetComponent<Image>()!);
+        game.RunUntil(() => ui.RestartConfirmWindow!.CanvasGroup.Interactable, 240, "the confirm panel");
+        game.Step(30);
+        game.TapUi(ui.RestartConfirmWindow!.ConfirmButton!.SceneObject.GetComponent<Image>()!);
         game.RunUntil(() => oldGrid.IsDestroyed && game.TryFind<BattleGrid>() is { } grid && grid != oldGrid, 240, "the level to be rebuilt");
         game.Step(2);
 

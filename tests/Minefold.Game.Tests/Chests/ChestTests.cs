@@ -132,7 +132,7 @@ public sealed class ChestTests
         TapChest(f.Game);
         TapChest(f.Game);
         Assert.True(chest.IsOpened);
-        Assert.Single(f.Game.FindAll<Minefold.Game.Pool.PooledParticle>(), p => p.SceneObject.Name == Minefold.Game.Mining.ItemEffects.CHEST_OPEN);
+        Assert.Single(f.Game.FindAll<Minefold.Game.Pool.PooledParticle>(), p => p.SceneObject.Name == Minefold.Game.Effects.EffectTemplates.CHEST_OPEN);
     }
 
     [Fact]

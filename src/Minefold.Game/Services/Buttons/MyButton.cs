@@ -51,6 +51,13 @@ public class MyButton : Behaviour
         if (_image != null) _image.Color = _imageColor.Multiply(value ? _interactableTint : _disabledTint);
     }
 
+    /// <summary>A new colour for the button's own image (a look swapped by state); the disabled grey still applies over it.</summary>
+    public void SetImageColor(Color color)
+    {
+        _imageColor = color;
+        SetInteractable(_interactable);
+    }
+
     public void Show(bool immediate) => Pop(true, immediate);
 
     public void Hide(bool immediate) => Pop(false, immediate);

@@ -1,0 +1,32 @@
+using System.Text.Json;
+using Minefold.Game.Boosters;
+
+namespace Minefold.Game.Flow;
+
+public static partial class StateDump
+{
+    /// <summary>
+    /// Every booster counter (the boxes' price counters and the upgrades alike), keyed as in the save
+    /// without its prefix ("SoldiersExtraUnitAbsorb"): level, the price of the next one, and whether it is at the top.
+    /// </summary>
+    private static void WriteBoosters(Utf8JsonWriter json)
+    {
+        json.WriteStartArray("boosters");
+        if (BoosterProvider.Instance is { IsStarted: true })
+        {
+            var keys = BoosterProvider.Keys;
+            for (var i = 0; i < keys.Count; i++)
+            {
+                var key = keys[i];
+                json.WriteStartObject();
+                json.WriteString("key", BoosterProvider.GetSaveBoosterDataName(key)[BoosterProvider.UPGRADE.Length..]);
+                json.WriteNumber("level", BoosterProvider.GetBoosterLevel(key));
+                json.WriteNumber("cost", BoosterProvider.GetCost(key));
+                json.WriteBoolean("isMax", BoosterProvider.IsBoosterMaxLevel(key));
+                json.WriteEndObject();
+            }
+        }
+
+        json.WriteEndArray();
+    }
+}
