@@ -61,10 +61,14 @@ public sealed partial class GameDriver
         return game;
     }
 
-    /// <summary>Boots the real game on a copy of the shipped content with these files written over it (null deletes one).</summary>
-    public static GameDriver OnContent(IReadOnlyDictionary<string, string?> files, IKeyValueStore? store = null, int seed = 1)
+    /// <summary>
+    /// Boots the real game on a copy of the shipped content with these files written over it (null deletes
+    /// one). An <paramref name="edit"/> goes over that on a copy of its own, since it cannot be compared.
+    /// </summary>
+    internal static GameDriver OnContent(IReadOnlyDictionary<string, string?> files, IKeyValueStore? store = null, int seed = 1,
+        Action<ContentFixture>? edit = null)
     {
-        var content = CopyFor(files);
+        var content = CopyFor(files, edit);
         return new GameDriver(seed, store, new GameConfig { ContentDirectory = content.Directory });
     }
 
@@ -156,9 +160,10 @@ public sealed partial class GameDriver
     public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 0.001f));
 
     /// <summary>One copy per set of files for the whole run: the game only reads it, and copying is the slow part.</summary>
-    private static ContentFixture CopyFor(IReadOnlyDictionary<string, string?> files)
+    private static ContentFixture CopyFor(IReadOnlyDictionary<string, string?> files, Action<ContentFixture>? edit)
     {
         var key = string.Join("\n\n", files.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => f.Key + "\n" + (f.Value ?? "<deleted>")));
+        if (edit != null) key += "\n\nedit " + Guid.NewGuid().ToString("N");
         lock (CopiesGate)
         {
             if (Copies.TryGetValue(key, out var copy)) return copy;
@@ -168,6 +173,8 @@ public sealed partial class GameDriver
                 if (text is null) File.Delete(Path.Combine(copy.Directory, path));
                 else copy.Write(path, text);
             }
+
+            edit?.Invoke(copy);
 
             Copies[key] = copy;
             return copy;

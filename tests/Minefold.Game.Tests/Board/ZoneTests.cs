@@ -50,7 +50,7 @@ public sealed class ZoneTests
         });
         var grid = level.Grid;
         var raised = 0;
-        grid.AllEnemiesDied += () => raised++;
+        grid.AllEnemiesDied.Listen(() => raised++);
         level.Game.Step(30);
 
         Assert.Equal(3, grid.DiedEnemiesCounter);
@@ -90,7 +90,7 @@ public sealed class ZoneTests
         var game = level.Game;
         var zone = level.Zone("stone");
         var unlocked = 0;
-        zone.Unlocked += () => unlocked++;
+        zone.Unlocked.Listen(() => unlocked++);
 
         level.Grid.UpdateViewAndCheckForLockedZone();
         Assert.True(zone.IsUnlocked);

@@ -15,7 +15,7 @@ internal sealed class FlowDriver
 {
     public const int FRAME_CAP = 240;
 
-    public FlowDriver(bool randomizer = false, Action<MemoryStore>? save = null)
+    public FlowDriver(bool randomizer = false, Action<MemoryStore>? save = null, Action<ContentFixture>? content = null)
     {
         var files = new Dictionary<string, string?>
         {
@@ -29,7 +29,7 @@ internal sealed class FlowDriver
         };
         var store = new MemoryStore();
         save?.Invoke(store);
-        Game = GameDriver.OnContent(files, store);
+        Game = GameDriver.OnContent(files, store, edit: content);
         WaitForLevel();
     }
 
