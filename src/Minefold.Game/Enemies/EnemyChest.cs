@@ -12,6 +12,8 @@ namespace Minefold.Game.Enemies;
 /// </summary>
 public sealed class EnemyChest : Enemy
 {
+    protected override bool PaysCoinAtOnce => true;
+
     private Action? _onRewardReceived;
 
     /// <summary>The chest's reward was taken: its cells can be freed.</summary>
