@@ -52,6 +52,7 @@ public static partial class StateDump
             WriteButtons(json, world);
             WriteMining(json, level);
             WriteBoosters(json);
+            WriteTutorial(json, world);
             json.WriteEndObject();
         }
 
