@@ -97,6 +97,12 @@ public sealed partial class BotPlayer
 
     private void Decide()
     {
+        if (TryPlanServices())
+        {
+            LastAction = "services";
+            return;
+        }
+
         if (TryPlanFlow())
         {
             LastAction = "flow";

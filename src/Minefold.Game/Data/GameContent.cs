@@ -39,6 +39,9 @@ public sealed class GameContent
 
     public HintHandlerData Hints { get; internal set; } = null!;
 
+    /// <summary>The look of every particle effect, by preset name (<see cref="ParticlePresetNames"/>).</summary>
+    public IReadOnlyDictionary<string, ParticlePresetData> Particles { get; internal set; } = null!;
+
     public LevelLists Levels { get; internal set; } = null!;
 
     public Services.Ads.AdsData Ads { get; internal set; } = new();

@@ -41,6 +41,9 @@ public static class GameScene
         levelManagerController.Type = LevelManagerBaseType.Prefabs;
 
         world.CreateObject("AdsManager").AddComponent<MyAdsManager>().AdsData = content.Ads;
+        Services.Ads.Kit.AdKitBuilder.Build(world, content.Services.AdKit);
+        world.CreateObject("Pondrix").AddComponent<MyPondrix>();
+        Services.Ads.Alerts.AlertViewBuilder.BuildContinuous(world);
 
         var controller = world.CreateObject("MainController").AddComponent<MainController>();
         controller.SceneUI = sceneUI;

@@ -145,8 +145,8 @@ public sealed class TutorialElement : Behaviour
         for (var i = 0; i < _targetList.Count; i++)
         {
             var target = _targetList[i];
-            target.OnCompleted -= _onTargetCompleted;
-            target.OnCompleted += _onTargetCompleted;
+            target.OnCompleted.Unlisten(this);
+            target.OnCompleted.Listen(this, _onTargetCompleted, Engine.Events.Lifetime.UntilDestroyed);
             target.OnStart();
         }
 
@@ -156,7 +156,7 @@ public sealed class TutorialElement : Behaviour
 
     private void OnTargetCompleted(TargetBase target)
     {
-        target.OnCompleted -= _onTargetCompleted;
+        target.OnCompleted.Unlisten(this);
         CheckCompletion();
     }
 

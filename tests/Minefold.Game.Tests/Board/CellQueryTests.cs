@@ -88,8 +88,8 @@ public sealed class CellQueryTests
         var cell = level.Cell(1, 3);
         var unit = level.Game.World.CreateObject("Miner").AddComponent<Unit>();
         var seen = new List<string>();
-        cell.UnitRemoved += u => seen.Add($"removed {(ReferenceEquals(u, unit) ? "unit" : "other")} current {(cell.CurrentUnit == unit ? "unit" : "none")}");
-        cell.CellCleared += c => seen.Add($"cleared current {(c.CurrentUnit == unit ? "unit" : "none")}");
+        cell.UnitRemoved.Listen(u => seen.Add($"removed {(ReferenceEquals(u, unit) ? "unit" : "other")} current {(cell.CurrentUnit == unit ? "unit" : "none")}"));
+        cell.CellCleared.Listen(c => seen.Add($"cleared current {(c.CurrentUnit == unit ? "unit" : "none")}"));
 
         cell.SetUnit(unit);
         cell.IsRealBusy = cell.IsGoalBusy = true;

@@ -29,9 +29,8 @@ public sealed class LevelBoardTests
         var stoneCell = level.Cell(3, 2);
         Assert.True(stoneCell.IsLocked && stoneCell.HasEnemy);
 
-        // Clouds cover only the zones that start locked.
-        Assert.False(level.Zone("dirt").Cloud!.SceneObject.ActiveSelf);
-        Assert.True(level.Zone("wall").Cloud!.SceneObject.ActiveSelf);
+        // Every zone here has its block standing, which shows for itself whether it waits: no cloud over any.
+        Assert.All(grid.LockedZones, zone => Assert.False(zone.Cloud!.SceneObject.ActiveSelf, zone.Name));
         Assert.Equal(0, grid.DiedEnemiesCounter);
     }
 

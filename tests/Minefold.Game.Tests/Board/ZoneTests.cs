@@ -50,7 +50,7 @@ public sealed class ZoneTests
         });
         var grid = level.Grid;
         var raised = 0;
-        grid.AllEnemiesDied += () => raised++;
+        grid.AllEnemiesDied.Listen(() => raised++);
         level.Game.Step(30);
 
         Assert.Equal(3, grid.DiedEnemiesCounter);
@@ -90,7 +90,7 @@ public sealed class ZoneTests
         var game = level.Game;
         var zone = level.Zone("stone");
         var unlocked = 0;
-        zone.Unlocked += () => unlocked++;
+        zone.Unlocked.Listen(() => unlocked++);
 
         level.Grid.UpdateViewAndCheckForLockedZone();
         Assert.True(zone.IsUnlocked);
@@ -120,6 +120,9 @@ public sealed class ZoneTests
         var oldGrid = level.Grid;
         game.Step(30);
         game.TapUi(ui.GameWindow.RestartButton!.SceneObject.GetComponent<Image>()!);
+        game.RunUntil(() => ui.RestartConfirmWindow!.CanvasGroup.Interactable, 240, "the confirm panel");
+        game.Step(30);
+        game.TapUi(ui.RestartConfirmWindow!.ConfirmButton!.SceneObject.GetComponent<Image>()!);
         game.RunUntil(() => oldGrid.IsDestroyed && game.TryFind<BattleGrid>() is { } grid && grid != oldGrid, 240, "the level to be rebuilt");
         game.Step(2);
 

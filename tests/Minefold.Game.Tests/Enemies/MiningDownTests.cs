@@ -13,8 +13,8 @@ public sealed class MiningDownTests
         var block = level.Enemy("quick");
         var startedAt = -1.0;
         var diedAt = -1.0;
-        block.UnitStartAttack += () => { if (startedAt < 0) startedAt = level.Now; };
-        block.Died += _ => diedAt = level.Now;
+        block.UnitStartAttack.Listen(() => { if (startedAt < 0) startedAt = level.Now; });
+        block.Died.Listen(_ => diedAt = level.Now);
         var shownNearEnd = "";
 
         var miner = level.Buy();

@@ -45,7 +45,7 @@ public sealed class ZoneFallTests
         var game = level.Game;
         var rock = level.Enemy("quick");
         var spawnDeaths = 0;
-        level.Spawn("quick").EnemyDied += _ => spawnDeaths++;
+        level.Spawn("quick").EnemyDied.Listen(_ => spawnDeaths++);
         var miner = level.Buy();
         level.DragTo(miner, level.Cell(1, 4));
         game.RunUntil(() => rock.IsDied, 300, "the rock to fall");

@@ -17,7 +17,7 @@ internal sealed class FlowDriver : IDisposable
 
     private readonly ContentFixture _content = new();
 
-    public FlowDriver(bool randomizer = false, Action<MemoryStore>? save = null)
+    public FlowDriver(bool randomizer = false, Action<MemoryStore>? save = null, Action<ContentFixture>? content = null)
     {
         _content.Write("levels/one.json", ContentFixture.TINY_LEVEL);
         _content.Write("levels/two.json", ContentFixture.TINY_LEVEL);
@@ -26,6 +26,7 @@ internal sealed class FlowDriver : IDisposable
         _content.Write("levels/levels.json", $$"""
             { "levels": [ "one", "two" ], "levelsAfterCompleted": [ "after" ], "levelRandomizerAfterAllLevelsCompleted": {{(randomizer ? "true" : "false")}} }
             """);
+        content?.Invoke(_content);
         var store = new MemoryStore();
         save?.Invoke(store);
         Game = new GameDriver(store: store, config: new GameConfig { ContentDirectory = _content.Directory });
@@ -59,7 +60,22 @@ internal sealed class FlowDriver : IDisposable
         Assert.True(Level.LevelStarted, "The tap did not start the level.");
     }
 
-    public void TapRestart() => TapButton(Ui.GameWindow.RestartButton!.SceneObject.GetComponent<Image>()!);
+    /// <summary>Taps the round restart button and, when the level asks first, answers yes.</summary>
+    public void TapRestart()
+    {
+        TapRestartButton();
+        if (!Ui.RestartConfirmWindow!.IsShown) return;
+        Answer(Ui.RestartConfirmWindow.ConfirmButton!);
+    }
+
+    public void TapRestartButton() => TapButton(Ui.GameWindow.RestartButton!.SceneObject.GetComponent<Image>()!);
+
+    /// <summary>Waits for the confirm panel to take touches and taps one of its buttons.</summary>
+    public void Answer(Minefold.Game.Services.Buttons.MyButton button)
+    {
+        Game.RunUntil(() => Ui.RestartConfirmWindow!.CanvasGroup.Interactable, FRAME_CAP, "the confirm panel to take touches");
+        TapButton(button.SceneObject.GetComponent<Image>()!);
+    }
 
     /// <summary>Lets the window's fade-in finish so its buttons take touches, then taps continue.</summary>
     public void TapContinue()

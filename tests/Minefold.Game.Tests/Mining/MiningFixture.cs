@@ -5,6 +5,7 @@ using Minefold.Engine.Storage;
 using Minefold.Game.Board;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Effects;
 using Minefold.Game.Enemies;
 using Minefold.Game.Mining;
 using Minefold.Game.Pool;
@@ -34,7 +35,7 @@ internal sealed class MiningFixture
 
         var registry = new TemplateRegistry();
         MiningTemplates.Register(registry);
-        ItemEffects.Register(registry);
+        EffectTemplates.Register(registry);
         var stand = new Template("Test.Stand", w => { var o = w.CreateObject("Stand"); o.AddComponent<PooledParticle>(); return o; });
         foreach (var (_, name) in Content.PrefabData.ParticlePrefabs) Add(registry, name, stand);
         foreach (var (_, name) in Content.PrefabData.UnitPrefabs) Add(registry, name, stand);

@@ -30,9 +30,11 @@ internal sealed class UnitField
         World = GameDriver.Enter(new World(new MemoryStore(), 7, logger));
         Host = new HeadlessHost(World);
         Content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        // Effects and models are built from the content's particle presets, which the world hands out.
+        World.SetService(Content);
         var registry = new TemplateRegistry();
         UnitTemplates.Register(registry);
-        UnitEffects.Register(registry);
+        EffectTemplates.Register(registry);
         // Templates of other subsystems are not what these tests look at: plain pooled stand-ins do.
         foreach (var reference in Content.TemplateReferences)
         {

@@ -23,7 +23,7 @@ public sealed class BoxTapTarget : TargetBase
         if (BoxContainer != null)
         {
             _listened = BoxContainer;
-            _listened.OnBoxReleased += _onBoxReleased;
+            _listened.OnBoxReleased.Listen(this, _onBoxReleased, Engine.Events.Lifetime.UntilDestroyed);
         }
 
         Complete();
@@ -40,7 +40,7 @@ public sealed class BoxTapTarget : TargetBase
     private void Unlisten()
     {
         if (_listened == null) return;
-        _listened.OnBoxReleased -= _onBoxReleased;
+        _listened.OnBoxReleased.Unlisten(this);
         _listened = null;
     }
 }

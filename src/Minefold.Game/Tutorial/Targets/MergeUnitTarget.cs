@@ -38,7 +38,7 @@ public sealed class MergeUnitTarget : TargetBase
             return;
         }
 
-        foreach (var unit in _units) unit.OnUpgradeLevel += _onUpgradeLevel;
+        foreach (var unit in _units) unit.OnUpgradeLevel.Listen(this, _onUpgradeLevel, Engine.Events.Lifetime.UntilDestroyed);
         foreach (var cell in grid.Cells)
         {
             if (cell.CurrentUnit == null) cell.IsTutorialLock = true;
@@ -101,7 +101,7 @@ public sealed class MergeUnitTarget : TargetBase
 
     private void Unlisten()
     {
-        foreach (var unit in _units) unit.OnUpgradeLevel -= _onUpgradeLevel;
+        foreach (var unit in _units) unit.OnUpgradeLevel.Unlisten(this);
         _units.Clear();
     }
 

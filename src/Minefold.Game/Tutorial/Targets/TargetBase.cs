@@ -18,7 +18,8 @@ public abstract class TargetBase : Behaviour
         _riseCompleteEvent = RiseCompleteEvent;
     }
 
-    public event Action<TargetBase>? OnCompleted;
+    /// <summary>Raised once when the target is done, with the target.</summary>
+    public Engine.Events.Signal<TargetBase> OnCompleted { get; } = new();
 
     /// <summary>When set, <see cref="GetTargetEvent"/> fills in the target before the start.</summary>
     public bool GetTarget { get; set; }
@@ -62,6 +63,6 @@ public abstract class TargetBase : Behaviour
     protected void RiseCompleteEvent()
     {
         IsCompleted = true;
-        OnCompleted?.Invoke(this);
+        OnCompleted.Raise(this);
     }
 }

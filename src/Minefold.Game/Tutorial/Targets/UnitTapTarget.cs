@@ -25,7 +25,7 @@ public sealed class UnitTapTarget : TargetBase
         if (unit != null)
         {
             _listened = unit;
-            unit.OnReleased += _onReleased;
+            unit.OnReleased.Listen(this, _onReleased, Engine.Events.Lifetime.UntilDestroyed);
         }
 
         Complete();
@@ -44,7 +44,7 @@ public sealed class UnitTapTarget : TargetBase
     private void Unlisten()
     {
         if (_listened == null) return;
-        _listened.OnReleased -= _onReleased;
+        _listened.OnReleased.Unlisten(this);
         _listened = null;
     }
 }

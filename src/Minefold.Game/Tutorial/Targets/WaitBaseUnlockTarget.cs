@@ -27,7 +27,7 @@ public sealed class WaitBaseUnlockTarget : TargetBase
         }
 
         _listened = LockedZone;
-        _listened.Unlocked += _onUnlocked;
+        _listened.Unlocked.Listen(this, _onUnlocked, Engine.Events.Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy() => Unlisten();
@@ -41,7 +41,7 @@ public sealed class WaitBaseUnlockTarget : TargetBase
     private void Unlisten()
     {
         if (_listened == null) return;
-        _listened.Unlocked -= _onUnlocked;
+        _listened.Unlocked.Unlisten(this);
         _listened = null;
     }
 }

@@ -63,7 +63,7 @@ public sealed class WaitForUnitAttackEnemy : TargetBase
             else
             {
                 _watchedCells.Add(cell);
-                cell.EnemySpawned += _onEnemySpawned;
+                cell.EnemySpawned.Listen(this, _onEnemySpawned, Engine.Events.Lifetime.UntilDestroyed);
             }
         }
 
@@ -89,12 +89,12 @@ public sealed class WaitForUnitAttackEnemy : TargetBase
     {
         if (_watchedEnemies.Contains(enemy)) return;
         _watchedEnemies.Add(enemy);
-        enemy.UnitStartAttack += _onUnitStartAttack;
+        enemy.UnitStartAttack.Listen(this, _onUnitStartAttack, Engine.Events.Lifetime.UntilDestroyed);
     }
 
     private void OnEnemySpawned(Enemy spawned)
     {
-        foreach (var cell in _watchedCells) cell.EnemySpawned -= _onEnemySpawned;
+        foreach (var cell in _watchedCells) cell.EnemySpawned.Unlisten(this);
         _watchedCells.Clear();
         foreach (var zone in _lockedZone)
         {
@@ -118,9 +118,9 @@ public sealed class WaitForUnitAttackEnemy : TargetBase
 
     private void Unlisten()
     {
-        foreach (var cell in _watchedCells) cell.EnemySpawned -= _onEnemySpawned;
+        foreach (var cell in _watchedCells) cell.EnemySpawned.Unlisten(this);
         _watchedCells.Clear();
-        foreach (var enemy in _watchedEnemies) enemy.UnitStartAttack -= _onUnitStartAttack;
+        foreach (var enemy in _watchedEnemies) enemy.UnitStartAttack.Unlisten(this);
         _watchedEnemies.Clear();
         if (_listenedInput != null)
         {
