@@ -15,7 +15,7 @@ public sealed class NewcomerTests(ITestOutputHelper output)
     public void Following_only_the_hand_wins_the_first_level_with_the_tutorial_still_running()
     {
         var game = new GameDriver();
-        LevelGame.TapToPlay(game);
+        game.TapToPlay();
         var driver = game.Find<Minefold.Game.Tutorial.Tutorial>();
         game.RunUntil(() => HandUI.Instance!.Gesture == HandGesture.Tap && HandUI.Instance.HandAlpha > 0.9f, 120, "the hand to show the crate");
         Assert.Equal("BuyFirstMiner", driver.CurrentElement?.Name);
@@ -40,7 +40,7 @@ public sealed class NewcomerTests(ITestOutputHelper output)
     {
         var store = new MemoryStore();
         var first = new GameDriver(store: store);
-        LevelGame.TapToPlay(first);
+        first.TapToPlay();
         var follower = new HandFollower(first);
         var driver = first.Find<Minefold.Game.Tutorial.Tutorial>();
         Assert.True(follower.FollowUntil(() => driver.CurrentElement?.Name == "MergeMiners", LEVEL_FRAME_CAP), "the merge lesson never came");
@@ -49,7 +49,7 @@ public sealed class NewcomerTests(ITestOutputHelper output)
         var resumed = second.Find<Minefold.Game.Tutorial.Tutorial>();
         second.RunUntil(() => resumed.CurrentElement != null, 120, "the tutorial to pick a step");
         Assert.Equal("MergeMiners", resumed.CurrentElement!.Name);
-        LevelGame.TapToPlay(second);
+        second.TapToPlay();
         // The step ran again from its start: its hand shows the drag between the two saved miners.
         second.RunUntil(() => HandUI.Instance!.Gesture == HandGesture.Drag, 240, "the merge hand");
         Assert.Equal("Drag a miner onto its twin", second.Find<TutorialText>().CurrentText);
@@ -61,7 +61,7 @@ public sealed class NewcomerTests(ITestOutputHelper output)
         var store = new MemoryStore();
         store.SetInt("TutorialCompleted", 1);
         var game = new GameDriver(store: store);
-        LevelGame.TapToPlay(game);
+        game.TapToPlay();
         game.Step(120);
         Assert.Null(game.TryFind<Minefold.Game.Tutorial.Tutorial>());
         Assert.Null(game.TryFind<PrefabTutorial>(includeInactive: true));
