@@ -211,6 +211,8 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"outlined_per_frame: {stats.MeanOutlined:F1}"));
         Console.WriteLine(string.Create(c, $"particles_per_frame: {stats.MeanParticles:F1}"));
         Console.WriteLine(string.Create(c, $"ui_commands_per_frame: {stats.MeanUiCommands:F1}"));
+        Console.WriteLine(string.Create(c, $"allocated_bytes_per_frame: {stats.AllocatedBytesPerFrame:F1}"));
+        Console.WriteLine(string.Create(c, $"draw_allocated_bytes_per_frame: {stats.DrawAllocatedBytesPerFrame:F1}"));
         return true;
     }
 

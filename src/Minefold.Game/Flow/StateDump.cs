@@ -52,6 +52,8 @@ public static partial class StateDump
             WriteButtons(json, world);
             WriteMining(json, level);
             WriteBoosters(json);
+            WriteServices(json, world);
+            WriteTutorial(json, world);
             json.WriteEndObject();
         }
 

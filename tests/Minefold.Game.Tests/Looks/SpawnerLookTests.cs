@@ -12,8 +12,7 @@ public sealed class SpawnerLookTests
     public void The_spawner_says_what_it_does_its_crates_keep_off_its_button_and_their_tags_apart_and_a_drag_shows_the_trash_field()
     {
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "level3.json"));
-        var game = LevelGame.Boot("level3", json);
-        LevelGame.TapToPlay(game);
+        var game = GameDriver.OnLevel(json, levelName: "level3").StartPlay();
         var spawner = game.Find<BoxSpawner>();
         for (var i = 0; i < spawner.BoxContainers.Count; i++)
         {

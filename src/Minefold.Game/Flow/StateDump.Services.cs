@@ -1,0 +1,20 @@
+using System.Text.Json;
+using Minefold.Engine.Core;
+using Minefold.Game.Services.Ads;
+
+namespace Minefold.Game.Flow;
+
+/// <summary>The services' part of the snapshot: where the ad handshake stands.</summary>
+public static partial class StateDump
+{
+    private static void WriteServices(Utf8JsonWriter json, World world)
+    {
+        json.WriteStartObject("ads");
+        json.WriteBoolean("interstitialLoaded", MyAdsManager.IsInterstitialLoaded);
+        json.WriteBoolean("rewardedLoaded", MyAdsManager.IsRewardedLoaded);
+        json.WriteBoolean("showing", MyAdsManager.IsShowingAds);
+        json.WriteBoolean("timerOver", MyAdsManager.IsInterstitialTimerOver);
+        json.WriteNumber("retryAttempt", world.FindFirst<MyPondrix>()?.RetryAttempt ?? 0);
+        json.WriteEndObject();
+    }
+}
