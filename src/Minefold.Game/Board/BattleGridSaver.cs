@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
@@ -17,20 +18,9 @@ public sealed class BattleGridSaver : Component
     private const string NAME_FORMAT = "{0}_{1}_{2}";
 
     private readonly Dictionary<Unit, Cell> _unitsInCells = new();
-    private readonly Action<Cell> _cellSetted;
-    private readonly Action<Cell> _cellCleared;
-    private readonly Action<Unit> _unitChanged;
     private IReadOnlyList<Cell> _cells = Array.Empty<Cell>();
     private CellSave[] _saves = Array.Empty<CellSave>();
     private bool _isStopped;
-
-    public BattleGridSaver()
-    {
-        // Handlers made once, so subscribing a cell or a unit never allocates a delegate.
-        _cellSetted = OnCellSetted;
-        _cellCleared = OnCellCleared;
-        _unitChanged = OnUnitChanged;
-    }
 
     /// <summary>The units the saver follows and the cell each stands in.</summary>
     public IReadOnlyDictionary<Unit, Cell> UnitsInCells => _unitsInCells;
@@ -45,8 +35,8 @@ public sealed class BattleGridSaver : Component
         {
             var cell = cells[i];
             _saves[i] = new CellSave(CellIdentityText(cell), i);
-            cell.CellSetted += _cellSetted;
-            cell.CellCleared += _cellCleared;
+            Listen(cell.CellSetted, OnCellSetted, Lifetime.UntilDestroyed);
+            Listen(cell.CellCleared, OnCellCleared, Lifetime.UntilDestroyed);
         }
     }
 
@@ -164,12 +154,7 @@ public sealed class BattleGridSaver : Component
         save.AbsorbCount.Save();
     }
 
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        foreach (var unit in _unitsInCells.Keys) unit.OnChangeAbsorbedCount -= _unitChanged;
-        _unitsInCells.Clear();
-    }
+    protected override void OnDestroy() => _unitsInCells.Clear();
 
     private void OnCellSetted(Cell cell)
     {
@@ -183,7 +168,7 @@ public sealed class BattleGridSaver : Component
         }
         else
         {
-            unit.OnChangeAbsorbedCount += _unitChanged;
+            unit.OnChangeAbsorbedCount.Listen(this, static (saver, changed) => saver.OnUnitChanged(changed), Lifetime.UntilDestroyed);
             _unitsInCells[unit] = cell;
         }
 
@@ -198,7 +183,7 @@ public sealed class BattleGridSaver : Component
     private void OnCellCleared(Cell cell)
     {
         var unit = cell.CurrentUnit;
-        if (unit != null && _unitsInCells.Remove(unit)) unit.OnChangeAbsorbedCount -= _unitChanged;
+        if (unit != null && _unitsInCells.Remove(unit)) unit.OnChangeAbsorbedCount.Unlisten(this);
         var index = IndexOf(cell);
         if (index >= 0 && !_isStopped) _saves[index].Delete();
     }
@@ -207,8 +192,8 @@ public sealed class BattleGridSaver : Component
     {
         for (var i = 0; i < _cells.Count; i++)
         {
-            _cells[i].CellSetted -= _cellSetted;
-            _cells[i].CellCleared -= _cellCleared;
+            _cells[i].CellSetted.Unlisten(this);
+            _cells[i].CellCleared.Unlisten(this);
         }
     }
 

@@ -35,7 +35,7 @@ public partial class Enemy
             model?.DisappearModel(null, true, _enemyData);
         }
 
-        Died?.Invoke(this);
+        Died.Raise(this);
         SpawnReward();
     }
 
