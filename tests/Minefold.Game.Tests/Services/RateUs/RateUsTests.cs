@@ -41,7 +41,7 @@ public sealed class RateUsTests
     /// <summary>Wins the level; true when the prompt came with the win.</summary>
     private static bool Win(FlowDriver flow)
     {
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         flow.FellDoor();
         flow.Game.Step(30);
         var prompted = PopUp != null;
@@ -64,7 +64,7 @@ public sealed class RateUsTests
     [Fact]
     public void The_prompt_opens_on_the_third_completed_level_and_after_a_decline_on_the_fifth_after_that()
     {
-        using var flow = Boot("\"numberOfSessionsToShow\": 3, \"numberOfSessionsAfterDecline\": 5", out _);
+        var flow = Boot("\"numberOfSessionsToShow\": 3, \"numberOfSessionsAfterDecline\": 5", out _);
         var prompts = new List<int>();
         for (var level = 1; level <= 8; level++)
         {
@@ -83,8 +83,8 @@ public sealed class RateUsTests
     [InlineData(5, true)]
     public void With_a_minimum_of_four_stars_fewer_decline_and_four_or_more_open_the_store_for_good(int stars, bool good)
     {
-        using var flow = Boot("\"numberOfSessionsToShow\": 1, \"numberOfSessionsAfterDecline\": 2, \"minStarCountToCallbackStore\": 4, \"showType\": \"URL\"", out var opener);
-        flow.TapToPlay();
+        var flow = Boot("\"numberOfSessionsToShow\": 1, \"numberOfSessionsAfterDecline\": 2, \"minStarCountToCallbackStore\": 4, \"showType\": \"URL\"", out var opener);
+        flow.Game.TapToPlay();
         flow.FellDoor();
         flow.Game.Step(2);
         Assert.NotNull(PopUp);
@@ -103,7 +103,7 @@ public sealed class RateUsTests
     [Fact]
     public void The_stars_up_to_the_tapped_one_light()
     {
-        using var flow = Boot("\"numberOfSessionsToShow\": 1, \"minStarCountToCallbackStore\": 5", out _);
+        var flow = Boot("\"numberOfSessionsToShow\": 1, \"minStarCountToCallbackStore\": 5", out _);
         RateUsManager.ForceDisplay();
         var popUp = PopUp!;
         var rated = new List<int>();
@@ -117,7 +117,7 @@ public sealed class RateUsTests
     [Fact]
     public void An_open_prompt_blocks_a_second_one_and_the_count_still_starts_again()
     {
-        using var flow = Boot("\"numberOfSessionsToShow\": 1", out _);
+        var flow = Boot("\"numberOfSessionsToShow\": 1", out _);
         RateUsManager.ForceDisplay();
         var first = PopUp;
         Assert.NotNull(first);
@@ -149,9 +149,9 @@ public sealed class RateUsTests
     [Fact]
     public void A_build_without_the_prompt_loses_the_manager_and_counts_nothing()
     {
-        using var flow = Boot("\"numberOfSessionsToShow\": 1", out _, build: false);
+        var flow = Boot("\"numberOfSessionsToShow\": 1", out _, build: false);
         Assert.Null(RateUsManager.Instance);
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         flow.FellDoor();
         flow.Game.Step(5);
         Assert.Null(PopUp);
@@ -163,7 +163,7 @@ public sealed class RateUsTests
     [InlineData("NativeWindow", false)]
     public void The_desktop_has_no_review_sheet_so_native_or_url_falls_back_to_the_store_page(string showType, bool opened)
     {
-        using var flow = Boot("\"numberOfSessionsToShow\": 1, \"showType\": \"" + showType + "\"", out var opener);
+        var flow = Boot("\"numberOfSessionsToShow\": 1, \"showType\": \"" + showType + "\"", out var opener);
         RateUsManager.ForceDisplay();
         Tap(flow, Star(5));
         flow.Game.Step(70);
