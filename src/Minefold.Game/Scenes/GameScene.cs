@@ -28,6 +28,8 @@ public static class GameScene
         var hud = Services.Hud.HudBuilder.Build(world, content.Resources);
         var sceneUI = WindowsBuilder.Build(world, hud.SceneObject.GetComponentInChildren<SettingsExpandButton>(true));
         Boosters.BoostersWindowBuilder.Build(world, sceneUI.GameWindow, content);
+        // Before the level manager: the driver hears the level's own steps join when the level starts.
+        Tutorial.TutorialSceneBuilder.Build(world, hud.SceneObject);
 
         var holder = world.CreateObject("Levels").AddComponent<PrefabBasedLevelHolder>();
         var managerObject = world.CreateObject("LevelManager");
