@@ -15,6 +15,7 @@ public sealed class FrameStats
     private long _outlined;
     private long _particles;
     private long _uiCommands;
+    private long _drawAllocated;
 
     public FrameStats(int frames)
     {
@@ -47,13 +48,23 @@ public sealed class FrameStats
 
     public double MeanUiCommands => Mean(_uiCommands);
 
+    /// <summary>Bytes the main thread allocated over the recorded frames, per frame; NaN when none were recorded.</summary>
+    public double AllocatedBytesPerFrame => Count == 0 ? double.NaN : (double)AllocatedBytes / Count;
+
+    /// <summary>Bytes the main thread allocated from the first recorded frame's start to the last one's end.</summary>
+    public long AllocatedBytes { get; set; }
+
+    /// <summary>Of <see cref="AllocatedBytesPerFrame"/>, what the drawing allocated (scene walk, UI layout, draw calls).</summary>
+    public double DrawAllocatedBytesPerFrame => Count == 0 ? double.NaN : (double)_drawAllocated / Count;
+
     public static double ToMilliseconds(long startTimestamp, long endTimestamp) =>
         (endTimestamp - startTimestamp) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>One frame's times and counts; frames past the capacity are not kept.</summary>
-    public void Record(double frameMs, double drawMs, int meshes, int outlined, int particles, int uiCommands)
+    public void Record(double frameMs, double drawMs, long drawAllocated, int meshes, int outlined, int particles, int uiCommands)
     {
         if (IsFull) return;
+        _drawAllocated += drawAllocated;
         _frameMs[Count] = frameMs;
         _drawMs[Count] = drawMs;
         _meshes += meshes;

@@ -32,6 +32,7 @@ public sealed class WindowHost : IHost, IDisposable
     private Camera? _camera;
     private long _drawStart;
     private long _drawEnd;
+    private long _drawAllocated;
 
     public WindowHost(World world, WindowOptions? options = null)
     {
@@ -71,8 +72,10 @@ public sealed class WindowHost : IHost, IDisposable
         var warmup = measured > 0 ? Math.Max(0, _options.WarmupFrames) : 0;
         Stats = measured > 0 ? new FrameStats(measured) : null;
         if (measured > 0) maxFrames = warmup + measured;
+        var allocatedAtWarmup = 0L;
         while (!Rl.WindowShouldClose() && !World.QuitRequested && (maxFrames <= 0 || FramesRun < maxFrames))
         {
+            if (Stats != null && FramesRun == warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
@@ -95,12 +98,14 @@ public sealed class WindowHost : IHost, IDisposable
                 Stats.Record(
                     FrameStats.ToMilliseconds(start, Stopwatch.GetTimestamp()),
                     FrameStats.ToMilliseconds(_drawStart, _drawEnd),
+                    _drawAllocated,
                     _scene.DrawnMeshes, _scene.OutlinedMeshes, _scene.DrawnParticles, _ui.DrawnCommands);
             }
 
             FramesRun++;
         }
 
+        if (Stats != null && Stats.Count > 0) Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
         _isFrozen = false;
     }
 
@@ -142,6 +147,7 @@ public sealed class WindowHost : IHost, IDisposable
 
     private void Render(World world)
     {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _drawStart = Stopwatch.GetTimestamp();
         var size = world.ScreenSize;
         // A frozen scene keeps the camera, the gathered meshes and the UI's draw list of the frame it froze on.
@@ -165,6 +171,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (_isScreenshotDue) SaveScreenshot();
         Rl.EndDrawing();
         _drawEnd = Stopwatch.GetTimestamp();
+        _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
     private void SaveScreenshot()

@@ -20,6 +20,8 @@ public static class GameSetup
             throw new InvalidOperationException("The game was already configured in this world.");
 
         world.SetService(config);
+        // Before anything reads a counter or the purse: a hand-edited or damaged save never shows as nonsense.
+        Flow.SavedValuesCheck.Run(world);
         world.Scenes.Register(new SceneDefinition(BootScene.NAME, BootScene.Build));
         world.Scenes.Register(new SceneDefinition(GameScene.NAME, GameScene.Build));
     }

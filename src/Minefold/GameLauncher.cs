@@ -48,6 +48,7 @@ public static class GameLauncher
             world.RequestQuit();
         });
 
+        var isStarted = false;
         AnalyticsFile? analytics = null;
         try
         {
@@ -62,9 +63,20 @@ public static class GameLauncher
                 world.SetService<IAnalyticsService>(analytics);
             }
 
-            if (options.DumpStatePath is { } dumpPath) world.Closing += () => StateDump.Write(world, dumpPath);
+            // With a snapshot file, SIGUSR1 writes the snapshot now too: a tester's script watches the game play.
+            var dumpRequests = options.DumpStatePath is { } requestPath ? StateDumpRequests.Serve(world, requestPath) : null;
+            using var dumpSignal = dumpRequests is null ? null : PosixSignalRegistration.Create(SIGUSR1, context =>
+            {
+                context.Cancel = true;
+                dumpRequests.Request();
+            });
             world.Scenes.LoadSceneNow(0);
-            return RunHost(world, options);
+            isStarted = true;
+            var exit = RunHost(world, options);
+            // Settled first (a unit in the hand, a merge in the air), so the dump shows what the save will hold.
+            world.NotifyClosing();
+            if (options.DumpStatePath is { } dumpPath && !TryWriteDump(world, dumpPath) && exit == Program.EXIT_OK) exit = Program.EXIT_FAILED;
+            return exit;
         }
         catch (ContentException e)
         {
@@ -75,9 +87,24 @@ public static class GameLauncher
         finally
         {
             // Both hosts end here: whatever the game still holds only in memory goes into the save first.
-            world.NotifyClosing();
+            if (isStarted) world.NotifyClosing();
             CloseStore(world);
             CloseAnalytics(world, analytics);
+        }
+    }
+
+    /// <summary>The dump was asked for: a dump that could not be written is a failure, said in one line.</summary>
+    private static bool TryWriteDump(World world, string path)
+    {
+        try
+        {
+            StateDump.Write(world, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            world.Log.Error($"Could not write the state dump {path}: {e.GetType().Name}: {e.Message}");
+            return false;
         }
     }
 
@@ -95,6 +122,9 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>The user signal of Linux (10), which .NET takes as a raw signal number.</summary>
+    private const PosixSignal SIGUSR1 = (PosixSignal)10;
+
     private static int RunHost(World world, LaunchOptions options)
     {
         if (options.IsHeadless)
@@ -109,14 +139,37 @@ public static class GameLauncher
             // The bot owns the pointer: everything it does arrives as touches, like a player's.
             var bot = new Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
             bot.LevelWon += report => Console.WriteLine(report.ToString());
+            var botFailed = false;
             host.AfterFrame = _ =>
             {
-                bot.Tick();
+                try
+                {
+                    bot.Tick();
+                }
+                catch (Exception e)
+                {
+                    // Whatever went wrong under the bot's hand, the run ends as a failure with the save written, never an abort.
+                    world.Log.Error($"The bot stopped at frame {world.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
+                    botFailed = true;
+                    world.RequestQuit();
+                    return;
+                }
+
                 if (bot.IsFinished) world.RequestQuit();
             };
             // A bot that is stuck must not run for ever: each level it is asked to win gets a generous budget.
             var frames = options.Frames > 0 ? options.Frames : options.LevelsToWin * BOT_FRAMES_PER_LEVEL;
-            host.Run(frames);
+            try
+            {
+                host.Run(frames);
+            }
+            catch (Exception e) when (e is not ContentException)
+            {
+                world.Log.Error($"The bot's game stopped at frame {world.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
+                return Program.EXIT_FAILED;
+            }
+
+            if (botFailed) return Program.EXIT_FAILED;
             if (options.LevelsToWin > 0 && !bot.IsFinished)
             {
                 world.Log.Error($"The bot won {bot.Reports.Count} of {options.LevelsToWin} levels in {world.Time.FrameCount} frames.");
@@ -125,6 +178,11 @@ public static class GameLauncher
 
             return Program.EXIT_OK;
         }
+
+        // The store page is the one address the game may hand to the desktop's opener.
+        if (world.GetService<GameContent>() is { } content)
+            world.SetService<IAddressOpener>(new DesktopAddressOpener([content.Services.StoreAddress]));
+        world.SetService<IReviewService>(new DesktopReviewService());
 
         // A desktop has no vibration motor: haptics play as short soft sounds, silent with no audio device.
         using var haptics = SoundHapticsService.Open(world.Log);
@@ -168,6 +226,8 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"outlined_per_frame: {stats.MeanOutlined:F1}"));
         Console.WriteLine(string.Create(c, $"particles_per_frame: {stats.MeanParticles:F1}"));
         Console.WriteLine(string.Create(c, $"ui_commands_per_frame: {stats.MeanUiCommands:F1}"));
+        Console.WriteLine(string.Create(c, $"allocated_bytes_per_frame: {stats.AllocatedBytesPerFrame:F1}"));
+        Console.WriteLine(string.Create(c, $"draw_allocated_bytes_per_frame: {stats.DrawAllocatedBytesPerFrame:F1}"));
         return true;
     }
 

@@ -35,6 +35,19 @@ public sealed class CommandLineTests
         Assert.Contains("seed 3", log);
     }
 
+    [Fact]
+    public void A_state_dump_that_cannot_be_written_is_a_failure_with_one_line()
+    {
+        var save = GameProcess.NewSaveDirectory();
+        var blocker = Path.Combine(save, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        var result = GameProcess.Run(null, save, "--headless", "--frames", "30", "--save-dir", save, "--dump-state", Path.Combine(blocker, "dump.json"));
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Single(result.StandardError.Split('\n'), line => line.Contains("Could not write the state dump"));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "many")]

@@ -29,6 +29,9 @@ public sealed class FrameStatsTests(WindowFixture fixture)
         // A frozen scene that drew nothing would time as the fastest frame of all.
         Assert.True(Number(figures, "meshes_per_frame") > 50, result.ToString());
         Assert.True(Number(figures, "ui_commands_per_frame") > 0, result.ToString());
+        // Drawing a steady frame allocates nothing, whether the scene is live or frozen.
+        Assert.Equal(0.0, Number(figures, "draw_allocated_bytes_per_frame"));
+        Assert.True(Number(figures, "allocated_bytes_per_frame") >= 0, result.ToString());
     }
 
     private static Dictionary<string, string> Figures(string output)

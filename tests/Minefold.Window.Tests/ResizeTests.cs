@@ -23,9 +23,10 @@ public sealed class ResizeTests(WindowFixture fixture)
         Assert.Equal((800, 900), (image.Width, image.Height));
         var slab = BoardSlab.SlabColor;
         Assert.True(ScreenshotChecks.ShareNear(image, slab.R * 255f, slab.G * 255f, slab.B * 255f) > 0.05, "the board left the resized view");
-        // Drawn over the whole new window, not in a corner the old size left behind.
+        // Drawn over the whole new window, not in a corner the old size left behind. Most slab-coloured
+        // pixels are the slab's near rim, low in the view, so the vertical centre sits near 0.7 on its own.
         var (x, y) = ScreenshotChecks.CentreOf(image, slab.R * 255f, slab.G * 255f, slab.B * 255f);
         Assert.InRange(x, 0.4, 0.6);
-        Assert.InRange(y, 0.3, 0.7);
+        Assert.InRange(y, 0.3, 0.75);
     }
 }

@@ -1,21 +1,30 @@
 namespace Minefold.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The one material every mesh uses: a directional light, a soft sky-and-ground ambient and emission.
+/// The one material every mesh uses: a directional light, a soft sky-and-ground ambient and emission,
+/// drawn batched: each mesh's transform, normal transform, colour and emission come per instance.
 /// The meshes carry flat normals baked in, and nothing in the light depends on where on a face a pixel
 /// lies, so the light is worked out once per corner and the pixels only take the colour they are given:
 /// on a software rasteriser the pixel stage is most of the frame. The unlit switch serves the outline pass.
 /// </summary>
 internal static class LitShaderSource
 {
+    public const int POSITION = 0;
+    public const int NORMAL = 1;
+    public const int MODEL = 2;
+    public const int NORMAL_MATRIX = 6;
+    public const int COLOR = 9;
+    public const int EMISSION = 10;
+
     public const string VERTEX = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec3 inNormal;
+        layout(location = 2) in mat4 inModel;
+        layout(location = 6) in mat3 inNormalMatrix;
+        layout(location = 9) in vec4 inColor;
+        layout(location = 10) in vec3 inEmission;
+        uniform mat4 viewProjection;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -24,16 +33,16 @@ internal static class LitShaderSource
         out vec4 fragColor;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProjection * (inModel * vec4(inPosition, 1.0));
             if (unlit > 0.5)
             {
-                fragColor = baseColor;
+                fragColor = inColor;
                 return;
             }
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(inNormalMatrix * inNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
-            fragColor = vec4(baseColor.rgb * (ambient + lightColor * diffuse) + emission, baseColor.a);
+            fragColor = vec4(inColor.rgb * (ambient + lightColor * diffuse) + inEmission, inColor.a);
         }
         """;
 

@@ -2,14 +2,14 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
 namespace Minefold.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws what the main camera sees: every mesh renderer that is on, lit; outlines as a slightly grown
 /// hull in the outline colour showing only its back faces; see-through meshes last, far to near, without
-/// writing depth. Lists are kept between frames, so a steady frame allocates nothing.
+/// writing depth. Meshes are drawn batched (one draw call per shape and pass, colours per instance).
+/// Lists and buffers are kept between frames, so a steady frame allocates nothing.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -20,16 +20,16 @@ public sealed partial class SceneRenderer : IDisposable
     private const int CULL_FRONT = 0;
     private const int CULL_BACK = 1;
 
-    private readonly PrimitiveMeshLibrary _meshes = new();
-    private readonly List<MeshRenderer> _visible = new(512);
+    private static readonly int KindCount = Enum.GetValues<PrimitiveMesh>().Length;
+
+    private readonly InstancedMeshDrawer _drawer = new();
+    private readonly List<MeshRenderer> _visible = new(2048);
     private readonly List<MeshRenderer> _outlined = new(64);
     private readonly List<ParticleEffect> _effects = new(32);
     private readonly ParticleTextures _particleTextures = new();
-    private TransparentItem[] _transparent = new TransparentItem[64];
+    private TransparentItem[] _transparent = new TransparentItem[256];
     private int _transparentCount;
-    private Shader _shader;
-    private Material _material;
-    private ShaderLocations _locations;
+    private Matrix4x4 _viewProjection;
     private bool _isLoaded;
 
     public SceneLighting Lighting { get; } = new();
@@ -40,11 +40,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Load()
     {
         if (_isLoaded) return;
-        _meshes.Load();
-        _shader = Rl.LoadShaderFromMemory(LitShaderSource.VERTEX, LitShaderSource.FRAGMENT);
-        _material = Rl.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _locations = ShaderLocations.Find(_shader);
+        _drawer.Load();
         _particleTextures.Load();
         _isLoaded = true;
     }
@@ -58,6 +54,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (!_isLoaded) Load();
         var eye = ViewMath.EyeFromWorld(camera);
         var projection = ViewMath.Perspective(camera.FieldOfView, ViewMath.Aspect(screenSize), camera.NearClip, camera.FarClip);
+        _viewProjection = eye * projection;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -85,10 +82,35 @@ public sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public void DrawCollectedMeshes(Camera camera)
     {
-        SetFrameUniforms(camera);
-        DrawOpaque(camera);
-        DrawOutlines(camera);
-        DrawTransparent();
+        _drawer.Upload(BuildInstances(camera));
+        _drawer.Begin(_viewProjection, Lighting);
+
+        // The view's z flip mirrors winding: the meshes' front faces now wind the other way. Opaque meshes
+        // need no blending, and a software rasteriser fills faster without it.
+        Rlgl.SetCullFace(CULL_FRONT);
+        Rlgl.DisableColorBlend();
+        for (var k = 0; k < KindCount; k++) _drawer.Draw((PrimitiveMesh)k, _opaqueFirst[k], _opaqueCount[k]);
+        Rlgl.EnableColorBlend();
+
+        // Only the grown hull's far side is drawn, so it shows as a rim around the silhouette.
+        if (_outlined.Count > 0)
+        {
+            Rlgl.SetCullFace(CULL_BACK);
+            _drawer.SetUnlit(true);
+            for (var k = 0; k < KindCount; k++) _drawer.Draw((PrimitiveMesh)k, _outlineFirst[k], _outlineCount[k]);
+            _drawer.SetUnlit(false);
+        }
+
+        // See-through meshes far to near, without writing depth; a run of one shape is one draw, in order.
+        if (_runCount > 0)
+        {
+            Rlgl.SetCullFace(CULL_FRONT);
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < _runCount; i++) _drawer.Draw(_runs[i].Kind, _runs[i].First, _runs[i].Count);
+            Rlgl.EnableDepthMask();
+        }
+
+        _drawer.End();
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.EnableDepthMask();
     }
@@ -110,90 +132,9 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (!_isLoaded) return;
-        // The material owns the shader; unloading the material frees both.
-        Rl.UnloadMaterial(_material);
-        _meshes.Dispose();
+        _drawer.Dispose();
         _particleTextures.Dispose();
         _isLoaded = false;
-    }
-
-    private void DrawOpaque(Camera camera)
-    {
-        // The view's z flip mirrors winding: the meshes' front faces now wind the other way.
-        Rlgl.SetCullFace(CULL_FRONT);
-        SetUnlit(false);
-        _transparentCount = 0;
-        var drawn = 0;
-        var cameraPosition = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        for (var i = 0; i < _visible.Count; i++)
-        {
-            var r = _visible[i];
-            if (r.Color.A < 0.999f)
-            {
-                AddTransparent(r, Vector3.Dot(r.Transform.Position - cameraPosition, forward));
-                continue;
-            }
-
-            DrawOne(r, r.Color);
-            drawn++;
-        }
-
-        DrawnMeshes = drawn + _transparentCount;
-    }
-
-    private void DrawTransparent()
-    {
-        if (_transparentCount == 0) return;
-        SortFarToNear();
-        Rlgl.SetCullFace(CULL_FRONT);
-        Rlgl.DisableDepthMask();
-        SetUnlit(false);
-        for (var i = 0; i < _transparentCount; i++)
-        {
-            var r = _transparent[i].Renderer;
-            DrawOne(r, r.Color);
-        }
-
-        Rlgl.EnableDepthMask();
-    }
-
-    private void DrawOutlines(Camera camera)
-    {
-        if (_outlined.Count == 0) return;
-        // Only the grown hull's far side is drawn, so it shows as a rim around the silhouette.
-        Rlgl.SetCullFace(CULL_BACK);
-        SetUnlit(true);
-        var tanHalf = MathF.Tan(camera.FieldOfView * MathUtil.DEG_TO_RAD * 0.5f);
-        var cameraPosition = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        for (var i = 0; i < _outlined.Count; i++)
-        {
-            var r = _outlined[i];
-            var depth = MathF.Max(camera.NearClip, Vector3.Dot(r.Transform.Position - cameraPosition, forward));
-            // Pixels at the reference height to world units at this depth: the rim keeps its width on screen.
-            var worldWidth = r.OutlineWidth / REFERENCE_HEIGHT * 2f * depth * tanHalf;
-            var draw = r.DrawMatrix;
-            var grow = new Vector3(
-                Grow(new Vector3(draw.M11, draw.M12, draw.M13).Length(), worldWidth),
-                Grow(new Vector3(draw.M21, draw.M22, draw.M23).Length(), worldWidth),
-                Grow(new Vector3(draw.M31, draw.M32, draw.M33).Length(), worldWidth));
-            var matrix = Matrix4x4.CreateScale(grow) * draw;
-            SetColor(r.OutlineColor, Vector3.Zero);
-            Rl.DrawMesh(_meshes.Get(r.Mesh), _material, ViewMath.ToBackend(matrix));
-        }
-
-        SetUnlit(false);
-    }
-
-    private static float Grow(float extent, float worldWidth) => extent < 1e-5f ? 1f : 1f + 2f * worldWidth / extent;
-
-    private void DrawOne(MeshRenderer r, Engine.Rendering.Color color)
-    {
-        var e = r.Emission;
-        SetColor(color, new Vector3(e.R, e.G, e.B));
-        var matrix = r.DrawMatrix;
-        Rl.DrawMesh(_meshes.Get(r.Mesh), _material, ViewMath.ToBackend(matrix));
     }
 
     private void AddTransparent(MeshRenderer r, float depth)

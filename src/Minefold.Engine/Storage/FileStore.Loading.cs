@@ -20,10 +20,11 @@ public sealed partial class FileStore
 
     private StoreOrigin Open()
     {
-        switch (ReadFile(Path, out var values, out var problem))
+        switch (ReadFile(Path, out var values, out var problem, out var dropped))
         {
             case ReadResult.Good:
                 Load(values!);
+                ReportDropped(Path, dropped);
                 return StoreOrigin.SaveFile;
             case ReadResult.Missing:
                 Report(LogLevel.Info, $"no save file at {Path}; starting fresh");
@@ -48,10 +49,11 @@ public sealed partial class FileStore
         }
 
         var found = $"the save file {Path} is {OneLine(problem)}; kept it as {keptAt}";
-        switch (ReadFile(BackupPath, out var values, out var backupProblem))
+        switch (ReadFile(BackupPath, out var values, out var backupProblem, out var dropped))
         {
             case ReadResult.Good:
                 Load(values!);
+                ReportDropped(BackupPath, dropped);
                 // Rewrite the save from the backup soon, so the next start finds a good file in place.
                 _isDirty = true;
                 Report(LogLevel.Warning, $"{found}; starting from the backup {BackupPath}");
@@ -74,10 +76,18 @@ public sealed partial class FileStore
         foreach (var (key, value) in values) Values[key] = value;
     }
 
-    private static ReadResult ReadFile(string path, out Dictionary<string, StoredValue>? values, out string problem)
+    /// <summary>One line per value the file held that no store keeps (a NaN or an infinity).</summary>
+    private void ReportDropped(string path, List<string>? dropped)
+    {
+        if (dropped == null) return;
+        foreach (var line in dropped) Report(LogLevel.Warning, $"the save file {path}: {OneLine(line)}");
+    }
+
+    private static ReadResult ReadFile(string path, out Dictionary<string, StoredValue>? values, out string problem, out List<string>? dropped)
     {
         values = null;
         problem = "";
+        dropped = null;
         byte[] bytes;
         try
         {
@@ -139,7 +149,15 @@ public sealed partial class FileStore
         {
             foreach (var (key, value) in contents.Floats)
             {
-                if (!result.TryAdd(key, StoredValue.Of(value))) return Twice(key, out problem);
+                if (!float.IsFinite(value))
+                {
+                    // One bad number is not a broken file: that value goes, the rest of the save loads.
+                    (dropped ??= []).Add($"{JsonEncodedText.Encode(key)} holds {value.ToString(CultureInfo.InvariantCulture)}, not a number the game keeps; dropped it");
+                    continue;
+                }
+
+                if (result.ContainsKey(key)) return Twice(key, out problem);
+                result[key] = StoredValue.Of(value);
             }
         }
 

@@ -83,6 +83,8 @@ public sealed partial class FileStore : MemoryStore, IAutoFlushStore, IDisposabl
         _isDirty = true;
     }
 
+    protected override void OnRefused(string message) => Report(LogLevel.Warning, message);
+
     protected override void OnFlush()
     {
         if (IsMemoryOnly) return;

@@ -5,6 +5,9 @@ public class MemoryStore : IKeyValueStore
 {
     protected readonly Dictionary<string, StoredValue> Values = new(StringComparer.Ordinal);
 
+    // Keys a non-finite number was refused for, so a value that goes wrong every frame is told once.
+    private HashSet<string>? _refusedKeys;
+
     public int FlushCount { get; private set; }
 
     public IReadOnlyDictionary<string, StoredValue> Entries => Values;
@@ -20,7 +23,22 @@ public class MemoryStore : IKeyValueStore
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
 
-    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+    /// <summary>
+    /// A NaN or an infinity is refused: the key keeps what it held. Once stored it would come back on
+    /// every start as an amount no rule of the game can handle.
+    /// </summary>
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (float.IsFinite(value))
+        {
+            Set(key, StoredValue.Of(value));
+            return;
+        }
+
+        _refusedKeys ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_refusedKeys.Add(key)) OnRefused($"refused to store {value} under \"{key}\": the key keeps its last value");
+    }
 
     public void SetString(string key, string value) => Set(key, StoredValue.Of(value ?? ""));
 
@@ -46,6 +64,9 @@ public class MemoryStore : IKeyValueStore
     protected virtual void OnChanged()
     {
     }
+
+    /// <summary>A value was not stored; said once per key.</summary>
+    protected virtual void OnRefused(string message) => Diagnostics.Log.Warning(message);
 
     protected virtual void OnFlush()
     {

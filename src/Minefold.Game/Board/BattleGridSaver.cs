@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
@@ -17,20 +18,9 @@ public sealed class BattleGridSaver : Component
     private const string NAME_FORMAT = "{0}_{1}_{2}";
 
     private readonly Dictionary<Unit, Cell> _unitsInCells = new();
-    private readonly Action<Cell> _cellSetted;
-    private readonly Action<Cell> _cellCleared;
-    private readonly Action<Unit> _unitChanged;
     private IReadOnlyList<Cell> _cells = Array.Empty<Cell>();
     private CellSave[] _saves = Array.Empty<CellSave>();
     private bool _isStopped;
-
-    public BattleGridSaver()
-    {
-        // Handlers made once, so subscribing a cell or a unit never allocates a delegate.
-        _cellSetted = OnCellSetted;
-        _cellCleared = OnCellCleared;
-        _unitChanged = OnUnitChanged;
-    }
 
     /// <summary>The units the saver follows and the cell each stands in.</summary>
     public IReadOnlyDictionary<Unit, Cell> UnitsInCells => _unitsInCells;
@@ -45,14 +35,20 @@ public sealed class BattleGridSaver : Component
         {
             var cell = cells[i];
             _saves[i] = new CellSave(CellIdentityText(cell), i);
-            cell.CellSetted += _cellSetted;
-            cell.CellCleared += _cellCleared;
+            Listen(cell.CellSetted, OnCellSetted, Lifetime.UntilDestroyed);
+            Listen(cell.CellCleared, OnCellCleared, Lifetime.UntilDestroyed);
         }
     }
 
-    /// <summary>Puts every saved unit back into its cell, in cell order.</summary>
+    /// <summary>
+    /// Puts every saved unit back into its cell, in cell order. A save is not trusted: a unit no data
+    /// describes is dropped, a count no play can reach is brought within its level's range, and a unit
+    /// saved on a cell that is not open (a locked wall, a block, the door) moves to the first free cell,
+    /// each said in one line. Only when the board has no free cell left is such a unit lost.
+    /// </summary>
     public void LoadProgress()
     {
+        List<(int Index, UnitType Type, int Level, int Count)>? homeless = null;
         for (var i = 0; i < _cells.Count; i++)
         {
             var save = _saves[i];
@@ -61,7 +57,7 @@ public sealed class BattleGridSaver : Component
             var typeValue = save.Type.Value;
             var level = save.Level.Value;
             var count = save.AbsorbCount.Value;
-            if (!IsLoadable(typeValue, level, count))
+            if (!TryGetLevelData(typeValue, level, out var levelData, out var isTopLevel))
             {
                 // A hand-edited or older save must not stop the level from starting: this cell starts empty.
                 World.Log.Warning($"Board save: cell {i} holds no valid unit (type {typeValue}, level {level}, count {count}); the cell starts empty.");
@@ -69,12 +65,60 @@ public sealed class BattleGridSaver : Component
                 continue;
             }
 
-            var unit = UnitFactory.GetUnit((UnitType)typeValue, cell.UnitStandPoint, level, count);
-            unit.TryFindEnemies();
-            cell.SetUnit(unit);
-            cell.IsGoalBusy = true;
-            cell.IsRealBusy = true;
+            // Below its level's count to evolve (a full count evolves at once), or up to it at the top level.
+            var maxCount = Math.Max(0, isTopLevel ? levelData.AbsorbCountToEvolve : levelData.AbsorbCountToEvolve - 1);
+            if (count < 0 || count > maxCount)
+            {
+                var clamped = Math.Clamp(count, 0, maxCount);
+                World.Log.Warning($"Board save: cell {i} holds a unit with count {count}, outside 0 to {maxCount} for its level; it has {clamped}.");
+                count = clamped;
+            }
+
+            if (!IsOpen(cell))
+            {
+                save.Delete();
+                (homeless ??= []).Add((i, (UnitType)typeValue, level, count));
+                continue;
+            }
+
+            PutBack(cell, (UnitType)typeValue, level, count);
         }
+
+        if (homeless == null) return;
+        foreach (var (index, type, level, count) in homeless)
+        {
+            var free = FirstOpenCell();
+            if (free == null)
+            {
+                World.Log.Warning($"Board save: cell {index} is not open to units and no cell is free; its unit ({type}, level {level}, count {count}) is dropped.");
+                continue;
+            }
+
+            World.Log.Warning($"Board save: cell {index} is not open to units; its unit ({type}, level {level}, count {count}) stands in {free.Name} now.");
+            PutBack(free, type, level, count);
+        }
+    }
+
+    private static void PutBack(Cell cell, UnitType type, int level, int count)
+    {
+        var unit = UnitFactory.GetUnit(type, cell.UnitStandPoint, level, count);
+        unit.TryFindEnemies();
+        cell.SetUnit(unit);
+        cell.IsGoalBusy = true;
+        cell.IsRealBusy = true;
+    }
+
+    /// <summary>Open ground nothing stands on or waits for: not in a locked zone, not under a block or a box.</summary>
+    private static bool IsOpen(Cell cell) => !cell.IsLocked && !cell.IsGoalBusy && !cell.IsRealBusy && !cell.HasEnemy && cell.CurrentUnit == null;
+
+    private Cell? FirstOpenCell()
+    {
+        for (var i = 0; i < _cells.Count; i++)
+        {
+            if (IsOpen(_cells[i])) return _cells[i];
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -110,12 +154,7 @@ public sealed class BattleGridSaver : Component
         save.AbsorbCount.Save();
     }
 
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        foreach (var unit in _unitsInCells.Keys) unit.OnChangeAbsorbedCount -= _unitChanged;
-        _unitsInCells.Clear();
-    }
+    protected override void OnDestroy() => _unitsInCells.Clear();
 
     private void OnCellSetted(Cell cell)
     {
@@ -129,7 +168,7 @@ public sealed class BattleGridSaver : Component
         }
         else
         {
-            unit.OnChangeAbsorbedCount += _unitChanged;
+            unit.OnChangeAbsorbedCount.Listen(this, static (saver, changed) => saver.OnUnitChanged(changed), Lifetime.UntilDestroyed);
             _unitsInCells[unit] = cell;
         }
 
@@ -144,7 +183,7 @@ public sealed class BattleGridSaver : Component
     private void OnCellCleared(Cell cell)
     {
         var unit = cell.CurrentUnit;
-        if (unit != null && _unitsInCells.Remove(unit)) unit.OnChangeAbsorbedCount -= _unitChanged;
+        if (unit != null && _unitsInCells.Remove(unit)) unit.OnChangeAbsorbedCount.Unlisten(this);
         var index = IndexOf(cell);
         if (index >= 0 && !_isStopped) _saves[index].Delete();
     }
@@ -153,8 +192,8 @@ public sealed class BattleGridSaver : Component
     {
         for (var i = 0; i < _cells.Count; i++)
         {
-            _cells[i].CellSetted -= _cellSetted;
-            _cells[i].CellCleared -= _cellCleared;
+            _cells[i].CellSetted.Unlisten(this);
+            _cells[i].CellCleared.Unlisten(this);
         }
     }
 
@@ -168,13 +207,18 @@ public sealed class BattleGridSaver : Component
         return -1;
     }
 
-    private static bool IsLoadable(int typeValue, int level, int count)
+    private static bool TryGetLevelData(int typeValue, int level, out SingleUnitData levelData, out bool isTopLevel)
     {
-        if (!Enum.IsDefined(typeof(UnitType), typeValue) || level < 0 || count < 0) return false;
+        levelData = null!;
+        isTopLevel = false;
+        if (!Enum.IsDefined(typeof(UnitType), typeValue) || level < 0) return false;
         var datas = UnitFactory.GetUnitDatas();
         for (var i = 0; i < datas.Count; i++)
         {
-            if (datas[i].Type == (UnitType)typeValue) return datas[i].TryGetSingleUnitData(level, out _);
+            if (datas[i].Type != (UnitType)typeValue) continue;
+            if (!datas[i].TryGetSingleUnitData(level, out levelData)) return false;
+            isTopLevel = level >= datas[i].MaxLevel;
+            return true;
         }
 
         return false;

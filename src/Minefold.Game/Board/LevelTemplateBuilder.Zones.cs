@@ -47,11 +47,12 @@ public static partial class LevelTemplateBuilder
             centres.Add(new Vector3(offset.X, 0f, offset.Z));
         }
 
-        // Only a zone that starts locked is under a cloud; an open zone shows its block from the start.
+        // Only a locked zone with no block standing in it is under a cloud: a block that stands from the
+        // start shows for itself that it waits, and puffs over it would only read as stray dust.
         var cloudObject = obj.CreateChild("Cloud");
         var cloud = cloudObject.AddComponent<ZoneCloud>();
         cloud.Build(centres, layout.CellSize);
-        cloudObject.SetActive(isLocked);
+        cloudObject.SetActive(isLocked && !levelZone.SpawnEnemyPermanently);
         zone.Cloud = cloud;
 
         var spawnObject = obj.CreateChild("SpawnCell", new Vector3(0f, MeshLibrary.TILE_HEIGHT, 0f));

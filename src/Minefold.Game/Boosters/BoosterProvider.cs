@@ -120,7 +120,9 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
             if (!state.Data.ContainsKey(key) || !state.Keys.Contains(key)) state.Keys.Add(key);
             state.Data[key] = boosterData;
             state.Saves[key] = save;
-            state.Levels[key] = ClampSavedLevel(boosterData, save.Value);
+            var level = ClampSavedLevel(boosterData, save.Value);
+            if (level != save.Value) World.Log.Warning($"Save: the booster level {save.Value} of {key.BoosterType} {key.UnitType} is outside its price list; it is {level} now.");
+            state.Levels[key] = level;
         }
 
         Listen(Box.OnBuyUnit, OnBoxClicked, Lifetime.UntilDestroyed);

@@ -37,12 +37,13 @@ public static class ContentLoader
         content.Dynamite = files.Read(DATA_FOLDER, "dynamite.json", context.UnitToolsData, "dynamite", "");
         content.Boosters = files.Read(DATA_FOLDER, "boosters.json", context.BoostersData, "boosters", "");
         content.Hints = files.Read(DATA_FOLDER, "hints.json", context.HintHandlerData, "hints", "");
-
+        content.Particles = files.Read(DATA_FOLDER, ParticleChecks.FILE, context.DictionaryStringParticlePresetData, "particle presets", "preset");
         content.Ads = files.Read(DATA_FOLDER, "ads.json", context.AdsData, "ads", "");
         content.RateUs = files.Read(DATA_FOLDER, "rateus.json", context.RateUsData, "rate us", "");
         content.Services = files.Read(DATA_FOLDER, "services.json", context.ServicesData, "services", "");
 
         new DataChecks(files, content, templates).Run();
+        ParticleChecks.Run(files, content);
         new ServiceDataChecks(files, content).Run();
         content.Levels = LoadLevels(files, content, templates);
         content.TemplateReferences = templates;

@@ -39,6 +39,9 @@ public sealed class GameContent
 
     public HintHandlerData Hints { get; internal set; } = null!;
 
+    /// <summary>The look of every particle effect, by preset name (<see cref="ParticlePresetNames"/>).</summary>
+    public IReadOnlyDictionary<string, ParticlePresetData> Particles { get; internal set; } = null!;
+
     public LevelLists Levels { get; internal set; } = null!;
 
     public Services.Ads.AdsData Ads { get; internal set; } = new();
@@ -46,6 +49,11 @@ public sealed class GameContent
     public Services.RateUs.RateUsData RateUs { get; internal set; } = new();
 
     public Services.ServicesData Services { get; internal set; } = new();
+
+    /// <summary>The names of every tutorial step of every level, in file order; no two steps share a name (a saved flag).</summary>
+    public IReadOnlyList<string> TutorialSteps => TutorialStepNames.Order;
+
+    internal Loading.TutorialStepNames TutorialStepNames { get; } = new();
 
     /// <summary>Every template name the content mentions and where, checked against the registry at start.</summary>
     public IReadOnlyList<TemplateReference> TemplateReferences { get; internal set; } = [];

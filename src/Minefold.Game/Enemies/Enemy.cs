@@ -32,15 +32,15 @@ public partial class Enemy : Behaviour
     public static readonly WorldEvent<Resource> OnSpawnRewardTutorial = new(nameof(OnSpawnRewardTutorial));
 
     /// <summary>Raised with the health fraction when the game closes and when the object goes, so the spawn cell can save it.</summary>
-    public event Action<float>? OnEnemyDestroyed;
+    public Signal<float> OnEnemyDestroyed { get; } = new();
 
-    public event Action<Enemy>? Died;
+    public Signal<Enemy> Died { get; } = new();
 
     /// <summary>Raised with the health fraction on every frame that mining drains it, so the spawn cell keeps it in the save.</summary>
-    public event Action<float>? HealthChanged;
+    public Signal<float> HealthChanged { get; } = new();
 
     /// <summary>Raised on every report of a unit that it attacks.</summary>
-    public event Action? UnitStartAttack;
+    public Signal UnitStartAttack { get; } = new();
 
     // ---- set by the enemy's template ----
 
@@ -115,9 +115,11 @@ public partial class Enemy : Behaviour
         SpawnResource = drops;
     }
 
+    /// <summary>Opens the block to attack or closes it; a standing block closed to attack shows that it waits.</summary>
     public void EnableModelCollider(bool enable)
     {
         if (ModelCollider != null) ModelCollider.Enabled = enable;
+        ShowWaiting(!enable && !IsDied);
     }
 
     /// <summary>The health-stage mesh: the first stage at or below the health; none matching keeps the mesh.</summary>
@@ -145,9 +147,9 @@ public partial class Enemy : Behaviour
     }
 
     /// <summary>The desktop's "pause": the game is closing, so the health is saved as it stands.</summary>
-    private void ReportHealth() => OnEnemyDestroyed?.Invoke(Health.CurrentHealthPercent);
+    private void ReportHealth() => OnEnemyDestroyed.Raise(Health.CurrentHealthPercent);
 
-    protected void RaiseHealthChanged() => HealthChanged?.Invoke(Health.CurrentHealthPercent);
+    protected void RaiseHealthChanged() => HealthChanged.Raise(Health.CurrentHealthPercent);
 
     /// <summary>Builds the block over all of its zone's cells (a gate spans a row) and sizes the collider to match.</summary>
     private void FitToSpawnCell(EnemyData enemyData)

@@ -14,13 +14,14 @@ public static partial class EnemyTemplates
 
     private static readonly Color PlateColor = new(0.13f, 0.1f, 0.08f, 0.78f);
     private static readonly Color PickaxeColor = new(1f, 0.86f, 0.45f);
+    private static readonly Color LockColor = new(0.85f, 0.82f, 0.78f);
     private static readonly Color TimerColor = new(1f, 0.95f, 0.85f);
     private static readonly Color BarBack = new(0.1f, 0.08f, 0.07f, 0.85f);
     private static readonly Color BarFill = Color.FromHex(0x7BD35A);
 
-    private static (EnemyUI Ui, ProgressBar Bar) BuildLabel(World world, SceneObject root, float height)
+    private static (EnemyUI Ui, ProgressBar Bar) BuildLabel(World world, SceneObject root, Vector3 place)
     {
-        var label = root.CreateChild("Label", new Vector3(0f, height, 0f));
+        var label = root.CreateChild("Label", place);
         label.Transform.LocalScale = new Vector3(LABEL_SCALE);
         var canvas = label.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
@@ -37,6 +38,17 @@ public static partial class EnemyTemplates
         icon.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(36f, 36f));
         var powerText = Text(world, power, "Power", Color.White);
         powerText.Rect.Stretch(44f, 0f, 8f, 0f);
+
+        // A waiting block shows a padlock on a small plate of its own, so it never reads as a block to mine.
+        var lockGroup = world.CreateObject("LockGroup", label.Transform);
+        var lockCanvas = lockGroup.AddComponent<CanvasGroup>();
+        lockCanvas.Rect.Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LabelSize.Y, LabelSize.Y));
+        lockCanvas.Alpha = 0f;
+        Plate(world, lockGroup);
+        var padlock = world.CreateObject("Icon", lockGroup.Transform).AddComponent<Image>();
+        padlock.Sprite = UiSprite.Lock;
+        padlock.Color = LockColor;
+        padlock.Rect.Stretch(10f, 10f, 10f, 10f);
 
         var timer = Group(world, label, "TimerGroup");
         Plate(world, timer);
@@ -66,6 +78,7 @@ public static partial class EnemyTemplates
         ui.PowerCanvasGroup = power.GetComponent<CanvasGroup>();
         ui.PowerText = powerText;
         ui.TimerCanvasGroup = timer.GetComponent<CanvasGroup>();
+        ui.LockCanvasGroup = lockCanvas;
         ui.TimerText = timerText;
         return (ui, progress);
     }

@@ -30,7 +30,13 @@ public static partial class EnemyTemplates
     public static readonly Template Block = new(BLOCK, world => Build<Enemy>(world));
     public static readonly Template Farm = new(FARM, BuildFarm);
     public static readonly Template Chest = new(CHEST, BuildChest);
-    public static readonly Template Door = new(DOOR, world => Build<EnemyWinLevelDoor>(world, LABEL_HEIGHT + 0.4f));
+    /// <summary>
+    /// Where the door's label floats: over its lintel and lamp and out in front of its frame, so the
+    /// countdown is never cut by the frame nor the lamp drawn over its digits.
+    /// </summary>
+    public static readonly Vector3 DoorLabelPlace = new(0f, 2.6f, -0.5f);
+
+    public static readonly Template Door = new(DOOR, world => Build<EnemyWinLevelDoor>(world, DoorLabelPlace));
 
     private static readonly Template[] All = [Block, Farm, Chest, Door];
 
@@ -95,7 +101,9 @@ public static partial class EnemyTemplates
         }
     }
 
-    private static SceneObject Build<T>(World world, float labelHeight = LABEL_HEIGHT) where T : Enemy, new()
+    private static SceneObject Build<T>(World world) where T : Enemy, new() => Build<T>(world, new Vector3(0f, LABEL_HEIGHT, 0f));
+
+    private static SceneObject Build<T>(World world, Vector3 labelPlace) where T : Enemy, new()
     {
         var root = world.CreateObject("Enemy");
         root.Layer = GameLayers.ENEMY;
@@ -117,7 +125,7 @@ public static partial class EnemyTemplates
         collider.Center = new Vector3(0f, 0.45f, 0f);
         collider.Size = new Vector3(0.9f, 0.9f, 0.9f);
 
-        var label = BuildLabel(world, root, labelHeight);
+        var label = BuildLabel(world, root, labelPlace);
         enemy.EnemyModel = enemyModel;
         enemy.ModelCollider = collider;
         enemy.EnemyUI = label.Ui;

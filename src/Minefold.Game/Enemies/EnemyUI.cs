@@ -28,10 +28,14 @@ public sealed class EnemyUI : Behaviour
     // again a few times a second does not start a fresh fade, with its closures, on a label already there.
     private bool? _isPowerShown;
     private bool? _isTimeShown;
+    private bool? _isLockShown;
 
     public CanvasGroup? TimerCanvasGroup { get; set; }
 
     public CanvasGroup? PowerCanvasGroup { get; set; }
+
+    /// <summary>The padlock shown instead of the power while the block waits for the blocks it depends on.</summary>
+    public CanvasGroup? LockCanvasGroup { get; set; }
 
     public TextLabel? TimerText { get; set; }
 
@@ -69,6 +73,16 @@ public sealed class EnemyUI : Behaviour
     public void ShowPower() => Fade(PowerCanvasGroup, ref _isPowerShown, true, FadeDuration);
 
     public void HidePower(bool immediately) => Fade(PowerCanvasGroup, ref _isPowerShown, false, immediately ? 0f : FadeDuration);
+
+    public void ShowLock(bool immediately) => Fade(LockCanvasGroup, ref _isLockShown, true, immediately ? 0f : FadeDuration);
+
+    public void HideLock(bool immediately) => Fade(LockCanvasGroup, ref _isLockShown, false, immediately ? 0f : FadeDuration);
+
+    /// <summary>Whether the padlock is shown or on its way in.</summary>
+    public bool IsLockShown => _isLockShown ?? LockCanvasGroup is { Alpha: > 0f };
+
+    /// <summary>Whether the power is shown or on its way in.</summary>
+    public bool IsPowerShown => _isPowerShown ?? PowerCanvasGroup is { Alpha: > 0f };
 
     public void ShowTime() => Fade(TimerCanvasGroup, ref _isTimeShown, true, FadeDuration);
 

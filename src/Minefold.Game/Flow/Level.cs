@@ -24,7 +24,6 @@ public sealed class Level : Behaviour
 
     private BattleGrid? _battleGrid;
     private LevelProgress _levelProgress;
-    private Action? _enemyFelled;
     private BattleGrid? _progressBoard;
 
     /// <summary>Camera target group to follow; kept for the camera rig, which subscribes.</summary>
@@ -121,16 +120,10 @@ public sealed class Level : Behaviour
         if (_battleGrid != null)
         {
             _progressBoard = _battleGrid;
-            _progressBoard.EnemyFelled += _enemyFelled ??= UpdateProgress;
+            Listen(_progressBoard.EnemyFelled, UpdateProgress, Lifetime.UntilDestroyed);
             // A resumed board may have blocks down already: the bar starts where the level stands.
             UpdateProgress();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_progressBoard != null && Component.IsAlive(_progressBoard)) _progressBoard.EnemyFelled -= _enemyFelled;
-        _progressBoard = null;
     }
 
     private void UpdateProgress()

@@ -9,10 +9,16 @@ namespace Minefold.Game.Flow;
 /// </summary>
 public static class Statistics
 {
+    public const int FIRST_PLAYER_LEVEL = 1;
+
+    /// <summary>The highest level number shown; a win there keeps it, where one more would wrap negative.</summary>
+    public const int MAX_PLAYER_LEVEL = 999_999;
+
+    /// <summary>The level number shown, 1 for the first; always within 1 and <see cref="MAX_PLAYER_LEVEL"/>.</summary>
     public static int PlayerLevel
     {
-        get => GetInt(SaveKeys.PLAYER_LEVEL, 1);
-        set => SetInt(SaveKeys.PLAYER_LEVEL, value);
+        get => Math.Clamp(GetInt(SaveKeys.PLAYER_LEVEL, FIRST_PLAYER_LEVEL), FIRST_PLAYER_LEVEL, MAX_PLAYER_LEVEL);
+        set => SetInt(SaveKeys.PLAYER_LEVEL, Math.Clamp(value, FIRST_PLAYER_LEVEL, MAX_PLAYER_LEVEL));
     }
 
     public static int CurrentLevelIndex

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Physics;
 using Minefold.Engine.Rendering;
@@ -27,7 +28,6 @@ public sealed partial class UnitRaycaster : InputHandler
     public static readonly Vector3 DragModelOffset = new(0f, 2f, 1f);
 
     private readonly RaycastHit[] _unitHits = new RaycastHit[HIT_BUFFER_SIZE];
-    private readonly Action<Unit> _heldUnitUpgraded;
     private readonly Action _unitSettedAfterMove;
     private bool _isMoveUnit;
     private Unit? _currentUnit;
@@ -40,7 +40,6 @@ public sealed partial class UnitRaycaster : InputHandler
 
     public UnitRaycaster()
     {
-        _heldUnitUpgraded = OnHeldUnitUpgradeLevel;
         _unitSettedAfterMove = RaiseUnitSettedToCellAfterMove;
     }
 
@@ -111,7 +110,7 @@ public sealed partial class UnitRaycaster : InputHandler
         if (picked == null) return;
         _currentUnit = picked;
         picked.ShowCurrentProgress();
-        picked.OnUpgradeLevel += _heldUnitUpgraded;
+        picked.OnUpgradeLevel.Listen(this, static (raycaster, unit) => raycaster.OnHeldUnitUpgradeLevel(unit), Lifetime.UntilDestroyed);
         if (picked is UnitDynamite dynamite && !_isMoveUnit) TapDynamite(dynamite);
     }
 
@@ -148,7 +147,7 @@ public sealed partial class UnitRaycaster : InputHandler
         if (unit is UnitDynamite { IsBlown: true } && !_isMoveUnit)
         {
             // It blew while the finger rested on it: there is nothing left to drag.
-            unit.OnUpgradeLevel -= _heldUnitUpgraded;
+            unit.OnUpgradeLevel.Unlisten(this);
             _currentUnit = null;
             _startCell = null;
             return;
@@ -182,7 +181,7 @@ public sealed partial class UnitRaycaster : InputHandler
         base.MouseUp();
         var unit = _currentUnit;
         if (unit == null) return;
-        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        unit.OnUpgradeLevel.Unlisten(this);
         if (_isMoveUnit)
         {
             // Dropped onto a merge still in the air: it lands first, so the drop meets the target as it will be.
@@ -326,7 +325,7 @@ public sealed partial class UnitRaycaster : InputHandler
     {
         var unit = _currentUnit;
         if (unit == null) return;
-        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        unit.OnUpgradeLevel.Unlisten(this);
         if (_isMoveUnit)
         {
             UnitGridMover.MoveUnitToNearFreeCell(unit, false, null, true);
@@ -342,7 +341,7 @@ public sealed partial class UnitRaycaster : InputHandler
     private void OnHeldUnitUpgradeLevel(Unit unit)
     {
         if (unit != _currentUnit || unit.CurrentLevel != 1) return;
-        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        unit.OnUpgradeLevel.Unlisten(this);
         _isCurrentUnitGetSecondLevel = true;
         MouseUp();
     }

@@ -114,7 +114,11 @@ public sealed partial class MiningMachine : Behaviour
     public void Init()
     {
         CheckData();
-        if (SavedLevel.HasSaving()) _upgradeLevelMachine = Math.Clamp(SavedLevel.Value, -1, TopLevel);
+        if (SavedLevel.HasSaving())
+        {
+            _upgradeLevelMachine = Math.Clamp(SavedLevel.Value, -1, TopLevel);
+            if (_upgradeLevelMachine != SavedLevel.Value) World.Log.Warning($"Save: farm {SaveKeyId} holds level {SavedLevel.Value}, outside -1 to {TopLevel}; it is {_upgradeLevelMachine} now.");
+        }
         PlaceOnZone();
         // A locked farm already shows its mine, the cart waiting empty at the rails' end.
         ModelTransform.SceneObject.SetActive(true);

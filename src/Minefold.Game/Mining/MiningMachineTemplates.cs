@@ -2,6 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Data;
+using Minefold.Game.Effects;
 
 namespace Minefold.Game.Mining;
 
@@ -19,7 +20,7 @@ public static class MiningMachineTemplates
     public const float TRACK_SCALE = 0.2f;
 
     /// <summary>Height of the farm's canvas above the farm.</summary>
-    public const float CANVAS_HEIGHT = 2.4f;
+    public const float CANVAS_HEIGHT = 1.3f;
 
     private static readonly Color Rock = Color.FromHex(0x6E6259);
     private static readonly Color RockDark = Color.FromHex(0x4A3F38);
@@ -125,44 +126,13 @@ public static class MiningMachineTemplates
         return (cart, body, gold, goldMesh);
     }
 
-    private static ParticleEffect BuildWorkDust(SceneObject cart)
-    {
-        var obj = cart.CreateChild("FarmWork", new Vector3(0f, 1.2f, 0f));
-        var dust = obj.AddComponent<ParticleEffect>();
-        dust.PlayOnAwake = false;
-        dust.IsLooping = true;
-        dust.MaxParticles = 24;
-        dust.EmissionRate = 5f;
-        dust.EmissionShape = EmissionShape.Hemisphere;
-        dust.ShapeRadius = 0.25f;
-        dust.StartLifetime = new FloatRange(0.5f, 0.9f);
-        dust.StartSpeed = new FloatRange(0.3f, 0.7f);
-        dust.StartSize = new FloatRange(0.08f, 0.14f);
-        dust.StartColorMin = ItemPalette.GoldDeep;
-        dust.StartColorMax = ItemPalette.Sparkle;
-        dust.EndColor = ItemPalette.Sparkle.WithAlpha(0f);
-        dust.SimulationSpace = SimulationSpace.World;
-        return dust;
-    }
+    private static ParticleEffect BuildWorkDust(SceneObject cart) =>
+        ParticlePresets.AddTo(cart.CreateChild("FarmWork", new Vector3(0f, 1.2f, 0f)), ParticlePresetNames.FARM_CART_DUST);
 
     private static ParticleEffect BuildGoldGlitter(SceneObject gold)
     {
         var obj = gold.CreateChild("FarmGold", new Vector3(0f, 0.4f, 0f));
-        var glitter = obj.AddComponent<ParticleEffect>();
-        glitter.PlayOnAwake = false;
-        glitter.Shape = ParticleShape.Star;
-        glitter.IsLooping = true;
-        glitter.MaxParticles = 16;
-        glitter.EmissionRate = 4f;
-        glitter.EmissionShape = EmissionShape.Sphere;
-        glitter.ShapeRadius = 0.12f;
-        glitter.StartLifetime = new FloatRange(0.5f, 0.8f);
-        glitter.StartSpeed = new FloatRange(0.1f, 0.3f);
-        glitter.StartSize = new FloatRange(0.07f, 0.12f);
-        glitter.StartColorMin = ItemPalette.Sparkle;
-        glitter.StartColorMax = Color.White;
-        glitter.EndColor = ItemPalette.Sparkle.WithAlpha(0f);
-        glitter.SimulationSpace = SimulationSpace.World;
+        var glitter = ParticlePresets.AddTo(obj, ParticlePresetNames.FARM_GOLD_GLITTER);
         obj.SetActive(false);
         return glitter;
     }

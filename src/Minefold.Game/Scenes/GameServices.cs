@@ -19,15 +19,7 @@ public static class GameServices
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(content);
         var registry = new TemplateRegistry();
-        UnitTemplates.Register(registry);
-        UnitEffects.Register(registry);
-        BoxTemplates.Register(registry);
-        EnemyTemplates.Register(registry);
-        MiningTemplates.Register(registry);
-        ItemEffects.Register(registry);
-        MiningMachineTemplates.Register(registry);
-        DynamiteTemplates.Register(registry);
-        BlockEffects.Register(registry);
+        Register(registry);
         content.CheckTemplates(registry);
 
         world.CreateObject("PrefabProvider").AddComponent<PrefabProvider>().Initialize(content, registry);
@@ -36,5 +28,16 @@ public static class GameServices
         // Taps on coins and chests: one handler for the whole scene, whatever level stands.
         world.CreateObject("RewardInput").AddComponent<RewardRaycaster>();
         return registry;
+    }
+
+    /// <summary>Every subsystem's templates, in one registry.</summary>
+    public static void Register(TemplateRegistry registry)
+    {
+        UnitTemplates.Register(registry);
+        EffectTemplates.Register(registry);
+        BoxTemplates.Register(registry);
+        EnemyTemplates.Register(registry);
+        MiningTemplates.Register(registry);
+        MiningMachineTemplates.Register(registry);
     }
 }

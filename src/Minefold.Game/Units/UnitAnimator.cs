@@ -34,9 +34,9 @@ public sealed class UnitAnimator : Behaviour
     /// <summary>Raised with true when any unit starts attacking and false when one stops.</summary>
     public static readonly WorldEvent<bool> OnStartRotateDrill = new(nameof(OnStartRotateDrill));
 
-    public event Action? OnHit;
+    public Signal OnHit { get; } = new();
 
-    public event Action? OnHitParticle;
+    public Signal OnHitParticle { get; } = new();
 
     /// <summary>The engine animator this drives: the one on this object, or one set by the model's builder.</summary>
     public Animator? EngineAnimator
@@ -68,10 +68,10 @@ public sealed class UnitAnimator : Behaviour
     public void Rebind() => EngineAnimator?.Rebind();
 
     /// <summary>The attack clip's hit frame.</summary>
-    public void Hit() => OnHit?.Invoke();
+    public void Hit() => OnHit.Raise();
 
     /// <summary>The attack clip's effect frame.</summary>
-    public void HitParticle() => OnHitParticle?.Invoke();
+    public void HitParticle() => OnHitParticle.Raise();
 
     protected override void OnCreate()
     {

@@ -14,8 +14,62 @@ public sealed class FileStoreTests : IDisposable
     public static TheoryData<float> Floats => new()
     {
         0.1f, 1f / 3f, -0f, float.Epsilon, float.MaxValue, float.MinValue, 123456789012345f, 9.99999944E+14f,
-        float.NaN, float.PositiveInfinity, float.NegativeInfinity,
     };
+
+    [Fact]
+    public void A_nan_or_an_infinity_is_refused_on_write_and_dropped_on_read_with_one_line_each()
+    {
+        using (var store = _dir.Open(out var writeLog))
+        {
+            store.SetFloat("money", 5f);
+            store.SetFloat("money", float.NaN);
+            store.SetFloat("money", float.NaN);
+            store.SetFloat("health", float.PositiveInfinity);
+            Assert.Equal(5f, store.GetFloat("money"));
+            Assert.False(store.HasKey("health"));
+            Assert.Equal(2, writeLog.Lines.Count(line => line.Contains("refused")));
+        }
+
+        File.WriteAllText(_dir.SavePath, "{\"version\":1,\"ints\":{\"level\":3},\"floats\":{\"money\":\"NaN\",\"gems\":\"-Infinity\",\"health\":1e39,\"ore\":0.5}}");
+        using var reopened = _dir.Open(out var readLog);
+
+        Assert.Equal(StoreOrigin.SaveFile, reopened.Origin);
+        Assert.Equal(3, reopened.GetInt("level"));
+        Assert.Equal(0.5f, reopened.GetFloat("ore"));
+        Assert.False(reopened.HasKey("money") || reopened.HasKey("gems") || reopened.HasKey("health"));
+        Assert.Equal(3, readLog.Lines.Count);
+        Assert.All(readLog.Lines, line => Assert.Contains("dropped", line));
+        Assert.Empty(_dir.BrokenFiles());
+    }
+
+    /// <summary>Section names a damaged file may hold: another case, or a byte that is not UTF-8.</summary>
+    public static TheoryData<string, byte[]> GarbledSections() => new()
+    {
+        { "upper case", Encoding.UTF8.GetBytes("{\"version\":1,\"INTS\":{\"coins\":7}}") },
+        { "bad UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"in"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("ts\":{\"coins\":7}}")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GarbledSections))]
+    public void A_section_this_game_does_not_know_is_a_broken_file_and_the_backup_is_tried(string what, byte[] content)
+    {
+        using (var first = _dir.Open(out _))
+        {
+            first.SetInt("coins", 100);
+            first.Flush();
+            first.SetInt("coins", 200);
+            first.Flush();
+        }
+
+        File.WriteAllBytes(_dir.SavePath, content);
+        using var store = _dir.Open(out var log);
+
+        Assert.Equal(StoreOrigin.Backup, store.Origin);
+        Assert.Equal(100, store.GetInt("coins"));
+        Assert.Contains("starting from the backup", Assert.Single(log.Lines));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(_dir.BrokenFiles())));
+        Assert.True(File.Exists(_dir.BackupPath), what);
+    }
 
     [Theory]
     [MemberData(nameof(Floats))]

@@ -7,9 +7,9 @@ namespace Minefold.Game.Tests.Board;
 public sealed class FallenZoneTests
 {
     /// <summary>
-    /// The shipped second level, whose farm and chest zones start as static blocks under their mist.
+    /// The shipped second level, whose farm and chest zones start as static blocks, waiting behind the outer wall.
     /// Back on a save where the farm block fell, its cells are open ground with the mine on them, and
-    /// only the chest zone, still standing, keeps its mist and locked cells.
+    /// only the chest zone, still standing, keeps its locked cells, its block in plain view.
     /// </summary>
     [Fact]
     public void A_farm_zone_felled_in_an_earlier_run_comes_back_as_open_ground_with_its_mine_and_no_mist()
@@ -22,7 +22,7 @@ public sealed class FallenZoneTests
         }
 
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "level2.json"));
-        var game = LevelGame.Boot("level2", json, store);
+        var game = GameDriver.OnLevel(json, store, "level2");
         game.Step(10);
         var grid = game.Find<BattleGrid>();
         var farm = Zone(grid, "level2.farm");
@@ -34,7 +34,9 @@ public sealed class FallenZoneTests
         Assert.True(block.IsDied);
         Assert.True(block.MiningMachine!.ModelTransform.SceneObject.ActiveInHierarchy);
 
-        Assert.True(chest.Cloud!.SceneObject.ActiveInHierarchy);
+        // The chest block still stands, open to mining now that the wall before it is down, and no mist hides it.
+        Assert.False(chest.Cloud!.SceneObject.ActiveInHierarchy);
+        Assert.False(chest.EnemySpawnCell.Enemy!.IsWaiting);
         Assert.All(chest.Cells, cell => Assert.True(cell.IsLocked));
     }
 

@@ -17,7 +17,7 @@ public sealed class ChestTests
         var f = new MiningFixture();
         var chest = Show(f.Game, ChestData(Reward(ChestRewardType.Gold, 50), Reward(ChestRewardType.Dynamite, 1)));
         var received = 0;
-        chest.OnRewardReceived += () => received++;
+        chest.OnRewardReceived.Listen(() => received++);
         var clicks = 0;
         f.Game.World.Events.Listen(MiningChest.OnClickChestTutorial, () => clicks++);
 
@@ -102,7 +102,7 @@ public sealed class ChestTests
         var chest = MiningChestTemplates.Attach(holder, ChestData(Reward(ChestRewardType.Gold, 5)));
         again.Game.Step();
         chest.InitUniqueID(id);
-        chest.OnRewardReceived += () => received++;
+        chest.OnRewardReceived.Listen(() => received++);
         chest.Init();
 
         Assert.Equal(1, received);
@@ -132,7 +132,7 @@ public sealed class ChestTests
         TapChest(f.Game);
         TapChest(f.Game);
         Assert.True(chest.IsOpened);
-        Assert.Single(f.Game.FindAll<Minefold.Game.Pool.PooledParticle>(), p => p.SceneObject.Name == Minefold.Game.Mining.ItemEffects.CHEST_OPEN);
+        Assert.Single(f.Game.FindAll<Minefold.Game.Pool.PooledParticle>(), p => p.SceneObject.Name == Minefold.Game.Effects.EffectTemplates.CHEST_OPEN);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class CoinTests
         Assert.Equal(before + price, MiningFixture.Money);
         Assert.Equal(1, collected);
         Assert.False(coin.SceneObject.ActiveSelf);
-        Assert.True(f.Game.FindAll<PooledParticle>().Exists(p => p.SceneObject.Name == ItemEffects.GOLD));
+        Assert.True(f.Game.FindAll<PooledParticle>().Exists(p => p.SceneObject.Name == Minefold.Game.Effects.EffectTemplates.GOLD));
     }
 
     [Fact]

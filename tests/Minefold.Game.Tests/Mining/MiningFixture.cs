@@ -5,6 +5,7 @@ using Minefold.Engine.Storage;
 using Minefold.Game.Board;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Effects;
 using Minefold.Game.Enemies;
 using Minefold.Game.Mining;
 using Minefold.Game.Pool;
@@ -30,11 +31,11 @@ internal sealed class MiningFixture
         var world = Game.World;
         // A physics step in every frame, so "in one frame" means the same thing to a touch and a tap.
         world.Time.FixedDeltaTime = 1f / 60f;
-        Content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        Content = Game.Content;
 
         var registry = new TemplateRegistry();
         MiningTemplates.Register(registry);
-        ItemEffects.Register(registry);
+        EffectTemplates.Register(registry);
         var stand = new Template("Test.Stand", w => { var o = w.CreateObject("Stand"); o.AddComponent<PooledParticle>(); return o; });
         foreach (var (_, name) in Content.PrefabData.ParticlePrefabs) Add(registry, name, stand);
         foreach (var (_, name) in Content.PrefabData.UnitPrefabs) Add(registry, name, stand);

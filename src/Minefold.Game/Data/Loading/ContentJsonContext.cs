@@ -30,6 +30,7 @@ namespace Minefold.Game.Data.Loading;
 [JsonSerializable(typeof(UnitToolsData))]
 [JsonSerializable(typeof(BoostersData))]
 [JsonSerializable(typeof(HintHandlerData))]
+[JsonSerializable(typeof(Dictionary<string, ParticlePresetData>))]
 [JsonSerializable(typeof(Services.Ads.AdsData))]
 [JsonSerializable(typeof(Services.RateUs.RateUsData))]
 [JsonSerializable(typeof(Services.ServicesData))]

@@ -14,6 +14,7 @@ public sealed class SceneUI : Behaviour
     private GameWindow? _gameWindow;
     private VictoryWindow? _victoryWindow;
     private LosingWindow? _losingWindow;
+    private RestartConfirmWindow? _restartConfirmWindow;
     private LevelManagerController? _levelManagerController;
     private LevelManagerBase? _manager;
     private Level? _progressLevel;
@@ -45,11 +46,27 @@ public sealed class SceneUI : Behaviour
         set => _losingWindow = value;
     }
 
+    /// <summary>The question the game window's restart button asks first; without it the button restarts at once.</summary>
+    public RestartConfirmWindow? RestartConfirmWindow
+    {
+        get => _restartConfirmWindow;
+        set => _restartConfirmWindow = value;
+    }
+
+    /// <summary>
+    /// The prompt waits for the tap to play and takes touches: the game window is in, and the windows that
+    /// start hidden have faded out (a fading window still holds touches, as it should).
+    /// </summary>
+    public bool IsWaitingForTapToPlay =>
+        _gameWindow is { IsShown: true, ActionToPlay.IsWaiting: true, CanvasGroup.Interactable: true }
+        && _victoryWindow is { Canvas.Enabled: false } && _losingWindow is { Canvas.Enabled: false };
+
     public void Init(LevelManagerController levelManagerController)
     {
         ArgumentNullException.ThrowIfNull(levelManagerController);
         if (GameWindow.ActionToPlay is { } prompt) prompt.OnComplete += ProcessTapToPlayClicked;
-        if (GameWindow.RestartButton is { } restart) restart.OnClick += ProcessRestartInGameClicked;
+        if (GameWindow.RestartButton is { } restart) restart.OnClick += AskRestartInGame;
+        if (_restartConfirmWindow != null) _restartConfirmWindow.OnConfirmed += ProcessRestartInGameClicked;
         if (LosingWindow.RestartButton is { } loseRestart) loseRestart.OnClick += ProcessRestartOnLoseClicked;
         if (VictoryWindow.ContinueButton is { } next) next.OnClick += ProcessContinueClicked;
 
@@ -62,6 +79,7 @@ public sealed class SceneUI : Behaviour
         GameWindow.Enable(false, DEFAULT, DEFAULT);
         VictoryWindow.Enable(false, DEFAULT, DEFAULT);
         LosingWindow.Enable(false, DEFAULT, DEFAULT);
+        _restartConfirmWindow?.Enable(false, 0f, 0f);
     }
 
     /// <summary>Activates or deactivates the three window objects.</summary>
@@ -85,6 +103,7 @@ public sealed class SceneUI : Behaviour
 
     private void ProcessLevelLoaded()
     {
+        _restartConfirmWindow?.Dismiss();
         LosingWindow.Enable(false, DEFAULT, DEFAULT);
         VictoryWindow.Enable(false, DEFAULT, DEFAULT);
         GameWindow.Enable(true, DEFAULT, DEFAULT);
@@ -103,6 +122,7 @@ public sealed class SceneUI : Behaviour
 
     private void ProcessLevelCompleted()
     {
+        _restartConfirmWindow?.Dismiss();
         UnsubscribeProgress();
         GameWindow.Enable(false, DEFAULT, DEFAULT);
         VictoryWindow.Enable(true, DEFAULT, DEFAULT);
@@ -110,12 +130,27 @@ public sealed class SceneUI : Behaviour
 
     private void ProcessLevelLose()
     {
+        _restartConfirmWindow?.Dismiss();
         UnsubscribeProgress();
         GameWindow.Enable(false, DEFAULT, DEFAULT);
         LosingWindow.Enable(true, DEFAULT, DEFAULT);
     }
 
     private void ProcessLevelProgressUpdated(LevelProgress progress) => GameWindow.UpdateProgressBar(progress);
+
+    // Before the first tap there is nothing to restart, so nothing is asked and the prompt keeps waiting.
+    private void AskRestartInGame()
+    {
+        if (_restartConfirmWindow == null)
+        {
+            ProcessRestartInGameClicked();
+            return;
+        }
+
+        var level = _levelManagerController?.Current.CurrentLevel;
+        if (level == null || !level.LevelStarted) return;
+        _restartConfirmWindow.Ask();
+    }
 
     private void ProcessRestartInGameClicked() => OnRestartInGameClicked?.Invoke();
 

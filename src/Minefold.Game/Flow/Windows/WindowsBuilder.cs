@@ -43,6 +43,7 @@ public static partial class WindowsBuilder
         sceneUI.GameWindow = BuildGameWindow(world, root.Transform, settingsButton);
         sceneUI.VictoryWindow = BuildVictoryWindow(world, root.Transform);
         sceneUI.LosingWindow = BuildLosingWindow(world, root.Transform);
+        sceneUI.RestartConfirmWindow = BuildRestartConfirmWindow(world, root.Transform);
         return sceneUI;
     }
 

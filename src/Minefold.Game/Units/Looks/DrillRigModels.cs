@@ -76,8 +76,7 @@ internal static class DrillRigModels
         rigDrill.DurationRotation = Math.Max(0.12f, 0.3f - level * 0.03f);
 
         // The rig sprays grit for as long as it bites instead of a puff per hit.
-        var spray = tip.AddComponent<ParticleEffect>();
-        Effects.UnitEffects.ConfigureDrillSpray(spray);
+        var spray = Effects.ParticlePresets.AddTo(tip, Data.ParticlePresetNames.DRILL_MINING);
         spray.PlayOnAwake = false;
         var model = root.GetComponent<UnitModel>()!;
         model.IsPermanentParticle = true;
