@@ -77,7 +77,11 @@ internal static class LevelBuilder
         var shopBox = ReadPlace(file, level, "shopBox", data.ShopBox);
         var spawner = BuildSpawner(file, data.BoxSpawner, content);
         CheckCamera(file, level, data.Camera);
-        return new LevelLayout(name, file, columns, rows, data.CellSize, cellData, cells, zones, door, shopBox, spawner, data.Camera);
+        if (data.Tutorial is { } tutorial) TutorialChecks.Check(file, tutorial, zones, columns, rows, cells, spawner, content.TutorialStepNames);
+        return new LevelLayout(name, file, columns, rows, data.CellSize, cellData, cells, zones, door, shopBox, spawner, data.Camera)
+        {
+            Tutorial = data.Tutorial,
+        };
     }
 
     private static List<LevelZone> BuildZones(string file, string levelName, LevelFile data, GameContent content)
