@@ -113,6 +113,12 @@ public sealed partial class BotPlayer
         if (level == null || !level.LevelStarted || IsLevelWon) return;
         var grid = FindGrid();
         if (grid == null || !IsBoardIdle()) return;
+        if (TryFollowHand())
+        {
+            LastAction = "tutorial hand";
+            return;
+        }
+
         if (TryHandleUpgradesWindow())
         {
             LastAction = "upgrades";

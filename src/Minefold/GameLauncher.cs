@@ -169,6 +169,11 @@ public static class GameLauncher
             return Program.EXIT_OK;
         }
 
+        // The store page is the one address the game may hand to the desktop's opener.
+        if (world.GetService<GameContent>() is { } content)
+            world.SetService<IAddressOpener>(new DesktopAddressOpener([content.Services.StoreAddress]));
+        world.SetService<IReviewService>(new DesktopReviewService());
+
         // A desktop has no vibration motor: haptics play as short soft sounds, silent with no audio device.
         using var haptics = SoundHapticsService.Open(world.Log);
         world.SetService<IHapticsService>(haptics);

@@ -45,8 +45,9 @@ public static partial class LevelTemplateBuilder
         board.LockedZoneList = BuildZones(boardObject, layout, cells);
         board.DoorZone = board.LockedZoneList[IndexOf(layout.Zones, layout.Door)];
         board.BattleGridUI = BuildOverlay(root);
-        BuildPlaces(root, layout);
+        var places = BuildPlaces(root, layout);
         BuildPlay(world, root, layout, board);
+        Tutorial.LevelTutorialBuilder.Build(root, layout, board, places);
 
         var framing = root.AddComponent<BoardFraming>();
         framing.SetBounds(LevelBounds(layout));
@@ -100,12 +101,12 @@ public static partial class LevelTemplateBuilder
         return (min, max);
     }
 
-    private static void BuildPlaces(SceneObject root, LevelLayout layout)
+    private static LevelPlaces BuildPlaces(SceneObject root, LevelLayout layout)
     {
         var placesObject = root.CreateChild("Places");
         var places = placesObject.AddComponent<LevelPlaces>();
         places.ShopBox = placesObject.CreateChild("ShopBoxPlace", layout.ToWorld(layout.ShopBox)).Transform;
-        if (layout.BoxSpawner is not { } spawner) return;
+        if (layout.BoxSpawner is not { } spawner) return places;
         var spawnerObject = placesObject.CreateChild("BoxSpawnerPlace", layout.ToWorld(spawner.Place));
         places.BoxSpawner = spawnerObject.Transform;
         for (var i = 0; i < spawner.Containers.Count; i++)
@@ -114,5 +115,7 @@ public static partial class LevelTemplateBuilder
             container.Transform.Position = layout.ToWorld(spawner.Containers[i]);
             places.BoxContainers.Add(container.Transform);
         }
+
+        return places;
     }
 }

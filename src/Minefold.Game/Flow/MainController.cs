@@ -8,6 +8,7 @@ using Minefold.Game.Flow.Windows;
 using Minefold.Game.Services.Ads;
 using Minefold.Game.Services.Analytics;
 using Minefold.Game.Services.Haptics;
+using Minefold.Game.Services.RateUs;
 
 namespace Minefold.Game.Flow;
 
@@ -135,6 +136,7 @@ public sealed class MainController : Behaviour
             if (!_fireworksParticleSystem.IsPlaying) _fireworksParticleSystem.Play();
         }
 
+        RateUsManager.IncreaseNumberOfSessions();
         MyVibration.Haptic(MyHapticTypes.Selection);
         MyAnalyticsManager.LevelWin(0);
     }

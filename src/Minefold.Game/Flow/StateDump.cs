@@ -53,6 +53,7 @@ public static partial class StateDump
             WriteMining(json, level);
             WriteBoosters(json);
             WriteServices(json, world);
+            WriteTutorial(json, world);
             json.WriteEndObject();
         }
 

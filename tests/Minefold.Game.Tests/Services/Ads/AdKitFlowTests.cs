@@ -22,7 +22,7 @@ public sealed class AdKitFlowTests
 
     private static void WinAndContinue(FlowDriver flow)
     {
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         flow.FellDoor();
         flow.TapContinue();
     }
@@ -30,7 +30,7 @@ public sealed class AdKitFlowTests
     [Fact]
     public void A_level_change_within_the_first_cool_down_shows_no_ad_and_moves_on_at_once()
     {
-        using var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 120"));
+        var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 120"));
         flow.Game.RunUntil(() => MyAdsManager.IsInterstitialLoaded, 60, "an interstitial to load");
         var first = flow.Level;
         WinAndContinue(flow);
@@ -44,7 +44,7 @@ public sealed class AdKitFlowTests
     [Fact]
     public void After_the_cool_down_the_card_holds_the_next_level_until_it_is_closed_and_a_request_meanwhile_is_answered_at_once()
     {
-        using var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 1, \"interstitialLoopTimer\": 180", "\"closeAfterSeconds\": 3"));
+        var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 1, \"interstitialLoopTimer\": 180", "\"closeAfterSeconds\": 3"));
         flow.Game.RunUntil(() => MyAdsManager.IsInterstitialTimerOver && MyAdsManager.IsInterstitialLoaded, 120, "the first cool-down");
         var first = flow.Level;
         WinAndContinue(flow);
@@ -84,7 +84,7 @@ public sealed class AdKitFlowTests
     public void Failed_loads_are_tried_again_after_2_4_and_8_seconds_and_a_success_resets_the_count()
     {
         // A slow start-up, so the first load comes after the test listens.
-        using var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 120", "\"failedLoads\": 3", startUp: 6f));
+        var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 120", "\"failedLoads\": 3", startUp: 6f));
         var failures = new List<double>();
         double loaded = -1;
         flow.Game.World.Events.Listen(PondrixCallbacks.Interstitial.OnAdLoadFailedEvent, (_, _) => failures.Add(flow.Game.World.Time.Time));
@@ -106,7 +106,7 @@ public sealed class AdKitFlowTests
     [Fact]
     public void A_ready_ad_that_fails_to_display_still_moves_the_level_on_and_the_next_one_shows()
     {
-        using var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 0.5, \"interstitialLoopTimer\": 1", "\"failedDisplays\": 1"));
+        var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 0.5, \"interstitialLoopTimer\": 1", "\"failedDisplays\": 1"));
         flow.Game.RunUntil(() => MyAdsManager.IsInterstitialTimerOver && MyAdsManager.IsInterstitialLoaded, 120, "the first cool-down");
         var first = flow.Level;
         WinAndContinue(flow);
@@ -124,7 +124,7 @@ public sealed class AdKitFlowTests
     [Fact]
     public void Auto_show_brings_an_ad_every_loop_timer_after_the_last_closed_each_after_a_counted_down_alert()
     {
-        using var flow = new FlowDriver(content: Ads(
+        var flow = new FlowDriver(content: Ads(
             "\"interstitialFirstTimer\": 1, \"interstitialLoopTimer\": 2, \"interstitialAutoShow\": true, \"alertDelay\": 3", "\"closeAfterSeconds\": 1"));
         var game = flow.Game;
         var alert = game.Find<InterstitialAdsContinuousAlertView>();
@@ -135,7 +135,7 @@ public sealed class AdKitFlowTests
         var shownAt = new List<double>();
         game.World.Events.Listen(MyAdsManager.InterstitialShowAction, _ => shownAt.Add(game.World.Time.Time));
         game.World.Events.Listen(PondrixCallbacks.Interstitial.OnAdHiddenEvent, _ => closedAt = game.World.Time.Time);
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         for (var round = 0; round < 2; round++)
         {
             labels.Clear();
@@ -161,7 +161,7 @@ public sealed class AdKitFlowTests
     [Fact]
     public void A_rewarded_card_grants_its_reward_when_its_countdown_ends_and_nothing_when_closed_early()
     {
-        using var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 120", "\"rewardedSeconds\": 2"));
+        var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 120", "\"rewardedSeconds\": 2"));
         var game = flow.Game;
         game.RunUntil(() => MyAdsManager.IsRewardedLoaded, 60, "a rewarded ad");
         var results = new List<bool>();
@@ -185,7 +185,7 @@ public sealed class AdKitFlowTests
     [Fact]
     public void The_frozen_alert_stops_the_game_for_its_length_and_gives_back_the_speed_it_found()
     {
-        using var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 120"));
+        var flow = new FlowDriver(content: Ads("\"interstitialFirstTimer\": 120"));
         var game = flow.Game;
         var view = AlertViewBuilder.BuildDiscontinuous(game.World);
         game.Step(1);
