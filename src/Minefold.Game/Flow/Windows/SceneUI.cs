@@ -53,6 +53,14 @@ public sealed class SceneUI : Behaviour
         set => _restartConfirmWindow = value;
     }
 
+    /// <summary>
+    /// The prompt waits for the tap to play and takes touches: the game window is in, and the windows that
+    /// start hidden have faded out (a fading window still holds touches, as it should).
+    /// </summary>
+    public bool IsWaitingForTapToPlay =>
+        _gameWindow is { IsShown: true, ActionToPlay.IsWaiting: true, CanvasGroup.Interactable: true }
+        && _victoryWindow is { Canvas.Enabled: false } && _losingWindow is { Canvas.Enabled: false };
+
     public void Init(LevelManagerController levelManagerController)
     {
         ArgumentNullException.ThrowIfNull(levelManagerController);
