@@ -97,6 +97,12 @@ public sealed partial class BotPlayer
 
     private void Decide()
     {
+        if (TryPlanServices())
+        {
+            LastAction = "services";
+            return;
+        }
+
         if (TryPlanFlow())
         {
             LastAction = "flow";
@@ -107,6 +113,12 @@ public sealed partial class BotPlayer
         if (level == null || !level.LevelStarted || IsLevelWon) return;
         var grid = FindGrid();
         if (grid == null || !IsBoardIdle()) return;
+        if (TryFollowHand())
+        {
+            LastAction = "tutorial hand";
+            return;
+        }
+
         if (TryHandleUpgradesWindow())
         {
             LastAction = "upgrades";
@@ -125,6 +137,7 @@ public sealed partial class BotPlayer
             : IsSavingForFarm(grid) ? "saving for a farm"
             : IsSavingForUpgrade(grid) ? "saving for an upgrade"
             : TryPlanPurchase(grid) ? "purchase"
+            : TryScrollView(grid) ? "look around"
             : "wait";
     }
 

@@ -7,6 +7,7 @@ using Minefold.Engine.Rendering;
 using Minefold.Engine.Storage;
 using Minefold.Engine.UI;
 using Minefold.Game;
+using Minefold.Game.Data;
 using Minefold.Game.Scenes;
 
 namespace Minefold.Game.Tests;
@@ -15,13 +16,23 @@ namespace Minefold.Game.Tests;
 /// Boots the real game on the headless host and plays it like a player would: every tap and drag goes
 /// through the scripted pointer, so through the same input, ray cast and UI hit test as a mouse.
 /// </summary>
-public sealed class GameDriver
+public sealed partial class GameDriver
 {
     /// <summary>Frames the boot may take before the game scene must be up.</summary>
     public const int BOOT_FRAME_CAP = 10;
 
+    private readonly int _seed;
+    private readonly GameConfig _config;
+
     public GameDriver(int seed = 1, IKeyValueStore? store = null, GameConfig? config = null)
+        : this(seed, store, config, true)
     {
+    }
+
+    private GameDriver(int seed, IKeyValueStore? store, GameConfig? config, bool boot)
+    {
+        _seed = seed;
+        _config = config ?? new GameConfig();
         Store = store ?? new MemoryStore();
         Log = new MemoryLogSink();
         var logger = new Logger();
@@ -32,13 +43,26 @@ public sealed class GameDriver
         Pointer = new ScriptedPointer();
         World.Input.Source = Pointer;
 
-        GameSetup.Configure(World, config ?? new GameConfig());
+        if (!boot)
+        {
+            // No scene at all: the test builds only what it looks at, over the shipped content.
+            World.SetService(ContentLoader.Load(_config));
+            return;
+        }
+
+        GameSetup.Configure(World, _config);
         World.Scenes.LoadSceneNow(GameSetup.BOOT_SCENE_INDEX);
         RunUntil(() => World.Scenes.ActiveScene?.Name == GameScene.NAME, BOOT_FRAME_CAP, "the game scene to load");
         // The main controller builds the level on its own first frame, after the scene is already active,
         // and the level's start clears the pool: a test that takes pooled copies before it would lose them.
         RunUntil(() => World.FindFirst<Minefold.Game.Flow.Level>() is { IsBuilt: true }, BOOT_FRAME_CAP, "the level to be built");
     }
+
+    /// <summary>
+    /// A world on the headless host with the scripted pointer and the shipped content, but no scene: for
+    /// tests of one subsystem that build only the objects they look at.
+    /// </summary>
+    public static GameDriver Bare(int seed = 1, IKeyValueStore? store = null) => new(seed, store, null, false);
 
     public World World { get; }
 

@@ -103,11 +103,58 @@ public sealed partial class UiRenderer
                 icon.Line(0.05f, -0.6f, 0.65f, 0f, 0.26f, color);
                 icon.Line(0.65f, 0f, 0.05f, 0.6f, 0.26f, color);
                 break;
+            case UiSprite.Pointer:
+                DrawPointer(icon, tint);
+                break;
+            case UiSprite.TapMark:
+                Rl.DrawRing(c, u * 0.78f, u, 0f, 360f, SECTOR_SEGMENTS, Tint(tint, 1f, 1f, 1f, 0.55f));
+                Rl.DrawRing(c, u * 0.42f, u * 0.56f, 0f, 360f, SECTOR_SEGMENTS, color);
+                Rl.DrawCircleV(c, u * 0.22f, Tint(tint, 1f, 1f, 1f, 0.7f));
+                break;
             default:
                 RoundedRect(rect, color);
                 break;
         }
     }
+
+    /// <summary>
+    /// A pointing hand: the index finger up (its tip at the top, a little left of centre), three folded
+    /// fingers and the thumb on the fist, a cuff at the wrist; a dark rim drawn first keeps it readable
+    /// over the light cells and the dark rock alike.
+    /// </summary>
+    private static void DrawPointer(Icon icon, EngineColor tint)
+    {
+        var rim = Tint(tint, 0.22f, 0.14f, 0.09f);
+        var skin = Tint(tint, 1f, 0.98f, 0.95f);
+        var shade = Tint(tint, 0.86f, 0.8f, 0.74f);
+        var cuff = Tint(tint, 0.98f, 0.74f, 0.2f);
+        const float r = 0.08f;
+        // Rim: every part a little larger, in the dark colour.
+        icon.Box(-0.44f - r, -0.96f - r, -0.08f + r, 0.1f, rim, 0.5f);
+        icon.Box(-0.5f - r, -0.2f - r, 0.66f + r, 0.72f + r, rim, 0.35f);
+        icon.Box(-0.86f - r, -0.02f - r, -0.3f + r, 0.34f + r, rim, 0.5f);
+        icon.Box(-0.36f - r, 0.66f - r, 0.54f + r, 1f + r * 0.5f, rim, 0.2f);
+        // Fist and palm.
+        icon.Box(-0.5f, -0.2f, 0.66f, 0.72f, skin, 0.35f);
+        // Three folded fingers along the top of the fist, their joints shaded.
+        icon.Box(-0.1f, -0.3f, 0.2f, 0.12f, skin, 0.5f);
+        icon.Box(0.14f, -0.24f, 0.42f, 0.16f, skin, 0.5f);
+        icon.Box(0.36f, -0.16f, 0.64f, 0.2f, skin, 0.5f);
+        icon.Line(0.17f, -0.2f, 0.17f, 0.08f, 0.04f, shade);
+        icon.Line(0.39f, -0.12f, 0.39f, 0.14f, 0.04f, shade);
+        // The index finger, its nail a shade darker.
+        icon.Box(-0.44f, -0.96f, -0.08f, 0.1f, skin, 0.5f);
+        icon.Box(-0.36f, -0.9f, -0.16f, -0.66f, shade, 0.5f);
+        // The thumb across the front of the fist.
+        icon.Box(-0.86f, -0.02f, -0.3f, 0.34f, skin, 0.5f);
+        icon.Line(-0.3f, 0.02f, -0.3f, 0.3f, 0.04f, shade);
+        // The cuff.
+        icon.Box(-0.36f, 0.66f, 0.54f, 1f, cuff, 0.2f);
+        icon.Line(-0.3f, 0.74f, 0.48f, 0.74f, 0.05f, Tint(tint, 0.8f, 0.55f, 0.1f));
+    }
+
+    private static Raylib_cs.Color Tint(EngineColor tint, float r, float g, float b, float a) =>
+        ColorConvert.ToBackend(new EngineColor(tint.R * r, tint.G * g, tint.B * b, tint.A * a));
 
     private static void DrawPhone(Icon icon, Raylib_cs.Color color, bool isOff)
     {

@@ -54,6 +54,15 @@ public abstract class Component
     protected void Listen<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, Action<T1, T2, T3, T4> handler,
         Lifetime lifetime = Lifetime.WhileEnabled) => World.Events.Listen(evt, this, handler, lifetime);
 
+    /// <summary>Hears an object's event (a button's click, a cell's unit) for the lifetime, as with a class-wide event.</summary>
+    protected void Listen(Signal signal, Action handler, Lifetime lifetime = Lifetime.WhileEnabled) => signal.Listen(this, handler, lifetime);
+
+    protected void Listen<T>(Signal<T> signal, Action<T> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
+        signal.Listen(this, handler, lifetime);
+
+    protected void Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
+        signal.Listen(this, handler, lifetime);
+
     /// <summary>Ends this component's subscriptions to the event now, before it is destroyed.</summary>
     protected void StopListening(WorldEventKey evt) => World.Events.Unlisten(evt, this);
 

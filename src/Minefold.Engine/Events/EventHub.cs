@@ -12,235 +12,140 @@ namespace Minefold.Engine.Events;
 /// </summary>
 public sealed class EventHub
 {
-    private Channel?[] _channels = new Channel?[64];
-    private long _nextSerial;
+    private ListenerList?[] _lists = new ListenerList?[64];
 
     // ---- a component's subscriptions ----
 
     public void Listen(WorldEvent evt, Component owner, Action handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        Add(evt, owner, handler, lifetime);
+        ListFor(evt).Add(owner, handler, Invokers.Plain.Invoke, lifetime);
 
     public void Listen<T>(WorldEvent<T> evt, Component owner, Action<T> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        Add(evt, owner, handler, lifetime);
+        ListFor(evt).Add(owner, handler, Invokers.Plain<T>.Invoke, lifetime);
 
     public void Listen<T1, T2>(WorldEvent<T1, T2> evt, Component owner, Action<T1, T2> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        Add(evt, owner, handler, lifetime);
+        ListFor(evt).Add(owner, handler, Invokers.Plain<T1, T2>.Invoke, lifetime);
 
     public void Listen<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, Component owner, Action<T1, T2, T3, T4> handler,
-        Lifetime lifetime = Lifetime.WhileEnabled) => Add(evt, owner, handler, lifetime);
+        Lifetime lifetime = Lifetime.WhileEnabled) => ListFor(evt).Add(owner, handler, Invokers.Plain<T1, T2, T3, T4>.Invoke, lifetime);
 
     // ---- subscriptions with no component ----
 
-    public EventSubscription Listen(WorldEvent evt, Action handler) => AddUnowned(evt, handler);
+    public EventSubscription Listen(WorldEvent evt, Action handler) => Unowned(evt, handler, Invokers.Plain.Invoke);
 
-    public EventSubscription Listen<T>(WorldEvent<T> evt, Action<T> handler) => AddUnowned(evt, handler);
+    public EventSubscription Listen<T>(WorldEvent<T> evt, Action<T> handler) => Unowned(evt, handler, Invokers.Plain<T>.Invoke);
 
-    public EventSubscription Listen<T1, T2>(WorldEvent<T1, T2> evt, Action<T1, T2> handler) => AddUnowned(evt, handler);
+    public EventSubscription Listen<T1, T2>(WorldEvent<T1, T2> evt, Action<T1, T2> handler) =>
+        Unowned(evt, handler, Invokers.Plain<T1, T2>.Invoke);
 
     public EventSubscription Listen<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, Action<T1, T2, T3, T4> handler) =>
-        AddUnowned(evt, handler);
+        Unowned(evt, handler, Invokers.Plain<T1, T2, T3, T4>.Invoke);
 
     /// <summary>Ends the owner's subscriptions to one event before the owner goes (a block's chest that died hears no more wins).</summary>
     public void Unlisten(WorldEventKey evt, Component owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        ChannelOf(evt)?.RemoveWhere(owner, -1);
+        ListOf(evt)?.RemoveOwner(owner);
     }
 
     /// <summary>How many subscriptions the event has (on or off); for tests and diagnostics.</summary>
-    public int ListenerCount(WorldEventKey evt) => ChannelOf(evt)?.Count ?? 0;
+    public int ListenerCount(WorldEventKey evt) => ListOf(evt)?.Count ?? 0;
 
     // ---- raising ----
 
     public void Raise(WorldEvent evt)
     {
-        var channel = ChannelOf(evt);
-        if (channel == null) return;
-        channel.Depth++;
+        var list = ListOf(evt);
+        if (list == null) return;
+        list.BeginRaise();
         try
         {
-            var count = channel.Entries.Count;
+            var count = list.Length;
             for (var i = 0; i < count; i++)
             {
-                if (channel.Hears(i)) ((Action)channel.Entries[i].Handler!)();
+                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?>)e.Invoker!)(e.Handler!, e.Owner);
             }
         }
         finally
         {
-            channel.EndRaise();
+            list.EndRaise();
         }
     }
 
     public void Raise<T>(WorldEvent<T> evt, T arg)
     {
-        var channel = ChannelOf(evt);
-        if (channel == null) return;
-        channel.Depth++;
+        var list = ListOf(evt);
+        if (list == null) return;
+        list.BeginRaise();
         try
         {
-            var count = channel.Entries.Count;
+            var count = list.Length;
             for (var i = 0; i < count; i++)
             {
-                if (channel.Hears(i)) ((Action<T>)channel.Entries[i].Handler!)(arg);
+                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?, T>)e.Invoker!)(e.Handler!, e.Owner, arg);
             }
         }
         finally
         {
-            channel.EndRaise();
+            list.EndRaise();
         }
     }
 
     public void Raise<T1, T2>(WorldEvent<T1, T2> evt, T1 arg1, T2 arg2)
     {
-        var channel = ChannelOf(evt);
-        if (channel == null) return;
-        channel.Depth++;
+        var list = ListOf(evt);
+        if (list == null) return;
+        list.BeginRaise();
         try
         {
-            var count = channel.Entries.Count;
+            var count = list.Length;
             for (var i = 0; i < count; i++)
             {
-                if (channel.Hears(i)) ((Action<T1, T2>)channel.Entries[i].Handler!)(arg1, arg2);
+                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?, T1, T2>)e.Invoker!)(e.Handler!, e.Owner, arg1, arg2);
             }
         }
         finally
         {
-            channel.EndRaise();
+            list.EndRaise();
         }
     }
 
     public void Raise<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
-        var channel = ChannelOf(evt);
-        if (channel == null) return;
-        channel.Depth++;
+        var list = ListOf(evt);
+        if (list == null) return;
+        list.BeginRaise();
         try
         {
-            var count = channel.Entries.Count;
+            var count = list.Length;
             for (var i = 0; i < count; i++)
             {
-                if (channel.Hears(i)) ((Action<T1, T2, T3, T4>)channel.Entries[i].Handler!)(arg1, arg2, arg3, arg4);
+                if (list.TryGet(i, out var e))
+                    ((Action<Delegate, Component?, (T1, T2, T3, T4)>)e.Invoker!)(e.Handler!, e.Owner, (arg1, arg2, arg3, arg4));
             }
         }
         finally
         {
-            channel.EndRaise();
+            list.EndRaise();
         }
     }
-
-    // ---- keeping the lists ----
 
     /// <summary>Ends every subscription of a component that is being destroyed.</summary>
     internal void RemoveOwner(Component owner)
     {
-        for (var c = 0; c < _channels.Length; c++) _channels[c]?.RemoveWhere(owner, -1);
+        for (var i = 0; i < _lists.Length; i++) _lists[i]?.RemoveOwner(owner);
     }
 
-    internal void Cancel(int eventId, long serial)
+    private EventSubscription Unowned(WorldEventKey evt, Delegate handler, Delegate invoker)
     {
-        if (eventId < _channels.Length) _channels[eventId]?.RemoveWhere(null, serial);
+        var list = ListFor(evt);
+        return new EventSubscription(list, list.AddUnowned(handler, invoker));
     }
 
-    private void Add(WorldEventKey evt, Component owner, Delegate handler, Lifetime lifetime)
+    private ListenerList? ListOf(WorldEventKey evt) => evt.Id < _lists.Length ? _lists[evt.Id] : null;
+
+    private ListenerList ListFor(WorldEventKey evt)
     {
-        ArgumentNullException.ThrowIfNull(owner);
-        ArgumentNullException.ThrowIfNull(handler);
-        if (owner.IsDestroyed) return;
-        var channel = ChannelFor(evt);
-        // The same handler of the same owner twice is one subscription: subscribing again changes nothing.
-        if (channel.IndexOf(owner, handler) >= 0) return;
-        owner.HasListeners = true;
-        channel.Append(new Entry(owner, handler, lifetime, ++_nextSerial));
-    }
-
-    private EventSubscription AddUnowned(WorldEventKey evt, Delegate handler)
-    {
-        ArgumentNullException.ThrowIfNull(handler);
-        var serial = ++_nextSerial;
-        ChannelFor(evt).Append(new Entry(null, handler, Lifetime.UntilDestroyed, serial));
-        return new EventSubscription(this, evt.Id, serial);
-    }
-
-    private Channel? ChannelOf(WorldEventKey evt) => evt.Id < _channels.Length ? _channels[evt.Id] : null;
-
-    private Channel ChannelFor(WorldEventKey evt)
-    {
-        if (evt.Id >= _channels.Length) Array.Resize(ref _channels, Math.Max(evt.Id + 1, _channels.Length * 2));
-        return _channels[evt.Id] ??= new Channel();
-    }
-
-    private readonly record struct Entry(Component? Owner, Delegate? Handler, Lifetime Lifetime, long Serial);
-
-    /// <summary>
-    /// One event's subscriptions. An entry removed during a raise is blanked and the list compacted when the
-    /// outermost raise ends, so a raise walks by index while handlers subscribe and go.
-    /// </summary>
-    private sealed class Channel
-    {
-        public readonly List<Entry> Entries = new(8);
-        public int Depth;
-        private int _holes;
-
-        public int Count => Entries.Count - _holes;
-
-        /// <summary>Whether the entry's handler is to be called now; a destroyed owner's entry goes.</summary>
-        public bool Hears(int index)
-        {
-            var entry = Entries[index];
-            if (entry.Handler == null) return false;
-            var owner = entry.Owner;
-            if (owner == null) return true;
-            if (owner.IsDestroyed)
-            {
-                Blank(index);
-                return false;
-            }
-
-            return entry.Lifetime == Lifetime.UntilDestroyed || owner.IsOn;
-        }
-
-        public int IndexOf(Component owner, Delegate handler)
-        {
-            for (var i = 0; i < Entries.Count; i++)
-            {
-                var entry = Entries[i];
-                if (entry.Owner == owner && entry.Handler != null && entry.Handler.Equals(handler)) return i;
-            }
-
-            return -1;
-        }
-
-        public void Append(Entry entry) => Entries.Add(entry);
-
-        /// <summary>Removes the owner's entries, or (with no owner) the one entry with the serial.</summary>
-        public void RemoveWhere(Component? owner, long serial)
-        {
-            for (var i = 0; i < Entries.Count; i++)
-            {
-                var entry = Entries[i];
-                if (entry.Handler == null) continue;
-                if (owner != null ? entry.Owner == owner : entry.Serial == serial) Blank(i);
-            }
-
-            if (Depth == 0) Compact();
-        }
-
-        public void EndRaise()
-        {
-            if (--Depth == 0) Compact();
-        }
-
-        private void Blank(int index)
-        {
-            Entries[index] = default;
-            _holes++;
-        }
-
-        private void Compact()
-        {
-            if (_holes == 0) return;
-            Entries.RemoveAll(static e => e.Handler == null);
-            _holes = 0;
-        }
+        if (evt.Id >= _lists.Length) Array.Resize(ref _lists, Math.Max(evt.Id + 1, _lists.Length * 2));
+        return _lists[evt.Id] ??= new ListenerList();
     }
 }

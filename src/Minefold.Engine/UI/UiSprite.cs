@@ -26,4 +26,10 @@ public enum UiSprite
     Dynamite,
     Chest,
     Speed,
+
+    /// <summary>The tutorial's pointing hand, index finger up; its fingertip near the top of the rect.</summary>
+    Pointer,
+
+    /// <summary>The ripple a press leaves under the fingertip.</summary>
+    TapMark,
 }

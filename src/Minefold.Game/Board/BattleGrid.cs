@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Enemies;
 using Minefold.Game.Units;
@@ -13,9 +14,6 @@ public sealed partial class BattleGrid : Behaviour
 {
     private readonly List<Unit> _unitsInCells = new(32);
     private readonly List<Cell> _scratch = new(64);
-    private readonly Action<Enemy> _onEnemyDied;
-    private readonly Action<Unit> _onUnitSetted;
-    private readonly Action<Unit> _onUnitRemoved;
     private readonly Action _unitsTryFindEnemies;
     private int _diedEnemiesCounter;
     private int _diedEnemiesPowerSum;
@@ -23,17 +21,14 @@ public sealed partial class BattleGrid : Behaviour
 
     public BattleGrid()
     {
-        _onEnemyDied = OnZoneEnemyDied;
-        _onUnitSetted = OnUnitSetted;
-        _onUnitRemoved = OnUnitRemoved;
         _unitsTryFindEnemies = UnitsTryFindEnemies;
     }
 
     /// <summary>Raised when the last standing zone block falls in play.</summary>
-    public event Action? AllEnemiesDied;
+    public Signal AllEnemiesDied { get; } = new();
 
     /// <summary>A zone block fell in play (after the count of fallen blocks moved).</summary>
-    public event Action? EnemyFelled;
+    public Signal EnemyFelled { get; } = new();
 
     // ---- set by the level builder ----
 
@@ -106,15 +101,15 @@ public sealed partial class BattleGrid : Behaviour
             }
             else
             {
-                spawn.EnemyDied += _onEnemyDied;
+                Listen(spawn.EnemyDied, OnZoneEnemyDied, Lifetime.UntilDestroyed);
             }
         }
 
         foreach (var cell in CellList)
         {
             cell.Initialize(CellData);
-            cell.UnitRemoved += _onUnitRemoved;
-            cell.UnitSetted += _onUnitSetted;
+            Listen(cell.UnitRemoved, OnUnitRemoved, Lifetime.UntilDestroyed);
+            Listen(cell.UnitSetted, OnUnitSetted, Lifetime.UntilDestroyed);
         }
 
         _isInitialized = true;
@@ -168,8 +163,8 @@ public sealed partial class BattleGrid : Behaviour
     {
         foreach (var cell in CellList) cell.CheckForGreyZone();
         _diedEnemiesCounter++;
-        EnemyFelled?.Invoke();
-        if (_diedEnemiesCounter >= LockedZoneList.Count) AllEnemiesDied?.Invoke();
+        EnemyFelled.Raise();
+        if (_diedEnemiesCounter >= LockedZoneList.Count) AllEnemiesDied.Raise();
     }
 
     /// <summary>
@@ -210,19 +205,4 @@ public sealed partial class BattleGrid : Behaviour
     }
 
     private void OnUnitRemoved(Unit unit) => _unitsInCells.Remove(unit);
-
-    protected override void OnDestroy()
-    {
-        if (!_isInitialized) return;
-        foreach (var zone in LockedZoneList)
-        {
-            if (Component.IsAlive(zone.EnemySpawnCell)) zone.EnemySpawnCell.EnemyDied -= _onEnemyDied;
-        }
-
-        foreach (var cell in CellList)
-        {
-            cell.UnitRemoved -= _onUnitRemoved;
-            cell.UnitSetted -= _onUnitSetted;
-        }
-    }
 }

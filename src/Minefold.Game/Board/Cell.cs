@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Board.Looks;
 using Minefold.Game.Data;
 using Minefold.Game.Units;
@@ -15,13 +16,13 @@ public sealed partial class Cell : Behaviour
     private readonly List<Cell> _neighbours = new(4);
     private CellData? _cellData;
 
-    public event Action<Unit>? UnitSetted;
+    public Signal<Unit> UnitSetted { get; } = new();
 
-    public event Action<Unit>? UnitRemoved;
+    public Signal<Unit> UnitRemoved { get; } = new();
 
-    public event Action<Cell>? CellSetted;
+    public Signal<Cell> CellSetted { get; } = new();
 
-    public event Action<Cell>? CellCleared;
+    public Signal<Cell> CellCleared { get; } = new();
 
     // ---- set by the level builder ----
 
@@ -98,8 +99,8 @@ public sealed partial class Cell : Behaviour
     public void SetUnit(Unit unit)
     {
         CurrentUnit = unit;
-        UnitSetted?.Invoke(unit);
-        CellSetted?.Invoke(this);
+        UnitSetted.Raise(unit);
+        CellSetted.Raise(this);
     }
 
     /// <summary>
@@ -111,8 +112,8 @@ public sealed partial class Cell : Behaviour
     {
         IsRealBusy = false;
         IsGoalBusy = false;
-        if (CurrentUnit is { } unit) UnitRemoved?.Invoke(unit);
-        CellCleared?.Invoke(this);
+        if (CurrentUnit is { } unit) UnitRemoved.Raise(unit);
+        CellCleared.Raise(this);
         CurrentUnit = null;
     }
 

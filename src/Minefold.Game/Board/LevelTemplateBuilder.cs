@@ -45,11 +45,12 @@ public static partial class LevelTemplateBuilder
         board.LockedZoneList = BuildZones(boardObject, layout, cells);
         board.DoorZone = board.LockedZoneList[IndexOf(layout.Zones, layout.Door)];
         board.BattleGridUI = BuildOverlay(root);
-        BuildPlaces(root, layout);
-        BuildPlay(world, root, layout, board);
-
-        var framing = root.AddComponent<BoardFraming>();
+        var places = BuildPlaces(root, layout);
+        var framing = root.AddComponent<Cameras.BoardFraming>();
         framing.SetBounds(LevelBounds(layout));
+        if (layout.Camera.RevealDoor) AddDoorShow(root, layout, level, board);
+        BuildPlay(world, root, layout, board, framing);
+        Tutorial.LevelTutorialBuilder.Build(root, layout, board, places);
         return root;
     }
 
@@ -57,11 +58,26 @@ public static partial class LevelTemplateBuilder
     /// What makes the board playable: the drag controller with its grid mover, and the shop where the
     /// level file puts it. Built only in a game whose content is loaded (a bare board in a test has none).
     /// </summary>
-    private static void BuildPlay(World world, SceneObject root, LevelLayout layout, BattleGrid board)
+    private static void BuildPlay(World world, SceneObject root, LevelLayout layout, BattleGrid board, Cameras.BoardFraming framing)
     {
         if (world.GetService<GameContent>() is not { } content) return;
         var (raycaster, mover) = BoardInputBuilder.Build(root.Transform, board, content.GameData);
+        var view = root.CreateChild("CameraInput").AddComponent<Cameras.CameraMover>();
+        view.Layers = GameLayers.UNIT_MASK;
+        view.GameData = content.GameData;
+        view.Framing = framing;
+        view.SetBorders(layout.Camera);
         BoxTemplates.BuildShop(world, layout, root.Transform, board, raycaster, mover, content.GameData);
+    }
+
+    /// <summary>The door shown once, the first time the level is played: "SHOW level6.door".</summary>
+    private static void AddDoorShow(SceneObject root, LevelLayout layout, Level level, BattleGrid board)
+    {
+        if (board.DoorZone?.EnemySpawnCell is not { } door) return;
+        var show = root.CreateChild("DoorShow").AddComponent<Tutorial.Pointers.CameraShow>();
+        show.Id = layout.Name + ".door";
+        show.Target = door.Transform;
+        show.Level = level;
     }
 
     /// <summary>A dark bed under the cells with a sandy lip, so the board reads as one piece on the rock.</summary>
@@ -100,12 +116,12 @@ public static partial class LevelTemplateBuilder
         return (min, max);
     }
 
-    private static void BuildPlaces(SceneObject root, LevelLayout layout)
+    private static LevelPlaces BuildPlaces(SceneObject root, LevelLayout layout)
     {
         var placesObject = root.CreateChild("Places");
         var places = placesObject.AddComponent<LevelPlaces>();
         places.ShopBox = placesObject.CreateChild("ShopBoxPlace", layout.ToWorld(layout.ShopBox)).Transform;
-        if (layout.BoxSpawner is not { } spawner) return;
+        if (layout.BoxSpawner is not { } spawner) return places;
         var spawnerObject = placesObject.CreateChild("BoxSpawnerPlace", layout.ToWorld(spawner.Place));
         places.BoxSpawner = spawnerObject.Transform;
         for (var i = 0; i < spawner.Containers.Count; i++)
@@ -114,5 +130,7 @@ public static partial class LevelTemplateBuilder
             container.Transform.Position = layout.ToWorld(spawner.Containers[i]);
             places.BoxContainers.Add(container.Transform);
         }
+
+        return places;
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class LockedZone
         IsUnlocked = true;
         SavedUnlocked.Value = true;
         SavedUnlocked.Save();
-        Unlocked?.Invoke();
+        Unlocked.Raise();
     }
 
     private void BringEnemyIn(Action? onEnemySpawned)

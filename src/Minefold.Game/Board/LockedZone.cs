@@ -22,24 +22,20 @@ public sealed partial class LockedZone : Behaviour
     private const string CHECK_INVOKE = "CheckForUnlockedEnemy";
 
     private readonly List<LockedZone> _currentEnemyForUnlock = new(4);
-    private readonly Action<LockedZone> _unlockEnemy;
-    private readonly Action<Enemy> _onEnemyDied;
     private readonly Action _checkForUnlockedEnemy;
     private BoolDataValueSavable? _savedUnlocked;
 
     public LockedZone()
     {
-        _unlockEnemy = UnlockEnemy;
-        _onEnemyDied = OnEnemyDied;
         _checkForUnlockedEnemy = CheckForUnlockedEnemy;
     }
 
     /// <summary>Raised when any zone's block becomes open to attack; every unit then looks for blocks again.</summary>
     public static readonly WorldEvent OnUnlockClosedEnemy = new(nameof(OnUnlockClosedEnemy));
 
-    public event Action? Unlocked;
+    public Signal Unlocked { get; } = new();
 
-    public event Action<LockedZone>? OnUnlockEnemyDied;
+    public Signal<LockedZone> OnUnlockEnemyDied { get; } = new();
 
     // ---- set by the level builder ----
 
@@ -85,7 +81,7 @@ public sealed partial class LockedZone : Behaviour
     {
         IsUnlocked = SavedUnlocked.Value;
         EnemySpawnCell.Initialize(CellList, EnemyData, IsEnemyGate, SpawnEnemyPermanently);
-        EnemySpawnCell.EnemyDied += _onEnemyDied;
+        Listen(EnemySpawnCell.EnemyDied, OnEnemyDied, Lifetime.UntilDestroyed);
         if (EnemySpawnCell.IsEnemyDied) OpenFallenZone(true);
         if (LockedZones.Count == 0)
         {
@@ -97,7 +93,7 @@ public sealed partial class LockedZone : Behaviour
         {
             if (zone.EnemySpawnCell.IsEnemyDied) continue;
             if (!_currentEnemyForUnlock.Contains(zone)) _currentEnemyForUnlock.Add(zone);
-            zone.OnUnlockEnemyDied += _unlockEnemy;
+            Listen(zone.OnUnlockEnemyDied, UnlockEnemy, Lifetime.UntilDestroyed);
         }
 
         CheckForUnlockedEnemy();
@@ -120,22 +116,16 @@ public sealed partial class LockedZone : Behaviour
 
     private void UnlockEnemy(LockedZone zone)
     {
-        zone.OnUnlockEnemyDied -= _unlockEnemy;
+        zone.OnUnlockEnemyDied.Unlisten(this);
         _currentEnemyForUnlock.Remove(zone);
         CheckForUnlockedEnemy();
     }
 
     private void OnEnemyDied(Enemy enemy)
     {
-        EnemySpawnCell.EnemyDied -= _onEnemyDied;
+        EnemySpawnCell.EnemyDied.Unlisten(this);
         OpenFallenZone(false);
-        OnUnlockEnemyDied?.Invoke(this);
+        OnUnlockEnemyDied.Raise(this);
         if (IsEnemyGate && AfterDestroyClouds != null) Disperse(AfterDestroyClouds, null);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Component.IsAlive(EnemySpawnCell)) EnemySpawnCell.EnemyDied -= _onEnemyDied;
-        foreach (var zone in _currentEnemyForUnlock) zone.OnUnlockEnemyDied -= _unlockEnemy;
     }
 }

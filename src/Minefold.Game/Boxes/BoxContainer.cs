@@ -1,13 +1,14 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 
 namespace Minefold.Game.Boxes;
 
 /// <summary>One place on the spawner's shelf: it holds at most one box, and is busy exactly while it does.</summary>
 public sealed class BoxContainer : Behaviour
 {
-    public event Action<BoxContainer>? OnBoxSetted;
+    public Signal<BoxContainer> OnBoxSetted { get; } = new();
 
-    public event Action<BoxContainer>? OnBoxReleased;
+    public Signal<BoxContainer> OnBoxReleased { get; } = new();
 
     public Transform BoxSpawnPoint { get; set; } = null!;
 
@@ -19,9 +20,9 @@ public sealed class BoxContainer : Behaviour
     {
         ArgumentNullException.ThrowIfNull(box);
         CurrentBox = box;
-        box.OnRelease += OnCurrentBoxReleased;
+        box.OnRelease.Listen(this, static container => container.OnCurrentBoxReleased(), Lifetime.UntilDestroyed);
         IsBusy = true;
-        OnBoxSetted?.Invoke(this);
+        OnBoxSetted.Raise(this);
     }
 
     /// <summary>Points a tutorial target at the box standing here, if any.</summary>
@@ -33,8 +34,8 @@ public sealed class BoxContainer : Behaviour
 
     private void OnCurrentBoxReleased()
     {
-        if (CurrentBox != null) CurrentBox.OnRelease -= OnCurrentBoxReleased;
-        OnBoxReleased?.Invoke(this);
+        CurrentBox?.OnRelease.Unlisten(this);
+        OnBoxReleased.Raise(this);
         CurrentBox = null;
         IsBusy = false;
     }

@@ -50,6 +50,11 @@ public sealed class GameContent
 
     public Services.ServicesData Services { get; internal set; } = new();
 
+    /// <summary>The names of every tutorial step of every level, in file order; no two steps share a name (a saved flag).</summary>
+    public IReadOnlyList<string> TutorialSteps => TutorialStepNames.Order;
+
+    internal Loading.TutorialStepNames TutorialStepNames { get; } = new();
+
     /// <summary>Every template name the content mentions and where, checked against the registry at start.</summary>
     public IReadOnlyList<TemplateReference> TemplateReferences { get; internal set; } = [];
 

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Collections;
 using Minefold.Game.Helpers;
 using Minefold.Game.Units;
@@ -14,7 +15,6 @@ public partial class Enemy
     public const float DRAIN_DELAY = 1f;
 
     private readonly List<Unit> _units = new(4);
-    private Action<Unit>? _onChangeAbsorbedCount;
     private Engine.Routines.RoutineHandle _drain;
     private bool _isDraining;
     private float _currentTimeToKill;
@@ -39,7 +39,7 @@ public partial class Enemy
         if (!_units.Contains(unit))
         {
             _units.Add(unit);
-            unit.OnChangeAbsorbedCount += _onChangeAbsorbedCount ??= OnUnitPowerChanged;
+            unit.OnChangeAbsorbedCount.Listen(this, static (block, attacker) => block.OnUnitPowerChanged(attacker), Lifetime.UntilDestroyed);
             CalculateTimeToKill();
         }
 
@@ -50,14 +50,14 @@ public partial class Enemy
             _drain = StartRoutine(HealthDrain());
         }
 
-        UnitStartAttack?.Invoke();
+        UnitStartAttack.Raise();
     }
 
     /// <summary>A unit stopped attacking the block. The last one leaving keeps the health where it is.</summary>
     public virtual void RemoveUnit(Unit unit)
     {
         ArgumentNullException.ThrowIfNull(unit);
-        if (_units.Remove(unit) && _onChangeAbsorbedCount != null) unit.OnChangeAbsorbedCount -= _onChangeAbsorbedCount;
+        if (_units.Remove(unit)) unit.OnChangeAbsorbedCount.Unlisten(this);
         if (_units.Count > 0)
         {
             CalculateTimeToKill();
@@ -148,10 +148,7 @@ public partial class Enemy
 
     private void UnsubscribeUnits()
     {
-        if (_onChangeAbsorbedCount != null)
-        {
-            for (var i = 0; i < _units.Count; i++) _units[i].OnChangeAbsorbedCount -= _onChangeAbsorbedCount;
-        }
+        for (var i = 0; i < _units.Count; i++) _units[i].OnChangeAbsorbedCount.Unlisten(this);
 
         _units.Clear();
     }

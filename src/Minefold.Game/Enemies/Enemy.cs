@@ -24,7 +24,6 @@ public partial class Enemy : Behaviour
     private bool _isGate;
     private float _currentRewardValue;
     private Health? _health;
-    private Action? _onClosing;
     private Action? _destroyAfterDelay;
     private Action? _destroyEnemy;
 
@@ -32,15 +31,15 @@ public partial class Enemy : Behaviour
     public static readonly WorldEvent<Resource> OnSpawnRewardTutorial = new(nameof(OnSpawnRewardTutorial));
 
     /// <summary>Raised with the health fraction when the game closes and when the object goes, so the spawn cell can save it.</summary>
-    public event Action<float>? OnEnemyDestroyed;
+    public Signal<float> OnEnemyDestroyed { get; } = new();
 
-    public event Action<Enemy>? Died;
+    public Signal<Enemy> Died { get; } = new();
 
     /// <summary>Raised with the health fraction on every frame that mining drains it, so the spawn cell keeps it in the save.</summary>
-    public event Action<float>? HealthChanged;
+    public Signal<float> HealthChanged { get; } = new();
 
     /// <summary>Raised on every report of a unit that it attacks.</summary>
-    public event Action? UnitStartAttack;
+    public Signal UnitStartAttack { get; } = new();
 
     // ---- set by the enemy's template ----
 
@@ -131,8 +130,7 @@ public partial class Enemy : Behaviour
 
     protected override void OnCreate()
     {
-        _onClosing = ReportHealth;
-        World.Closing += _onClosing;
+        Listen(World.Closing, ReportHealth, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy() => OnEnemyDestroyedHandler();
@@ -140,16 +138,15 @@ public partial class Enemy : Behaviour
     /// <summary>The object is going: the health is reported for the save. Subclasses add what they let go of.</summary>
     protected virtual void OnEnemyDestroyedHandler()
     {
-        if (_onClosing != null) World.Closing -= _onClosing;
         StopDrain();
         UnsubscribeUnits();
         ReportHealth();
     }
 
     /// <summary>The desktop's "pause": the game is closing, so the health is saved as it stands.</summary>
-    private void ReportHealth() => OnEnemyDestroyed?.Invoke(Health.CurrentHealthPercent);
+    private void ReportHealth() => OnEnemyDestroyed.Raise(Health.CurrentHealthPercent);
 
-    protected void RaiseHealthChanged() => HealthChanged?.Invoke(Health.CurrentHealthPercent);
+    protected void RaiseHealthChanged() => HealthChanged.Raise(Health.CurrentHealthPercent);
 
     /// <summary>Builds the block over all of its zone's cells (a gate spans a row) and sizes the collider to match.</summary>
     private void FitToSpawnCell(EnemyData enemyData)

@@ -12,10 +12,10 @@ namespace Minefold.Game.Enemies;
 /// </summary>
 public sealed class EnemyChest : Enemy
 {
-    private Action? _onRewardReceived;
+    protected override bool PaysCoinAtOnce => true;
 
     /// <summary>The chest's reward was taken: its cells can be freed.</summary>
-    public event Action<EnemyChest>? OnClearCells;
+    public Signal<EnemyChest> OnClearCells { get; } = new();
 
     public MiningChest? MiningChest { get; set; }
 
@@ -27,7 +27,7 @@ public sealed class EnemyChest : Enemy
         base.Die();
         EnableModelCollider(false);
         var chest = RequireChest();
-        chest.OnRewardReceived += _onRewardReceived ??= OnRewardReceived;
+        Listen(chest.OnRewardReceived, OnRewardReceived, Lifetime.UntilDestroyed);
         chest.LoadData();
         chest.Unlock(false);
     }
@@ -38,16 +38,10 @@ public sealed class EnemyChest : Enemy
         Listen(Level.OnWinLevel, DeleteChestData, Lifetime.UntilDestroyed);
     }
 
-    protected override void OnEnemyDestroyedHandler()
-    {
-        base.OnEnemyDestroyedHandler();
-        StopListening(Level.OnWinLevel);
-    }
-
     private void OnRewardReceived()
     {
-        if (MiningChest != null && _onRewardReceived != null) MiningChest.OnRewardReceived -= _onRewardReceived;
-        OnClearCells?.Invoke(this);
+        MiningChest?.OnRewardReceived.Unlisten(this);
+        OnClearCells.Raise(this);
     }
 
     private void DeleteChestData()

@@ -23,9 +23,6 @@ public sealed class EnemySpawnCell : Behaviour
     private Enemy? _enemy;
 
     // Made once: a block's spawn cell subscribes to every block it spawns and lets go of it when it falls.
-    private Action<Enemy>? _onEnemyDied;
-    private Action<float>? _onEnemyDestroyed;
-    private Action<float>? _onHealthChanged;
     private EnemyData? _enemyData;
     private bool _isGate;
     private bool _isSpawned;
@@ -34,13 +31,12 @@ public sealed class EnemySpawnCell : Behaviour
     private bool _isEnemyDied;
     private bool _isWinLevel;
     private Action<Enemy>? _handOver;
-    private Action<EnemyChest>? _onChestCleared;
     private FloatDataValueSavable? _savedHealth;
     private BoolDataValueSavable? _savedDied;
 
-    public event Action<Enemy>? EnemyDied;
+    public Signal<Enemy> EnemyDied { get; } = new();
 
-    public event Action<Enemy>? EnemySpawned;
+    public Signal<Enemy> EnemySpawned { get; } = new();
 
     // ---- set by the level builder ----
 
@@ -146,10 +142,10 @@ public sealed class EnemySpawnCell : Behaviour
         }
 
         _isSpawned = true;
-        EnemySpawned?.Invoke(enemy);
-        enemy.Died += _onEnemyDied ??= OnEnemyDied;
-        enemy.OnEnemyDestroyed += _onEnemyDestroyed ??= OnEnemyDestroyed;
-        enemy.HealthChanged += _onHealthChanged ??= SaveHealth;
+        EnemySpawned.Raise(enemy);
+        Listen(enemy.Died, OnEnemyDied, Lifetime.UntilDestroyed);
+        Listen(enemy.OnEnemyDestroyed, OnEnemyDestroyed, Lifetime.UntilDestroyed);
+        Listen(enemy.HealthChanged, SaveHealth, Lifetime.UntilDestroyed);
     }
 
     /// <summary>The first attack cell a unit could be sent to: open, unreserved and beside the block.</summary>
@@ -189,7 +185,7 @@ public sealed class EnemySpawnCell : Behaviour
             case EnemyChest chestEnemy:
                 if (chestEnemy.MiningChest != null && ChestData != null) chestEnemy.MiningChest.Data = ChestData;
                 chestEnemy.InitUniqueID(id);
-                chestEnemy.OnClearCells += _onChestCleared ??= OnChestCleared;
+                Listen(chestEnemy.OnClearCells, OnChestCleared, Lifetime.UntilDestroyed);
                 break;
             case EnemyFarm farmEnemy:
                 if (farmEnemy.MiningMachine != null && FarmData != null) farmEnemy.MiningMachine.Data = FarmData;
@@ -201,7 +197,7 @@ public sealed class EnemySpawnCell : Behaviour
     /// <summary>The chest's reward was taken: its zone is free ground again.</summary>
     private void OnChestCleared(EnemyChest chest)
     {
-        if (_onChestCleared != null) chest.OnClearCells -= _onChestCleared;
+        chest.OnClearCells.Unlisten(this);
         foreach (var cell in _cells)
         {
             cell.HasEnemy = false;
@@ -227,8 +223,8 @@ public sealed class EnemySpawnCell : Behaviour
     {
         if (_enemy != null)
         {
-            _enemy.OnEnemyDestroyed -= _onEnemyDestroyed;
-            _enemy.HealthChanged -= _onHealthChanged;
+            _enemy.OnEnemyDestroyed.Unlisten(this);
+            _enemy.HealthChanged.Unlisten(this);
         }
 
         SaveHealth(currentHealth);
@@ -247,9 +243,9 @@ public sealed class EnemySpawnCell : Behaviour
 
     private void OnEnemyDied(Enemy enemy)
     {
-        enemy.Died -= _onEnemyDied;
-        enemy.OnEnemyDestroyed -= _onEnemyDestroyed;
-        enemy.HealthChanged -= _onHealthChanged;
+        enemy.Died.Unlisten(this);
+        enemy.OnEnemyDestroyed.Unlisten(this);
+        enemy.HealthChanged.Unlisten(this);
         SavedDied.Value = true;
         SavedDied.Save();
         IsEnemyDied = true;
@@ -269,6 +265,6 @@ public sealed class EnemySpawnCell : Behaviour
             }
         }
 
-        EnemyDied?.Invoke(enemy);
+        EnemyDied.Raise(enemy);
     }
 }

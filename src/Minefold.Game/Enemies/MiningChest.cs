@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Physics;
@@ -26,15 +27,13 @@ public partial class MiningChest : Behaviour
     private BoolDataValueSavable? _savedReceived;
     private UniqueID? _uniqueId;
     private PooledParticle? _particle;
-    private Action<ChestReward>? _addReward;
     private Action? _fillPanel;
     private Action? _destroyChest;
-    private Action? _particleReleased;
     private bool _isReceived;
     private bool _isOpened;
 
     /// <summary>The reward was taken; the chest block frees its cells.</summary>
-    public event Action? OnRewardReceived;
+    public Signal OnRewardReceived { get; } = new();
 
     /// <summary>The chest's model: hidden until the block dies.</summary>
     public Transform? ModelTransform { get; set; }
@@ -123,7 +122,7 @@ public partial class MiningChest : Behaviour
         var at = (ParticleTransform ?? Transform).Position;
         _particle = Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(data.ParticleType), at, null);
         // The pool may take the effect back first (a level wipe); then it is no longer ours to release.
-        _particle.OnRelease += _particleReleased ??= ForgetParticle;
+        _particle.OnRelease.Listen(this, static chest => chest.ForgetParticle(), Lifetime.UntilDestroyed);
         World.Events.Raise(OnClickChestTutorial);
         if (ChestCollider != null) ChestCollider.Enabled = false;
     }
@@ -134,13 +133,11 @@ public partial class MiningChest : Behaviour
     protected override void OnCreate()
     {
         if (ChestCollider != null) ChestCollider.Enabled = false;
-        _addReward = AddReward;
-        if (MiningChestUI != null) MiningChestUI.OnRewardClicked += _addReward;
+        if (MiningChestUI != null) Listen(MiningChestUI.OnRewardClicked, AddReward, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy()
     {
-        if (MiningChestUI != null && _addReward != null) MiningChestUI.OnRewardClicked -= _addReward;
         if (_particle != null) ReleaseParticle();
     }
 
@@ -186,7 +183,7 @@ public partial class MiningChest : Behaviour
 
     private void Removal()
     {
-        OnRewardReceived?.Invoke();
+        OnRewardReceived.Raise();
         _isReceived = true;
         var saved = SavedReceived;
         if (saved != null)
@@ -209,7 +206,7 @@ public partial class MiningChest : Behaviour
 
     private void ForgetParticle()
     {
-        if (_particle != null && _particleReleased != null) _particle.OnRelease -= _particleReleased;
+        _particle?.OnRelease.Unlisten(this);
         _particle = null;
     }
 

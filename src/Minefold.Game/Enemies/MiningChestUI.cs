@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
@@ -14,11 +15,10 @@ public sealed class MiningChestUI : Behaviour
 {
     private readonly List<Transform> _rewardElement = new(4);
     private readonly List<RewardButton> _rewardButtons = new(4);
-    private Action<ChestReward>? _onButtonClicked;
     private Action? _hideAfterFade;
     private Tween _fade;
 
-    public event Action<ChestReward>? OnRewardClicked;
+    public Signal<ChestReward> OnRewardClicked { get; } = new();
 
     public CanvasGroup? CanvasGroup { get; set; }
 
@@ -55,12 +55,11 @@ public sealed class MiningChestUI : Behaviour
                 $"The chest panel has {_rewardElement.Count} slots for {dataChestRewards.Count} rewards");
         }
 
-        _onButtonClicked ??= ChooseReward;
         var random = World.Random;
         for (var i = 0; i < _rewardElement.Count; i++)
         {
             var button = _rewardButtons[i];
-            button.OnClicked -= _onButtonClicked;
+            button.OnClicked.Unlisten(this);
             var isOffered = false;
             if (i < dataChestRewards.Count)
             {
@@ -69,7 +68,7 @@ public sealed class MiningChestUI : Behaviour
                 if (isOffered)
                 {
                     button.InitButton(reward);
-                    button.OnClicked += _onButtonClicked;
+                    button.OnClicked.Listen(this, static (panel, chosen) => panel.ChooseReward(chosen), Lifetime.UntilDestroyed);
                 }
             }
 
@@ -122,8 +121,8 @@ public sealed class MiningChestUI : Behaviour
 
     private void ChooseReward(ChestReward reward)
     {
-        for (var i = 0; i < _rewardButtons.Count; i++) _rewardButtons[i].OnClicked -= _onButtonClicked;
-        OnRewardClicked?.Invoke(reward);
+        for (var i = 0; i < _rewardButtons.Count; i++) _rewardButtons[i].OnClicked.Unlisten(this);
+        OnRewardClicked.Raise(reward);
     }
 
     private void HideAfterFade()

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
 using Minefold.Game.Helpers;
@@ -11,7 +12,7 @@ public sealed class RewardButton : MyButton
 {
     private ChestReward _data;
 
-    public event Action<ChestReward>? OnClicked;
+    public Signal<ChestReward> OnClicked { get; } = new();
 
     public Image? ImageIcon { get; set; }
 
@@ -35,7 +36,7 @@ public sealed class RewardButton : MyButton
     {
         if (!IsInteractable) return;
         SetInteractable(false);
-        OnClicked?.Invoke(_data);
+        OnClicked.Raise(_data);
         MyVibration.Haptic(MyHapticTypes.LightImpact);
     }
 

@@ -76,7 +76,7 @@ public sealed partial class UnitRaycaster
         }
 
         TrySpawnExtraSecondLevelUnit(mergeUnit);
-        OnUnitAbsorbed?.Invoke();
+        OnUnitAbsorbed.Raise();
     }
 
     /// <summary>
@@ -90,7 +90,8 @@ public sealed partial class UnitRaycaster
         var data = selectedUnit.UnitData;
         if (data == null || !BattleGrid.HasFreeCell) return;
         var booster = new BoosterUnitType(UpgradeType.ExtraUnitAbsorb, data.Type);
-        if (BoosterProvider.GetBoosterLevel(booster) == 0) return;
+        // A kind the upgrade list gives no extra-unit counter never gets one.
+        if (!BoosterProvider.Keys.Contains(booster) || BoosterProvider.GetBoosterLevel(booster) == 0) return;
 
         var value = BoosterProvider.GetBoosterValue(booster);
         var w0 = data.TryGetSingleUnitData(0, out var first) ? first.BaseProbability : 0f;

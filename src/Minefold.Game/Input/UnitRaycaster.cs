@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Physics;
 using Minefold.Engine.Rendering;
@@ -27,7 +28,6 @@ public sealed partial class UnitRaycaster : InputHandler
     public static readonly Vector3 DragModelOffset = new(0f, 2f, 1f);
 
     private readonly RaycastHit[] _unitHits = new RaycastHit[HIT_BUFFER_SIZE];
-    private readonly Action<Unit> _heldUnitUpgraded;
     private readonly Action _unitSettedAfterMove;
     private bool _isMoveUnit;
     private Unit? _currentUnit;
@@ -40,17 +40,16 @@ public sealed partial class UnitRaycaster : InputHandler
 
     public UnitRaycaster()
     {
-        _heldUnitUpgraded = OnHeldUnitUpgradeLevel;
         _unitSettedAfterMove = RaiseUnitSettedToCellAfterMove;
     }
 
-    public event Action? OnStartMoveUnit;
+    public Signal OnStartMoveUnit { get; } = new();
 
-    public event Action? OnEndMoveUnit;
+    public Signal OnEndMoveUnit { get; } = new();
 
-    public event Action? OnUnitSettedToCellAfterMove;
+    public Signal OnUnitSettedToCellAfterMove { get; } = new();
 
-    public event Action? OnUnitAbsorbed;
+    public Signal OnUnitAbsorbed { get; } = new();
 
     public GameData GameData { get; set; } = null!;
 
@@ -75,15 +74,7 @@ public sealed partial class UnitRaycaster : InputHandler
     /// <summary>The cell marked as the dragged unit's landing cell.</summary>
     public Cell? CurrentCell => _currentCell;
 
-    protected override void OnEnable()
-    {
-        World.Closing += SettleBeforeClosing;
-    }
-
-    protected override void OnDisable()
-    {
-        World.Closing -= SettleBeforeClosing;
-    }
+    protected override void OnCreate() => Listen(World.Closing, SettleBeforeClosing);
 
     public override void MouseDown()
     {
@@ -111,7 +102,7 @@ public sealed partial class UnitRaycaster : InputHandler
         if (picked == null) return;
         _currentUnit = picked;
         picked.ShowCurrentProgress();
-        picked.OnUpgradeLevel += _heldUnitUpgraded;
+        picked.OnUpgradeLevel.Listen(this, static (raycaster, unit) => raycaster.OnHeldUnitUpgradeLevel(unit), Lifetime.UntilDestroyed);
         if (picked is UnitDynamite dynamite && !_isMoveUnit) TapDynamite(dynamite);
     }
 
@@ -148,7 +139,7 @@ public sealed partial class UnitRaycaster : InputHandler
         if (unit is UnitDynamite { IsBlown: true } && !_isMoveUnit)
         {
             // It blew while the finger rested on it: there is nothing left to drag.
-            unit.OnUpgradeLevel -= _heldUnitUpgraded;
+            unit.OnUpgradeLevel.Unlisten(this);
             _currentUnit = null;
             _startCell = null;
             return;
@@ -182,7 +173,7 @@ public sealed partial class UnitRaycaster : InputHandler
         base.MouseUp();
         var unit = _currentUnit;
         if (unit == null) return;
-        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        unit.OnUpgradeLevel.Unlisten(this);
         if (_isMoveUnit)
         {
             // Dropped onto a merge still in the air: it lands first, so the drop meets the target as it will be.
@@ -191,7 +182,7 @@ public sealed partial class UnitRaycaster : InputHandler
             if (unit is not UnitDynamite { IsBlown: true } && !TryMergeOnDrop(unit) && !TrySwapOnDrop(unit) && !TryDeleteOnDrop(unit))
                 UnitGridMover.MoveUnitToNearFreeCell(unit, false, _unitSettedAfterMove, false);
 
-            OnEndMoveUnit?.Invoke();
+            OnEndMoveUnit.Raise();
             _isMoveUnit = false;
             if (unit.ModelTransform != null) unit.ModelTransform.LocalPosition = Vector3.Zero;
             ForgetLandingCell();
@@ -211,10 +202,12 @@ public sealed partial class UnitRaycaster : InputHandler
         {
             _isMoveUnit = true;
             _startCell = CellOf(unit);
+            // In the hand it keeps its save: a crash mid-drag (no quit to put it back) must not lose it.
+            if (_startCell != null) BattleGrid.BattleGridSaver?.KeepWhileHeld(unit, _startCell);
             BattleGrid.ClearCellByUnit(unit);
             unit.OnStartMove(true);
             HighlightNearCell();
-            OnStartMoveUnit?.Invoke();
+            OnStartMoveUnit.Raise();
             SpawnMoveEffect(unit.Transform.Position);
             return;
         }
@@ -326,7 +319,7 @@ public sealed partial class UnitRaycaster : InputHandler
     {
         var unit = _currentUnit;
         if (unit == null) return;
-        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        unit.OnUpgradeLevel.Unlisten(this);
         if (_isMoveUnit)
         {
             UnitGridMover.MoveUnitToNearFreeCell(unit, false, null, true);
@@ -342,7 +335,7 @@ public sealed partial class UnitRaycaster : InputHandler
     private void OnHeldUnitUpgradeLevel(Unit unit)
     {
         if (unit != _currentUnit || unit.CurrentLevel != 1) return;
-        unit.OnUpgradeLevel -= _heldUnitUpgraded;
+        unit.OnUpgradeLevel.Unlisten(this);
         _isCurrentUnitGetSecondLevel = true;
         MouseUp();
     }
@@ -358,7 +351,7 @@ public sealed partial class UnitRaycaster : InputHandler
         return null;
     }
 
-    private void RaiseUnitSettedToCellAfterMove() => OnUnitSettedToCellAfterMove?.Invoke();
+    private void RaiseUnitSettedToCellAfterMove() => OnUnitSettedToCellAfterMove.Raise();
 
     private int Cast(float length, int layers) =>
         World.Physics.RaycastFromScreen(Helper.Camera, World.Input.PointerPosition, _unitHits, length, layers);

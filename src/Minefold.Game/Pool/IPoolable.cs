@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 
 namespace Minefold.Game.Pool;
 
@@ -10,9 +11,9 @@ public interface IPoolable
 
     string ContainerName { get; }
 
-    event Action? OnRestart;
+    Signal OnRestart { get; }
 
-    event Action? OnRelease;
+    Signal OnRelease { get; }
 
     Transform MyTransform();
 

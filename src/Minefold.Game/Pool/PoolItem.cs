@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 
 namespace Minefold.Game.Pool;
 
@@ -13,11 +14,11 @@ public class PoolItem : Behaviour, IPoolable
 
     public string ContainerName { get; private set; } = "";
 
-    public event Action? OnRestart;
+    public Signal OnRestart { get; } = new();
 
-    public event Action? OnRelease;
+    public Signal OnRelease { get; } = new();
 
-    public virtual void Restart() => OnRestart?.Invoke();
+    public virtual void Restart() => OnRestart.Raise();
 
     public virtual void Retain(int id, string containerName)
     {
@@ -27,7 +28,7 @@ public class PoolItem : Behaviour, IPoolable
 
     public virtual void Release(bool disableObject)
     {
-        OnRelease?.Invoke();
+        OnRelease.Raise();
         Pool.Release(ID, this, disableObject);
     }
 

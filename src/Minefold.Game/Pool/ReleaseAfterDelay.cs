@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Collections;
 using Minefold.Engine.Core;
 using Minefold.Engine.Routines;
@@ -16,7 +17,6 @@ public sealed class ReleaseAfterDelay : Behaviour
     private readonly ReleaseTimer _timer;
     private RoutineHandle _releaseCor;
     private IPoolable? _poolItem;
-    private Action? _onRestart;
 
     public ReleaseAfterDelay()
     {
@@ -37,16 +37,10 @@ public sealed class ReleaseAfterDelay : Behaviour
     {
         _poolItem = GetComponent<IPoolable>();
         if (_poolItem == null) return;
-        _onRestart ??= RestartTimer;
-        _poolItem.OnRestart += _onRestart;
+        Listen(_poolItem.OnRestart, RestartTimer, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDisable() => StopRoutine(_releaseCor);
-
-    protected override void OnDestroy()
-    {
-        if (_poolItem != null && _onRestart != null) _poolItem.OnRestart -= _onRestart;
-    }
 
     private void RestartTimer()
     {

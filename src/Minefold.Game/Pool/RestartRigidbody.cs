@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Physics;
@@ -9,24 +10,14 @@ public sealed class RestartRigidbody : Behaviour
 {
     private PoolItem? _poolItem;
     private Rigidbody? _rb;
-    private Action? _onRestart;
 
     protected override void OnStart()
     {
         _poolItem = GetComponent<PoolItem>();
-        if (_poolItem != null)
-        {
-            _onRestart ??= StopBody;
-            _poolItem.OnRestart += _onRestart;
-        }
+        if (_poolItem != null) Listen(_poolItem.OnRestart, StopBody, Lifetime.UntilDestroyed);
 
         _rb = GetComponent<Rigidbody>();
         StopBody();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_poolItem != null && _onRestart != null) _poolItem.OnRestart -= _onRestart;
     }
 
     private void StopBody()

@@ -28,6 +28,8 @@ public static class GameScene
         var hud = Services.Hud.HudBuilder.Build(world, content.Resources);
         var sceneUI = WindowsBuilder.Build(world, hud.SceneObject.GetComponentInChildren<SettingsExpandButton>(true));
         Boosters.BoostersWindowBuilder.Build(world, sceneUI.GameWindow, content);
+        // Before the level manager: the driver hears the level's own steps join when the level starts.
+        Tutorial.TutorialSceneBuilder.Build(world, hud.SceneObject);
 
         var holder = world.CreateObject("Levels").AddComponent<PrefabBasedLevelHolder>();
         var managerObject = world.CreateObject("LevelManager");
@@ -39,6 +41,13 @@ public static class GameScene
         levelManagerController.Type = LevelManagerBaseType.Prefabs;
 
         world.CreateObject("AdsManager").AddComponent<MyAdsManager>().AdsData = content.Ads;
+        Services.Ads.Kit.AdKitBuilder.Build(world, content.Services.AdKit);
+        world.CreateObject("Pondrix").AddComponent<MyPondrix>();
+        Services.Ads.Alerts.AlertViewBuilder.BuildContinuous(world);
+        var rateUs = world.CreateObject("RateUsManager").AddComponent<Services.RateUs.RateUsManager>();
+        rateUs.RateUsData = content.RateUs;
+        rateUs.IsBuildEnabled = content.Services.RateUs;
+        rateUs.PopUpFactory = parent => Services.RateUs.RateUsPopUpBuilder.Build(world, parent);
 
         var controller = world.CreateObject("MainController").AddComponent<MainController>();
         controller.SceneUI = sceneUI;

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
@@ -12,7 +13,6 @@ public partial class Unit
     public const float BLEND_BEHIND = 0.5f;
     public const float BLEND_SIDE = 0f;
 
-    private Action<Enemy>? _onEnemyDied;
 
     /// <summary>The block the unit is counted on right now (at most one, so its power is never counted twice).</summary>
     private Enemy? _attachedEnemy;
@@ -26,12 +26,9 @@ public partial class Unit
         if (BattlefieldRaycaster == null || !BattlefieldRaycaster.TryFindAliveEnemies(out var found, Transform.Position)) return;
         UnsubscribeEnemies();
         for (var i = 0; i < found.Count; i++) _enemies.Add(found[i]);
-        _onEnemyDied ??= EnemyDied;
+        // A block two rays hit is listed twice but heard once: a second subscription of the same handler is none.
         for (var i = 0; i < _enemies.Count; i++)
-        {
-            // A block two rays hit is listed twice but heard once.
-            if (_enemies.IndexOf(_enemies[i]) == i) _enemies[i].Died += _onEnemyDied;
-        }
+            _enemies[i].Died.Listen(this, static (unit, enemy) => unit.EnemyDied(enemy), Lifetime.UntilDestroyed);
 
         TryAttackEnemy();
     }
@@ -99,7 +96,7 @@ public partial class Unit
 
     private void EnemyDied(Enemy enemy)
     {
-        enemy.Died -= _onEnemyDied;
+        enemy.Died.Unlisten(this);
         if (!_enemies.Contains(enemy)) return;
         // Every entry of it goes: a block listed twice must not be mined again once dead.
         for (var i = _enemies.Count - 1; i >= 0; i--)
@@ -131,7 +128,7 @@ public partial class Unit
     {
         for (var i = 0; i < _enemies.Count; i++)
         {
-            if (IsAlive(_enemies[i])) _enemies[i].Died -= _onEnemyDied;
+            if (IsAlive(_enemies[i])) _enemies[i].Died.Unlisten(this);
         }
 
         _enemies.Clear();

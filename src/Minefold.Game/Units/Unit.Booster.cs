@@ -42,7 +42,7 @@ public partial class Unit
         Transform.KillTweens();
         Transform.Rotation = System.Numerics.Quaternion.Identity;
         ReleaseModel();
-        OnReleased?.Invoke(this);
+        OnReleased.Raise(this);
         base.Release(disableObject);
     }
 

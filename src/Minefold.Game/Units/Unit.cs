@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Physics;
 using Minefold.Game.Data;
 using Minefold.Game.Enemies;
@@ -20,16 +21,15 @@ public partial class Unit : PoolItem
     private int _currentBoosterSpeed = 1;
     private float _blendParameter;
     private UnitModel? _currentModel;
-    private Action? _onHitComplete;
 
     /// <summary>After the level values of a new level are set (creation and every evolution).</summary>
-    public event Action<Unit>? OnUpgradeLevel;
+    public Signal<Unit> OnUpgradeLevel { get; } = new();
 
     /// <summary>After every absorb or evolution, a lowered count, and the start and end of a speed booster.</summary>
-    public event Action<Unit>? OnChangeAbsorbedCount;
+    public Signal<Unit> OnChangeAbsorbedCount { get; } = new();
 
     /// <summary>When the unit goes back to the pool.</summary>
-    public event Action<Unit>? OnReleased;
+    public Signal<Unit> OnReleased { get; } = new();
 
     // ---- set by the unit's template ----
 
@@ -110,7 +110,7 @@ public partial class Unit : PoolItem
     {
         CurrentAbsorbedCount -= value;
         UpdatePower();
-        OnChangeAbsorbedCount?.Invoke(this);
+        OnChangeAbsorbedCount.Raise(this);
     }
 
     /// <summary>The units dragged onto this one have arrived: grow, or evolve when the count is full.</summary>
@@ -132,7 +132,7 @@ public partial class Unit : PoolItem
             ParticleEmmiter?.PlayUpgrade();
         }
 
-        OnChangeAbsorbedCount?.Invoke(this);
+        OnChangeAbsorbedCount.Raise(this);
     }
 
     public void ShowCurrentProgress() => UnitUI?.ShowAbsorbedProgressAndPower();
@@ -159,7 +159,7 @@ public partial class Unit : PoolItem
         CurrentSingleUnitData = UnitData.GetSingleUnitData(CurrentLevel);
         UpdatePower();
         MaxAbsorbCount = CurrentSingleUnitData.AbsorbCountToEvolve;
-        OnUpgradeLevel?.Invoke(this);
+        OnUpgradeLevel.Raise(this);
     }
 
     protected void UpdatePower()
@@ -168,7 +168,7 @@ public partial class Unit : PoolItem
         _currentModel?.Animator?.SetMinerSpeed(_currentBoosterSpeed);
     }
 
-    protected void RaiseChangeAbsorbedCount() => OnChangeAbsorbedCount?.Invoke(this);
+    protected void RaiseChangeAbsorbedCount() => OnChangeAbsorbedCount.Raise(this);
 
     private void UpdateModel()
     {
@@ -177,8 +177,7 @@ public partial class Unit : PoolItem
         model.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         model.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         model.Initialize();
-        _onHitComplete ??= OnModelHit;
-        model.OnHitComplete += _onHitComplete;
+        model.OnHitComplete.Listen(this, static unit => unit.OnModelHit(), Lifetime.UntilDestroyed);
         _currentModel = model;
         if (UnitUI != null)
         {
@@ -195,7 +194,7 @@ public partial class Unit : PoolItem
         var model = _currentModel;
         if (model == null) return;
         _currentModel = null;
-        model.OnHitComplete -= _onHitComplete;
+        model.OnHitComplete.Unlisten(this);
         model.Release(true);
     }
 }

@@ -28,15 +28,13 @@ public sealed class UnitAnimator : Behaviour
     private int _attackBlend;
     private int _speedMiner;
     private Animator? _animator;
-    private Action? _hit;
-    private Action? _hitParticle;
 
     /// <summary>Raised with true when any unit starts attacking and false when one stops.</summary>
     public static readonly WorldEvent<bool> OnStartRotateDrill = new(nameof(OnStartRotateDrill));
 
-    public event Action? OnHit;
+    public Signal OnHit { get; } = new();
 
-    public event Action? OnHitParticle;
+    public Signal OnHitParticle { get; } = new();
 
     /// <summary>The engine animator this drives: the one on this object, or one set by the model's builder.</summary>
     public Animator? EngineAnimator
@@ -68,10 +66,10 @@ public sealed class UnitAnimator : Behaviour
     public void Rebind() => EngineAnimator?.Rebind();
 
     /// <summary>The attack clip's hit frame.</summary>
-    public void Hit() => OnHit?.Invoke();
+    public void Hit() => OnHit.Raise();
 
     /// <summary>The attack clip's effect frame.</summary>
-    public void HitParticle() => OnHitParticle?.Invoke();
+    public void HitParticle() => OnHitParticle.Raise();
 
     protected override void OnCreate()
     {
@@ -85,9 +83,7 @@ public sealed class UnitAnimator : Behaviour
         // The clips are shared by every copy of a model; each animator routes the named frames to its own handlers.
         var animator = EngineAnimator;
         if (animator == null) return;
-        _hit ??= Hit;
-        _hitParticle ??= HitParticle;
-        animator.SetEventHandler(HIT_EVENT, _hit);
-        animator.SetEventHandler(HIT_PARTICLE_EVENT, _hitParticle);
+        animator.SetEventHandler(HIT_EVENT, Hit);
+        animator.SetEventHandler(HIT_PARTICLE_EVENT, HitParticle);
     }
 }

@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Routines;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
@@ -25,7 +26,7 @@ public sealed partial class UnitDynamite : Unit
     }
 
     /// <summary>Raised when a tap lights the dynamite; the dynamite lesson listens.</summary>
-    public event Action? OnExplosionTutorial;
+    public Signal OnExplosionTutorial { get; } = new();
 
     // ---- set by the dynamite's template ----
 
@@ -92,7 +93,7 @@ public sealed partial class UnitDynamite : Unit
         StopExplosionRoutine();
         _explosionCor = StartRoutine(ExplosionRoutine());
         action?.Invoke();
-        OnExplosionTutorial?.Invoke();
+        OnExplosionTutorial.Raise();
     }
 
     /// <summary>Dragged while lit: back to idle, the pulse and the countdown stopped. Trails already out fly on.</summary>

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
@@ -17,14 +18,10 @@ public sealed class UnitModel : PoolItem
 
     private readonly List<Transform> _shotPoints = new(2);
     private readonly List<PooledParticle> _shotParticles = new(4);
-    private Action? _onHit;
-    private Action? _onHitParticle;
-    private Action? _onParticleReleased;
-    private bool _isSubscribed;
     private PooledParticle? _particle;
 
     /// <summary>Raised at each hit frame of the attack animation.</summary>
-    public event Action? OnHitComplete;
+    public Signal OnHitComplete { get; } = new();
 
     /// <summary>The model's animator; some models (the dynamite) have none.</summary>
     public UnitAnimator? Animator { get; set; }
@@ -55,12 +52,9 @@ public sealed class UnitModel : PoolItem
     public void Initialize()
     {
         Transform.LocalEulerAngles = Vector3.Zero;
-        if (Animator == null || _isSubscribed) return;
-        _onHit ??= HitComplete;
-        _onHitParticle ??= HitParticle;
-        Animator.OnHit += _onHit;
-        Animator.OnHitParticle += _onHitParticle;
-        _isSubscribed = true;
+        if (Animator == null) return;
+        Animator.OnHit.Listen(this, static model => model.HitComplete(), Lifetime.UntilDestroyed);
+        Animator.OnHitParticle.Listen(this, static model => model.HitParticle(), Lifetime.UntilDestroyed);
     }
 
     public void Flash() => Flasher?.Play();
@@ -106,12 +100,8 @@ public sealed class UnitModel : PoolItem
 
     public override void Release(bool disableObject)
     {
-        if (Animator != null && _isSubscribed)
-        {
-            Animator.OnHit -= _onHit;
-            Animator.OnHitParticle -= _onHitParticle;
-            _isSubscribed = false;
-        }
+        Animator?.OnHit.Unlisten(this);
+        Animator?.OnHitParticle.Unlisten(this);
 
         Animator?.Rebind();
         Bouncer?.Stop();
@@ -125,11 +115,12 @@ public sealed class UnitModel : PoolItem
         }
 
         _shotParticles.Clear();
-        OnHitComplete = null;
+        // The next unit to take this model hears its hits; this one's listener goes with it.
+        OnHitComplete.Clear();
         base.Release(disableObject);
     }
 
-    private void HitComplete() => OnHitComplete?.Invoke();
+    private void HitComplete() => OnHitComplete.Raise();
 
     private void HitParticle()
     {
@@ -144,15 +135,14 @@ public sealed class UnitModel : PoolItem
         ForgetParticle();
         var particle = Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(HitParticleType), at, null);
         // Hit dust goes back by itself after a moment; once it has, it may be someone else's and is not ours to release.
-        _onParticleReleased ??= ForgetParticle;
-        particle.OnRelease += _onParticleReleased;
+        particle.OnRelease.Listen(this, static model => model.ForgetParticle(), Lifetime.UntilDestroyed);
         _particle = particle;
     }
 
     private void ForgetParticle()
     {
         if (_particle == null) return;
-        _particle.OnRelease -= _onParticleReleased;
+        _particle.OnRelease.Unlisten(this);
         _particle = null;
     }
 }

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Collections;
 using Minefold.Engine.Core;
 using Minefold.Engine.Routines;
@@ -17,8 +18,6 @@ public sealed class UnitUI : Behaviour
     public const float DEFAULT_FADE_DURATION = 0.25f;
     public const string PROGRESS_FORMAT = "{0} / {1}";
 
-    private Action<Unit>? _onChangeAbsorbedCount;
-    private Action<Unit>? _onUpgradeLevel;
     private Unit? _subscribed;
     private RoutineHandle _showTextCor;
     private Tween _fade;
@@ -55,10 +54,8 @@ public sealed class UnitUI : Behaviour
         if (CanvasGroup != null) CanvasGroup.Interactable = true;
         if (ReferenceEquals(_subscribed, Unit)) return;
         Unsubscribe();
-        _onChangeAbsorbedCount ??= ChangeAbsorbedCount;
-        _onUpgradeLevel ??= UpgradeLevel;
-        Unit.OnChangeAbsorbedCount += _onChangeAbsorbedCount;
-        Unit.OnUpgradeLevel += _onUpgradeLevel;
+        Unit.OnChangeAbsorbedCount.Listen(this, static (ui, unit) => ui.ChangeAbsorbedCount(unit), Lifetime.UntilDestroyed);
+        Unit.OnUpgradeLevel.Listen(this, static (ui, unit) => ui.UpgradeLevel(unit), Lifetime.UntilDestroyed);
         _subscribed = Unit;
     }
 
@@ -156,8 +153,8 @@ public sealed class UnitUI : Behaviour
     private void Unsubscribe()
     {
         if (_subscribed == null) return;
-        _subscribed.OnChangeAbsorbedCount -= _onChangeAbsorbedCount;
-        _subscribed.OnUpgradeLevel -= _onUpgradeLevel;
+        _subscribed.OnChangeAbsorbedCount.Unlisten(this);
+        _subscribed.OnUpgradeLevel.Unlisten(this);
         _subscribed = null;
     }
 }

@@ -129,3 +129,68 @@ public class EventHubTests
         Assert.Equal(1, calls);
     }
 }
+
+public class SignalTests
+{
+    private sealed class Source : Behaviour
+    {
+        public readonly Signal<int> Hit = new();
+    }
+
+    private sealed class Follower : Behaviour
+    {
+        public int Heard;
+
+        public void Follow(Source source) => source.Hit.Listen(this, static (me, damage) => me.Heard += damage);
+
+        public void Leave(Source source) => source.Hit.Unlisten(this);
+    }
+
+    [Fact]
+    public void Following_and_leaving_source_after_source_allocates_nothing_and_each_hears_only_while_it_follows()
+    {
+        var world = new World();
+        var sources = new Source[4];
+        for (var i = 0; i < sources.Length; i++) sources[i] = world.CreateObject($"s{i}").AddComponent<Source>();
+        var follower = world.CreateObject("f").AddComponent<Follower>();
+        // The first round grows each source's list once.
+        foreach (var s in sources)
+        {
+            follower.Follow(s);
+            follower.Leave(s);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 50; round++)
+        {
+            foreach (var s in sources)
+            {
+                follower.Follow(s);
+                follower.Follow(s);
+                s.Hit.Raise(1);
+                follower.Leave(s);
+                s.Hit.Raise(100);
+            }
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, follower.Heard);
+    }
+
+    [Fact]
+    public void A_destroyed_follower_is_dropped_and_an_unowned_listener_ends_when_disposed()
+    {
+        var world = new World();
+        var source = world.CreateObject("s").AddComponent<Source>();
+        var follower = world.CreateObject("f").AddComponent<Follower>();
+        follower.Follow(source);
+        var plain = 0;
+        var subscription = source.Hit.Listen(d => plain += d);
+        follower.SceneObject.DestroyImmediate();
+        source.Hit.Raise(2);
+        subscription.Dispose();
+        source.Hit.Raise(3);
+        Assert.Equal((0, 2), (follower.Heard, plain));
+        Assert.Equal(0, source.Hit.ListenerCount);
+    }
+}

@@ -3,7 +3,6 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Storage;
 using Minefold.Game.Board;
 using Minefold.Game.Enemies;
-using Minefold.Game.Tests.Data;
 
 namespace Minefold.Game.Tests.Board;
 
@@ -12,7 +11,7 @@ namespace Minefold.Game.Tests.Board;
 /// zone, a stone zone behind a locked cell, a gate row and the exit door. The door and the gate are
 /// listed before the zones they wait for, so a zone's dependencies may start after it.
 /// </summary>
-internal sealed class BoardLevelFixture : IDisposable
+internal sealed class BoardLevelFixture
 {
     public const string LEVEL = """
         {
@@ -37,22 +36,18 @@ internal sealed class BoardLevelFixture : IDisposable
 
     public const int CELL_COUNT = 18;
 
-    private readonly ContentFixture _content = new();
-
     public BoardLevelFixture(Action<MemoryStore>? save = null)
     {
-        _content.Write("levels/tiny.json", LEVEL);
         Store = new MemoryStore();
         save?.Invoke(Store);
-        Game = new GameDriver(store: Store, config: new GameConfig { ContentDirectory = _content.Directory });
-        Game.RunUntil(() => Game.TryFind<BattleGrid>() is { } grid && grid.Cells[0].CellData != null, 60, "the board to start");
+        Game = GameDriver.OnLevel(LEVEL, Store);
     }
 
     public GameDriver Game { get; }
 
     public MemoryStore Store { get; }
 
-    public BattleGrid Grid => Game.Find<BattleGrid>();
+    public BattleGrid Grid => Game.Grid;
 
     public static string SpawnKey(string zone) => "tiny." + zone + ".spawn";
 
@@ -63,27 +58,11 @@ internal sealed class BoardLevelFixture : IDisposable
         store.SetFloat("FloatDataValue " + SpawnKey(zone), 0f);
     }
 
-    public LockedZone Zone(string id)
-    {
-        foreach (var zone in Grid.LockedZones)
-        {
-            if (zone.UniqueID!.ID == "tiny." + id) return zone;
-        }
+    public LockedZone Zone(string id) => Game.Zone(id);
 
-        throw new InvalidOperationException($"No zone {id}.");
-    }
+    public Enemy Enemy(string id) => Game.Enemy(id);
 
-    public Enemy Enemy(string id) => Zone(id).EnemySpawnCell.Enemy ?? throw new InvalidOperationException($"Zone {id} has no block.");
-
-    public Cell Cell(int column, int row)
-    {
-        foreach (var cell in Grid.Cells)
-        {
-            if (cell.UniqueID!.ID == $"tiny.cell.{column}.{row}") return cell;
-        }
-
-        throw new InvalidOperationException($"No cell ({column},{row}).");
-    }
+    public Cell Cell(int column, int row) => Game.Cell(column, row);
 
     /// <summary>A bare marker object at a world point, for the searches that take a target transform.</summary>
     public Transform Marker(Vector3 position)
@@ -92,6 +71,4 @@ internal sealed class BoardLevelFixture : IDisposable
         marker.Transform.Position = position;
         return marker.Transform;
     }
-
-    public void Dispose() => _content.Dispose();
 }

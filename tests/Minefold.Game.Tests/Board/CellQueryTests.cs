@@ -9,7 +9,7 @@ public sealed class CellQueryTests
     [Fact]
     public void The_spawn_search_takes_the_first_free_cell_in_board_order_and_reserves_it_wherever_the_target_is()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var grid = level.Grid;
         var farCorner = level.Marker(level.Cell(3, 4).Transform.Position);
 
@@ -24,7 +24,7 @@ public sealed class CellQueryTests
     [Fact]
     public void The_nearest_free_cell_on_a_tie_is_the_later_one_and_reserving_is_asked_for()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var grid = level.Grid;
         var between = level.Marker((level.Cell(1, 3).Transform.Position + level.Cell(2, 3).Transform.Position) * 0.5f);
 
@@ -44,7 +44,7 @@ public sealed class CellQueryTests
     [InlineData("reserved", false, false)]
     public void What_keeps_a_cell_out_of_the_searches(string what, bool isFree, bool isFreeToSpawn)
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var grid = level.Grid;
         var cell = level.Cell(1, 2);
         switch (what)
@@ -67,7 +67,7 @@ public sealed class CellQueryTests
     [Fact]
     public void No_free_cell_answers_false_and_none()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var grid = level.Grid;
         foreach (var cell in grid.Cells) cell.IsGoalBusy = true;
         var target = level.Marker(Vector3.Zero);
@@ -83,13 +83,13 @@ public sealed class CellQueryTests
     [Fact]
     public void Clearing_a_cell_tells_its_listeners_who_left_before_forgetting_the_unit()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var grid = level.Grid;
         var cell = level.Cell(1, 3);
         var unit = level.Game.World.CreateObject("Miner").AddComponent<Unit>();
         var seen = new List<string>();
-        cell.UnitRemoved += u => seen.Add($"removed {(ReferenceEquals(u, unit) ? "unit" : "other")} current {(cell.CurrentUnit == unit ? "unit" : "none")}");
-        cell.CellCleared += c => seen.Add($"cleared current {(c.CurrentUnit == unit ? "unit" : "none")}");
+        cell.UnitRemoved.Listen(u => seen.Add($"removed {(ReferenceEquals(u, unit) ? "unit" : "other")} current {(cell.CurrentUnit == unit ? "unit" : "none")}"));
+        cell.CellCleared.Listen(c => seen.Add($"cleared current {(c.CurrentUnit == unit ? "unit" : "none")}"));
 
         cell.SetUnit(unit);
         cell.IsRealBusy = cell.IsGoalBusy = true;
@@ -112,7 +112,7 @@ public sealed class CellQueryTests
     [Fact]
     public void Asking_for_the_out_of_space_notice_while_it_shows_neither_restarts_nor_lengthens_it()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var game = level.Game;
         var ui = game.Find<BattleGridUI>();
         var group = ui.OutOfSpaceCanvasGroup!;

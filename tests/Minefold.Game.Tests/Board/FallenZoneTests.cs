@@ -22,7 +22,7 @@ public sealed class FallenZoneTests
         }
 
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "level2.json"));
-        var game = LevelGame.Boot("level2", json, store);
+        var game = GameDriver.OnLevel(json, store, "level2");
         game.Step(10);
         var grid = game.Find<BattleGrid>();
         var farm = Zone(grid, "level2.farm");

@@ -11,7 +11,7 @@ public sealed class LevelBoardTests
     [Fact]
     public void The_level_file_becomes_a_board_in_map_order_with_each_zone_block_standing_as_its_flags_say()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var grid = level.Grid;
 
         Assert.Equal(BoardLevelFixture.CELL_COUNT, grid.Cells.Count);
@@ -40,7 +40,7 @@ public sealed class LevelBoardTests
     [InlineData(400, 1000)]
     public void Every_cell_is_on_screen_and_a_ray_through_its_centre_picks_it(int width, int height)
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var game = level.Game;
         game.World.ScreenSize = new Vector2(width, height);
         game.Step(2);
@@ -65,7 +65,7 @@ public sealed class LevelBoardTests
     [Fact]
     public void Neighbours_are_the_four_cells_beside_and_never_the_cell_itself()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var centre = level.Cell(1, 3);
         var neighbours = centre.Neighbours;
         Assert.Equal(4, neighbours.Count);

@@ -9,7 +9,7 @@ public sealed class PowerCounterTests
     [Fact]
     public void The_power_counter_follows_the_miners_bought_merged_and_kept_across_a_new_start()
     {
-        using var level = new EnemyLevelFixture();
+        var level = new EnemyLevelFixture();
         var game = level.Game;
         Assert.Equal("0", Counter(level));
 

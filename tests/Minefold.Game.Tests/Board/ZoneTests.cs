@@ -10,7 +10,7 @@ public sealed class ZoneTests
     [Fact]
     public void A_block_opens_to_attack_only_when_every_zone_it_waits_for_has_fallen()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var game = level.Game;
 
         level.Enemy("dirt").Die();
@@ -42,7 +42,7 @@ public sealed class ZoneTests
     [Fact]
     public void Zones_felled_in_an_earlier_run_count_at_start_without_raising_and_the_last_fall_raises_once()
     {
-        using var level = new BoardLevelFixture(store =>
+        var level = new BoardLevelFixture(store =>
         {
             BoardLevelFixture.SaveDied(store, "dirt");
             BoardLevelFixture.SaveDied(store, "stone");
@@ -50,7 +50,7 @@ public sealed class ZoneTests
         });
         var grid = level.Grid;
         var raised = 0;
-        grid.AllEnemiesDied += () => raised++;
+        grid.AllEnemiesDied.Listen(() => raised++);
         level.Game.Step(30);
 
         Assert.Equal(3, grid.DiedEnemiesCounter);
@@ -71,7 +71,7 @@ public sealed class ZoneTests
     [Fact]
     public void A_zone_without_dependencies_tells_the_units_to_look_again_a_fifth_of_a_second_after_start()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var game = level.Game;
         var raisedAt = new List<double>();
         game.World.Events.Listen(LockedZone.OnUnlockClosedEnemy, () => raisedAt.Add(game.World.Time.Time));
@@ -86,11 +86,11 @@ public sealed class ZoneTests
     [Fact]
     public void Opening_a_zone_by_power_clears_its_cloud_then_grows_its_block_and_saves_the_opening_at_once()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var game = level.Game;
         var zone = level.Zone("stone");
         var unlocked = 0;
-        zone.Unlocked += () => unlocked++;
+        zone.Unlocked.Listen(() => unlocked++);
 
         level.Grid.UpdateViewAndCheckForLockedZone();
         Assert.True(zone.IsUnlocked);
@@ -106,14 +106,10 @@ public sealed class ZoneTests
     [Fact]
     public void A_restart_wipes_the_blocks_saves_and_the_old_blocks_going_away_writes_none_back()
     {
-        using var level = new BoardLevelFixture();
+        var level = new BoardLevelFixture();
         var game = level.Game;
         var ui = game.Find<SceneUI>();
-        game.RunUntil(() => ui.GameWindow.IsShown && ui.GameWindow.ActionToPlay!.IsWaiting, 240, "the tap prompt");
-        // The other windows fade out as the level comes up; the tap waits until they have gone.
-        game.Step(30);
-        game.Tap(game.World.ScreenSize * 0.5f);
-        Assert.True(game.Find<Level>().LevelStarted, "The tap did not start the level.");
+        game.TapToPlay();
         level.Enemy("dirt").Die();
         Assert.Equal(1, level.Store.GetInt("BoolDataValue " + BoardLevelFixture.SpawnKey("dirt"), 0));
 

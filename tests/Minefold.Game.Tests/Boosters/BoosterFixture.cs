@@ -16,15 +16,16 @@ internal sealed class BoosterFixture
     public BoosterFixture(MemoryStore? store = null)
     {
         Store = store ?? new MemoryStore();
-        World = new World(Store);
-        GameDriver.Enter(World);
+        Game = GameDriver.Bare(store: Store);
         Provider = World.CreateObject("BoosterProvider").AddComponent<BoosterProvider>();
         Provider.Initialize(Asset());
     }
 
     public MemoryStore Store { get; }
 
-    public World World { get; }
+    public GameDriver Game { get; }
+
+    public World World => Game.World;
 
     public BoosterProvider Provider { get; }
 

@@ -19,7 +19,7 @@ public sealed class UpgradesWindowTests
     public void The_upgrades_button_opens_the_window_a_plate_buys_levels_to_the_top_and_close_hides_it()
     {
         var game = new GameDriver();
-        LevelGame.TapToPlay(game);
+        game.StartPlay();
         var window = game.Find<BoostersUI>();
         var start = Money;
 

@@ -23,8 +23,8 @@ internal sealed class ShopFixture
 
     public ShopFixture(int cellCount = 4, IKeyValueStore? store = null)
     {
-        Game = LevelGame.Boot(LEVEL_NAME, Level(cellCount), store);
-        Content = Game.World.GetService<GameContent>() ?? throw new InvalidOperationException("The game loaded no content.");
+        Game = GameDriver.OnLevel(Level(cellCount), store, LEVEL_NAME);
+        Content = Game.Content;
         Layout = LayoutOf(Content);
         Grid = Game.Find<BattleGrid>();
         Raycaster = Game.Find<UnitRaycaster>();
@@ -36,7 +36,7 @@ internal sealed class ShopFixture
             BoxSpawner = Game.Find<BoxSpawner>(),
             BoxSpawnerRaycaster = Game.Find<BoxSpawnerRaycaster>(),
         };
-        LevelGame.TapToPlay(Game);
+        Game.StartPlay();
     }
 
     public GameDriver Game { get; }
@@ -55,12 +55,8 @@ internal sealed class ShopFixture
 
     public float Money
     {
-        get => ResourceHandler.GetResourceCount(ResourceType.Money);
-        set
-        {
-            ResourceHandler.ResetResource(ResourceType.Money, true);
-            if (value > 0) ResourceHandler.AddResource(ResourceType.Money, value, true);
-        }
+        get => Game.Money;
+        set => Game.Money = value;
     }
 
     public string PriceShown => Box.BoxSpawnerUI!.NeedMoneyText!.Text;

@@ -17,7 +17,7 @@ public sealed class ChestTests
         var f = new MiningFixture();
         var chest = Show(f.Game, ChestData(Reward(ChestRewardType.Gold, 50), Reward(ChestRewardType.Dynamite, 1)));
         var received = 0;
-        chest.OnRewardReceived += () => received++;
+        chest.OnRewardReceived.Listen(() => received++);
         var clicks = 0;
         f.Game.World.Events.Listen(MiningChest.OnClickChestTutorial, () => clicks++);
 
@@ -102,7 +102,7 @@ public sealed class ChestTests
         var chest = MiningChestTemplates.Attach(holder, ChestData(Reward(ChestRewardType.Gold, 5)));
         again.Game.Step();
         chest.InitUniqueID(id);
-        chest.OnRewardReceived += () => received++;
+        chest.OnRewardReceived.Listen(() => received++);
         chest.Init();
 
         Assert.Equal(1, received);

@@ -53,7 +53,49 @@ public class BrokenContentTests
         { "data/enemies.json", "\"percent\": 0.5, \"mesh\": \"Rock.StoneCracked\"", "\"percent\": 0.8, \"mesh\": \"Rock.StoneCracked\"", "content/data/enemies.json: enemy \"stone\": field \"meshUpdates\": entry 2: percents must run from high to low" },
         { "data/chests.json", "\"probability\": 0.7", "\"probability\": 1.7", "content/data/chests.json: chest \"small\" > reward \"Miners\": field \"probability\": must be between 0 and 1" },
         { "data/game.json", "\"delayBetweenTaps\": 0.5,", "", "content/data/game.json: game data: field \"delayBetweenTaps\": is missing" },
+        // Content that used to boot and then could not be played.
+        {
+            "data/boosters.json", "\"boosterType\": \"SecondLevelUnitSpawn\", \"unitType\": \"Soldiers\"", "\"boosterType\": \"SecondLevelUnitSpawn\", \"unitType\": \"Turrets\"",
+            "content/data/boosters.json: boosters: field \"boostersData\": has no SecondLevelUnitSpawn/Soldiers booster to price the unitBoxData of content/data/boxes.json"
+        },
+        { "data/enemies.json", "\"mesh\": \"Rock.Dirt\", \"baseTimeToKill\"", "\"mesh\": \"Rock.Dirtt\", \"baseTimeToKill\"", "content/data/enemies.json: enemy \"dirt\": field \"mesh\": unknown mesh \"Rock.Dirtt\"" },
+        { "data/enemies.json", "{ \"percent\": 0.33, \"mesh\": \"Rock.DirtCracked\" }", "{ \"percent\": 0.33, \"mesh\": \"Rock.DirtCraked\" }", "content/data/enemies.json: enemy \"dirt\": field \"meshUpdates\": unknown mesh \"Rock.DirtCraked\"" },
+        { "data/cells.json", "\"Cell.Grey\"", "\"Cell.Gray\"", "content/data/cells.json: cell look \"default\": field \"greyMesh\": unknown mesh \"Cell.Gray\"" },
+        { "data/units.json", "\"power\": 3,", "\"power\": 3000000,", "content/data/units.json: unit \"Soldiers\" > level 1: field \"power\": must be at most 1000000" },
+        { "data/boosters.json", "\"boosterBaseUpgradeCost\": 5,", "\"boosterBaseUpgradeCost\": 5000000,", "content/data/boosters.json: booster \"SecondLevelUnitSpawn/Soldiers\": field \"boosterBaseUpgradeCost\": must be at most 1000000" },
+        {
+            "data/enemies.json", "\"baseTimeToKill\": 6,", "\"baseTimeToKill\": 20000000,",
+            "content/data/enemies.json: enemy \"dirt\": field \"baseTimeToKill\": with power 1 even four of the strongest miners would take over 3600 s"
+        },
+        { LEVEL, "\"aa.\",\n    \"...\",", "\"aab\",\n    \"bbb\",", SHOWN + ": level \"tiny\": field \"map\": has no open cell ('.') for a miner to stand on" },
+        { LEVEL, "\"-bB\"", "\"-bB\"" + string.Concat(Enumerable.Repeat(",\n    \"...\"", 24)), SHOWN + ": level \"tiny\": field \"map\": is 3 x 27; a board may be at most 12 x 24" },
     };
+
+    /// <summary>Whole files the editor could leave behind that parse but leave nothing to play with.</summary>
+    public static TheoryData<string, string, string> EmptyFiles => new()
+    {
+        {
+            "data/boosters.json", "{ \"boostersData\": [] }",
+            "content/data/boosters.json: boosters: field \"boostersData\": has no SecondLevelUnitSpawn/Soldiers booster to price the unitBoxData of content/data/boxes.json"
+        },
+        {
+            "data/chests.json",
+            """{ "small": { "particleType": "ChestOpen", "chestRewards": [ { "sprite": "Icon.Coin", "chestRewardType": "Gold", "nameReward": "Gold", "rewardValue": 50, "probability": 0 } ] } }""",
+            "content/data/chests.json: chest \"small\": field \"chestRewards\": the rewards' probabilities sum to 0, so none could ever be offered"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptyFiles))]
+    public void A_file_that_leaves_nothing_to_play_with_stops_the_load(string file, string text, string expected)
+    {
+        using var content = new ContentFixture();
+        content.Write(file, text);
+
+        var error = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        Assert.Equal(expected, error.Message);
+    }
 
     [Theory]
     [MemberData(nameof(Breakages))]

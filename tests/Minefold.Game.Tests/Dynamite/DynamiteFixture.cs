@@ -3,7 +3,6 @@ using Minefold.Engine.Storage;
 using Minefold.Game.Board;
 using Minefold.Game.Enemies;
 using Minefold.Game.Input;
-using Minefold.Game.Tests.Data;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Tests.Dynamite;
@@ -15,7 +14,7 @@ namespace Minefold.Game.Tests.Dynamite;
 /// 1 s, burns 2 s and its trails fly 1 s. A test may bring a level of its own. Play has started; every
 /// touch goes through the scripted pointer.
 /// </summary>
-internal sealed class DynamiteFixture : IDisposable
+internal sealed class DynamiteFixture
 {
     public const string LEVEL = """
         {
@@ -43,56 +42,23 @@ internal sealed class DynamiteFixture : IDisposable
         { "particleType": "DynamiteExplosion", "countClick": 3, "resetDuration": 1, "explosionDuration": 2, "moveDuration": 1, "valueMove": 2 }
         """;
 
-    private readonly ContentFixture _content = new();
-
     public DynamiteFixture(MemoryStore? store = null, string level = LEVEL)
     {
-        _content.Write("levels/tiny.json", level);
-        _content.Write("data/dynamite.json", DYNAMITE_DATA);
         Store = store ?? new MemoryStore();
-        Game = new GameDriver(store: Store, config: new GameConfig { ContentDirectory = _content.Directory });
-        Game.RunUntil(() => Game.TryFind<BattleGrid>() is { } grid && grid.Cells[0].CellData != null, 60, "the board to start");
-        // The first tap anywhere starts play; the prompt then fades.
-        Game.Step(30);
-        Game.Tap(new Vector2(Game.World.ScreenSize.X * 0.5f, Game.World.ScreenSize.Y * 0.5f));
-        Game.Step(60);
+        Game = GameDriver.OnLevel(level, Store, files: new Dictionary<string, string?> { ["data/dynamite.json"] = DYNAMITE_DATA }).StartPlay();
     }
 
     public GameDriver Game { get; }
 
     public MemoryStore Store { get; }
 
-    public BattleGrid Grid => Game.Find<BattleGrid>();
+    public BattleGrid Grid => Game.Grid;
 
-    public Cell Cell(int column, int row)
-    {
-        foreach (var cell in Grid.Cells)
-        {
-            if (cell.UniqueID!.ID == $"tiny.cell.{column}.{row}") return cell;
-        }
+    public Cell Cell(int column, int row) => Game.Cell(column, row);
 
-        throw new InvalidOperationException($"No cell ({column},{row}).");
-    }
+    public Cell Cell(string uniqueId) => Game.CellById(uniqueId);
 
-    public Cell Cell(string uniqueId)
-    {
-        foreach (var cell in Grid.Cells)
-        {
-            if (cell.UniqueID!.ID == uniqueId) return cell;
-        }
-
-        throw new InvalidOperationException($"No cell {uniqueId}.");
-    }
-
-    public Enemy Block(string zone)
-    {
-        foreach (var locked in Grid.LockedZones)
-        {
-            if (locked.UniqueID!.ID == "tiny." + zone) return locked.EnemySpawnCell.Enemy ?? throw new InvalidOperationException($"Zone {zone} has no block.");
-        }
-
-        throw new InvalidOperationException($"No zone {zone}.");
-    }
+    public Enemy Block(string zone) => Game.Enemy(zone);
 
     /// <summary>A unit put into the cell as the shop would, landed.</summary>
     public Unit Place(int column, int row, Minefold.Game.Data.UnitType type = Minefold.Game.Data.UnitType.Soldiers)
@@ -118,7 +84,5 @@ internal sealed class DynamiteFixture : IDisposable
 
     public void TapUnit(Unit unit) => Game.Tap(OnScreen(unit));
 
-    public void Seconds(float seconds) => Game.Step((int)MathF.Round(seconds * 60f));
-
-    public void Dispose() => _content.Dispose();
+    public void Seconds(float seconds) => Game.Seconds(seconds);
 }

@@ -20,7 +20,7 @@ public class UnitDynamiteTests
     [MemberData(nameof(Rhythms))]
     public void Taps_light_it_only_when_each_follows_the_last_within_the_reset_time(float firstGap, float secondGap, bool isLit, int countAfter)
     {
-        using var board = new DynamiteFixture();
+        var board = new DynamiteFixture();
         var dynamite = board.PlaceDynamite();
         var cell = board.Cell(2, 2);
         Assert.Same(dynamite, cell.CurrentUnit);
@@ -42,7 +42,7 @@ public class UnitDynamiteTests
     [Fact]
     public void The_blast_destroys_the_living_blocks_next_to_it_and_nothing_else_and_uses_the_dynamite_up()
     {
-        using var board = new DynamiteFixture();
+        var board = new DynamiteFixture();
         var ahead = board.Block("ahead");
         var right = board.Block("right");
         var diagonal = board.Block("diagonal");
@@ -92,7 +92,7 @@ public class UnitDynamiteTests
     [Fact]
     public void With_no_block_in_reach_it_still_blows_and_is_used_up_and_the_next_copy_starts_idle()
     {
-        using var board = new DynamiteFixture();
+        var board = new DynamiteFixture();
         var dynamite = board.PlaceDynamite(0, 4 - 1);
         for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
         board.Seconds(3.2f);
@@ -109,7 +109,7 @@ public class UnitDynamiteTests
     [Fact]
     public void A_dynamite_handed_back_to_the_pool_while_lit_comes_out_again_unlit_and_its_trails_stop_where_they_are()
     {
-        using var board = new DynamiteFixture();
+        var board = new DynamiteFixture();
         var ahead = board.Block("ahead");
 
         // What a level wipe does to everything pooled: once while the fuse burns, once with the trails out.
@@ -138,7 +138,7 @@ public class UnitDynamiteTests
     public void Dragging_a_lit_dynamite_puts_it_out_and_it_is_saved_where_it_is_dropped()
     {
         var store = new MemoryStore();
-        using var board = new DynamiteFixture(store);
+        var board = new DynamiteFixture(store);
         var ahead = board.Block("ahead");
         var dynamite = board.PlaceDynamite();
         for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
@@ -160,7 +160,7 @@ public class UnitDynamiteTests
         // One tap short of lighting it, then the game closes: it comes back idle in the cell it was dropped in.
         board.TapUnit(dynamite);
         Assert.Equal(1, dynamite.CurrentClickCount);
-        using var again = new DynamiteFixture(store);
+        var again = new DynamiteFixture(store);
         var loaded = Assert.IsType<UnitDynamite>(again.Cell(dropped.UniqueID!.ID).CurrentUnit);
         Assert.False(loaded.IsExplosion);
         Assert.Equal(0, loaded.CurrentClickCount);
@@ -170,7 +170,7 @@ public class UnitDynamiteTests
     public void A_blown_dynamite_whose_trails_still_fly_cannot_be_dragged_into_a_cell()
     {
         var store = new MemoryStore();
-        using var board = new DynamiteFixture(store);
+        var board = new DynamiteFixture(store);
         var dynamite = board.PlaceDynamite();
         var onScreen = board.OnScreen(dynamite);
         for (var i = 0; i < 3; i++) board.TapUnit(dynamite);

@@ -30,7 +30,7 @@ public sealed class AfterLifeTests
     [Fact]
     public void A_felled_farm_block_becomes_its_farm_and_comes_back_a_farm_after_a_new_start()
     {
-        using var level = new EnemyLevelFixture(LEVEL);
+        var level = new EnemyLevelFixture(LEVEL);
         var game = level.Game;
         var block = (EnemyFarm)level.Enemy("farm");
         // Only the look of the data's tier is worn while the block stands.
@@ -55,7 +55,7 @@ public sealed class AfterLifeTests
     [Fact]
     public void A_felled_chest_block_keeps_its_cells_until_the_reward_is_taken_and_stays_gone_after_a_new_start()
     {
-        using var level = new EnemyLevelFixture(LEVEL);
+        var level = new EnemyLevelFixture(LEVEL);
         var game = level.Game;
         var block = (EnemyChest)level.Enemy("chest");
         var miner = level.Buy();
@@ -88,7 +88,7 @@ public sealed class AfterLifeTests
     [Fact]
     public void Felling_the_exit_door_wins_the_level_once()
     {
-        using var level = new EnemyLevelFixture(LEVEL);
+        var level = new EnemyLevelFixture(LEVEL);
         var game = level.Game;
         var door = level.Enemy("exit");
         var wins = 0;

@@ -30,7 +30,7 @@ public sealed class BlockLookTests
     [Fact]
     public void A_block_to_mine_shows_its_power_in_full_colour_and_one_that_waits_is_dimmed_with_a_padlock_until_it_opens()
     {
-        using var level = new EnemyLevelFixture(LEVEL);
+        var level = new EnemyLevelFixture(LEVEL);
         var game = level.Game;
         var quick = level.Enemy("quick");
         var behind = level.Enemy("behind");

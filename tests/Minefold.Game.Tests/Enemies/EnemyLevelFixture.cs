@@ -6,7 +6,6 @@ using Minefold.Game.Enemies;
 using Minefold.Game.Flow;
 using Minefold.Game.Flow.Windows;
 using Minefold.Game.Units;
-using Minefold.Game.Tests.Data;
 
 namespace Minefold.Game.Tests.Enemies;
 
@@ -16,7 +15,7 @@ namespace Minefold.Game.Tests.Enemies;
 /// come from the shop box and are dragged where a test wants them, all through the scripted pointer.
 /// A second boot over the same save plays a new start of the game.
 /// </summary>
-internal sealed class EnemyLevelFixture : IDisposable
+internal sealed class EnemyLevelFixture
 {
     public const string LEVEL = """
         {
@@ -56,22 +55,14 @@ internal sealed class EnemyLevelFixture : IDisposable
           "test.gate": { "enemyPrefab": "Enemy.Block", "mesh": "Rock.Wall", "baseTimeToKill": 1, "power": 1, "particleType": "StoneDestroy" },
         """;
 
-    private readonly ContentFixture _content = new();
-
     public EnemyLevelFixture(string level = LEVEL)
     {
-        _content.Write("levels/tiny.json", level);
-        var enemies = _content.Read("data/enemies.json");
+        var enemies = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "data", "enemies.json"));
         var open = enemies.IndexOf('{', StringComparison.Ordinal);
-        _content.Write("data/enemies.json", enemies[..(open + 1)] + "\n" + ENEMIES + enemies[(open + 1)..]);
+        var files = new Dictionary<string, string?> { ["data/enemies.json"] = enemies[..(open + 1)] + "\n" + ENEMIES + enemies[(open + 1)..] };
         Store = new MemoryStore();
-        Game = Boot();
-        var ui = Game.Find<SceneUI>();
-        Game.RunUntil(() => ui.GameWindow.IsShown && ui.GameWindow.ActionToPlay!.IsWaiting, 240, "the tap prompt");
-        // The windows that start hidden take touches until their fade-out at boot has ended.
-        Game.Step(60);
-        Game.Tap(Game.World.ScreenSize * 0.5f);
-        Assert.True(Game.Find<Level>().LevelStarted, "The tap did not start the level.");
+        Game = GameDriver.OnLevel(level, Store, files: files);
+        Game.TapToPlay();
         Game.Step(45);
     }
 
@@ -79,38 +70,21 @@ internal sealed class EnemyLevelFixture : IDisposable
 
     public MemoryStore Store { get; }
 
-    public BattleGrid Grid => Game.Find<BattleGrid>();
+    public BattleGrid Grid => Game.Grid;
 
     public double Now => Game.World.Time.Time;
 
     /// <summary>Quits the game (the closing notice saves what is saved on quit) and starts it again on the same save.</summary>
     public void Restart()
     {
-        Game.World.NotifyClosing();
-        Game = Boot();
+        Game = Game.Restart();
     }
 
-    public EnemySpawnCell Spawn(string zone)
-    {
-        foreach (var candidate in Grid.LockedZones)
-        {
-            if (candidate.UniqueID!.ID == "tiny." + zone) return candidate.EnemySpawnCell;
-        }
+    public EnemySpawnCell Spawn(string zone) => Game.Zone(zone).EnemySpawnCell;
 
-        throw new InvalidOperationException($"No zone {zone}.");
-    }
+    public Enemy Enemy(string zone) => Game.Enemy(zone);
 
-    public Enemy Enemy(string zone) => Spawn(zone).Enemy ?? throw new InvalidOperationException($"Zone {zone} has no block.");
-
-    public Cell Cell(int column, int row)
-    {
-        foreach (var cell in Grid.Cells)
-        {
-            if (cell.UniqueID!.ID == $"tiny.cell.{column}.{row}") return cell;
-        }
-
-        throw new InvalidOperationException($"No cell ({column},{row}).");
-    }
+    public Cell Cell(int column, int row) => Game.Cell(column, row);
 
     /// <summary>Taps the shop box and returns the new miner, wherever the box put it.</summary>
     public Unit Buy()
@@ -133,14 +107,6 @@ internal sealed class EnemyLevelFixture : IDisposable
 
     public Vector2 OnScreen(Vector3 point) => Game.ToScreen(point + new Vector3(0f, 0.5f, 0f));
 
-    public void Seconds(float seconds) => Game.Step((int)MathF.Ceiling(seconds * 60f - 0.001f));
+    public void Seconds(float seconds) => Game.Seconds(seconds);
 
-    public void Dispose() => _content.Dispose();
-
-    private GameDriver Boot()
-    {
-        var game = new GameDriver(store: Store, config: new GameConfig { ContentDirectory = _content.Directory });
-        game.RunUntil(() => game.TryFind<BattleGrid>() is { } grid && grid.Cells[0].CellData != null, 60, "the board to start");
-        return game;
-    }
 }

@@ -8,13 +8,13 @@ public sealed class MiningDownTests
     [Fact]
     public void One_equal_miner_fells_the_quickest_block_three_seconds_after_it_starts_counting_down_whole_seconds()
     {
-        using var level = new EnemyLevelFixture();
+        var level = new EnemyLevelFixture();
         var game = level.Game;
         var block = level.Enemy("quick");
         var startedAt = -1.0;
         var diedAt = -1.0;
-        block.UnitStartAttack += () => { if (startedAt < 0) startedAt = level.Now; };
-        block.Died += _ => diedAt = level.Now;
+        block.UnitStartAttack.Listen(() => { if (startedAt < 0) startedAt = level.Now; });
+        block.Died.Listen(_ => diedAt = level.Now);
         var shownNearEnd = "";
 
         var miner = level.Buy();
@@ -43,7 +43,7 @@ public sealed class MiningDownTests
     [Fact]
     public void A_merge_that_raises_the_miners_power_shortens_the_time_left_at_once_keeping_the_health()
     {
-        using var level = new EnemyLevelFixture();
+        var level = new EnemyLevelFixture();
         var game = level.Game;
         var block = level.Enemy("slow");
         var miner = level.Buy();
@@ -69,7 +69,7 @@ public sealed class MiningDownTests
     [Fact]
     public void The_last_miner_leaving_keeps_the_health_and_shows_the_power_again_and_the_next_resumes_after_a_second()
     {
-        using var level = new EnemyLevelFixture();
+        var level = new EnemyLevelFixture();
         var game = level.Game;
         var block = level.Enemy("slow");
         var ui = block.EnemyUI!;

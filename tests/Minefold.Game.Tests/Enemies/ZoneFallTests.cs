@@ -7,7 +7,7 @@ public sealed class ZoneFallTests
     [Fact]
     public void A_felled_gate_bursts_frees_its_cells_goes_and_stays_gone_after_a_new_start()
     {
-        using var level = new EnemyLevelFixture();
+        var level = new EnemyLevelFixture();
         var game = level.Game;
         var gate = level.Enemy("wall");
         var miner = level.Buy();
@@ -41,11 +41,11 @@ public sealed class ZoneFallTests
     [Fact]
     public void A_felled_rock_leaves_the_players_base_and_comes_back_fallen_without_falling_again()
     {
-        using var level = new EnemyLevelFixture();
+        var level = new EnemyLevelFixture();
         var game = level.Game;
         var rock = level.Enemy("quick");
         var spawnDeaths = 0;
-        level.Spawn("quick").EnemyDied += _ => spawnDeaths++;
+        level.Spawn("quick").EnemyDied.Listen(_ => spawnDeaths++);
         var miner = level.Buy();
         level.DragTo(miner, level.Cell(1, 4));
         game.RunUntil(() => rock.IsDied, 300, "the rock to fall");
@@ -73,7 +73,7 @@ public sealed class ZoneFallTests
     [Fact]
     public void A_block_mined_part_way_resumes_at_the_same_health_after_a_quit_and_a_new_start()
     {
-        using var level = new EnemyLevelFixture();
+        var level = new EnemyLevelFixture();
         var game = level.Game;
         var block = level.Enemy("slow");
         var miner = level.Buy();

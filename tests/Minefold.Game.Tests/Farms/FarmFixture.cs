@@ -38,13 +38,9 @@ public sealed class FarmFixture
 
     public string SaveKey => Minefold.Game.Flow.SavableValuePrefix.INT_DATA_VALUE + Minefold.Game.Flow.SavePrefix.MANING_MACHINE + FARM_ID;
 
-    public float Money => ResourceHandler.GetResourceCount(ResourceType.Money);
+    public float Money => Game.Money;
 
-    public void SetMoney(float value)
-    {
-        ResourceHandler.ResetResource(ResourceType.Money, true);
-        if (value > 0f) ResourceHandler.AddResource(ResourceType.Money, value, true);
-    }
+    public void SetMoney(float value) => Game.Money = value;
 
     public void Tap(Minefold.Game.Services.Buttons.MyButton button)
     {

@@ -32,8 +32,8 @@ public class FarmLevelTests
     {
         var store = new Engine.Storage.MemoryStore();
         string saveKey;
-        using (var level = new DynamiteFixture(store, LEVEL))
         {
+            var level = new DynamiteFixture(store, LEVEL);
             var block = Assert.IsType<EnemyFarm>(level.Block("farm"));
             var machine = block.MiningMachine!;
             Assert.False(machine.ModelTransform.SceneObject.ActiveInHierarchy);
@@ -58,8 +58,8 @@ public class FarmLevelTests
             Assert.True(machine.IsMining);
         }
 
-        using (var again = new DynamiteFixture(store, LEVEL))
         {
+            var again = new DynamiteFixture(store, LEVEL);
             var machine = Assert.IsType<EnemyFarm>(again.Block("farm")).MiningMachine!;
             Assert.False(machine.IsLocked);
             Assert.True(machine.IsMining);

@@ -11,24 +11,25 @@ namespace Minefold.Game.Tests.Flow;
 /// The game booted on a content copy with three small levels ("one", "two" in the first pass and "after"
 /// once all are won), plus the few moves every flow test makes: tap to play, restart, fell the door, continue.
 /// </summary>
-internal sealed class FlowDriver : IDisposable
+internal sealed class FlowDriver
 {
     public const int FRAME_CAP = 240;
 
-    private readonly ContentFixture _content = new();
-
-    public FlowDriver(bool randomizer = false, Action<MemoryStore>? save = null)
+    public FlowDriver(bool randomizer = false, Action<MemoryStore>? save = null, Action<ContentFixture>? content = null)
     {
-        _content.Write("levels/one.json", ContentFixture.TINY_LEVEL);
-        _content.Write("levels/two.json", ContentFixture.TINY_LEVEL);
-        _content.Write("levels/after.json", ContentFixture.TINY_LEVEL);
-        File.Delete(Path.Combine(_content.Directory, "levels", "tiny.json"));
-        _content.Write("levels/levels.json", $$"""
-            { "levels": [ "one", "two" ], "levelsAfterCompleted": [ "after" ], "levelRandomizerAfterAllLevelsCompleted": {{(randomizer ? "true" : "false")}} }
-            """);
+        var files = new Dictionary<string, string?>
+        {
+            ["levels/one.json"] = ContentFixture.TINY_LEVEL,
+            ["levels/two.json"] = ContentFixture.TINY_LEVEL,
+            ["levels/after.json"] = ContentFixture.TINY_LEVEL,
+            ["levels/tiny.json"] = null,
+            ["levels/levels.json"] = $$"""
+                { "levels": [ "one", "two" ], "levelsAfterCompleted": [ "after" ], "levelRandomizerAfterAllLevelsCompleted": {{(randomizer ? "true" : "false")}} }
+                """,
+        };
         var store = new MemoryStore();
         save?.Invoke(store);
-        Game = new GameDriver(store: store, config: new GameConfig { ContentDirectory = _content.Directory });
+        Game = GameDriver.OnContent(files, store, edit: content);
         WaitForLevel();
     }
 
@@ -47,16 +48,10 @@ internal sealed class FlowDriver : IDisposable
     /// Steps until a level has started, its game window has faded in with the prompt waiting, and the
     /// result windows have faded out (a fading window still holds touches, as it should).
     /// </summary>
-    public void WaitForLevel() =>
-        Game.RunUntil(() => Manager.CurrentLevel is { IsDestroyed: false } level && Started(level) && Ui.GameWindow.IsShown
-            && Ui.GameWindow.ActionToPlay!.IsWaiting && Ui.GameWindow.CanvasGroup.Interactable
-            && !Ui.VictoryWindow.Canvas.Enabled && !Ui.LosingWindow.Canvas.Enabled, FRAME_CAP, "the level to start with its prompt");
-
-    /// <summary>A press anywhere on the board starts play, as the prompt lets through any touch.</summary>
-    public void TapToPlay()
+    public void WaitForLevel()
     {
-        Game.Tap(Game.World.ScreenSize * 0.5f);
-        Assert.True(Level.LevelStarted, "The tap did not start the level.");
+        Game.RunUntil(() => Manager.CurrentLevel is { IsDestroyed: false } level && Started(level), FRAME_CAP, "the level to start");
+        Game.WaitForPrompt();
     }
 
     /// <summary>Taps the round restart button and, when the level asks first, answers yes.</summary>
@@ -84,8 +79,6 @@ internal sealed class FlowDriver : IDisposable
     }
 
     public void FellDoor() => EnemyWinLevelDoor.RaiseDoorDestroyed(Game.World);
-
-    public void Dispose() => _content.Dispose();
 
     private void TapButton(Image image)
     {

@@ -9,7 +9,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void A_fresh_install_starts_the_first_level_with_twenty_money_and_the_tap_prompt()
     {
-        using var flow = new FlowDriver();
+        var flow = new FlowDriver();
         Assert.Equal(flow.Manager.Levels[0].Name, flow.LevelName);
         Assert.Equal(1, Statistics.PlayerLevel);
         Assert.Equal(20f, ResourceHandler.GetResourceCount(ResourceType.Money));
@@ -20,14 +20,14 @@ public sealed class LevelFlowTests
     [Fact]
     public void Restart_does_nothing_before_the_first_tap_and_rebuilds_the_level_with_twenty_money_after_it()
     {
-        using var flow = new FlowDriver();
+        var flow = new FlowDriver();
         var first = flow.Level;
         flow.TapRestart();
         flow.Game.Step(5);
         Assert.Same(first, flow.Level);
         Assert.False(first.IsDestroyed);
 
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         ResourceHandler.AddResource(ResourceType.Money, 35f, true);
         flow.TapRestart();
         flow.WaitForLevel();
@@ -42,9 +42,9 @@ public sealed class LevelFlowTests
     [Fact]
     public void Winning_the_last_level_without_the_randomizer_moves_to_the_list_after_completion()
     {
-        using var flow = new FlowDriver(save: s => s.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, 1));
+        var flow = new FlowDriver(save: s => s.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, 1));
         Assert.Equal(flow.Manager.Levels[1].Name, flow.LevelName);
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         flow.FellDoor();
         Assert.True(Statistics.AllLevelsCompleted);
         Assert.Equal(0, Statistics.CurrentLevelIndex);
@@ -60,7 +60,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void A_saved_index_past_the_end_of_the_list_loads_its_last_level_without_saving_the_change()
     {
-        using var flow = new FlowDriver(save: s => s.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, 9));
+        var flow = new FlowDriver(save: s => s.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, 9));
         Assert.Equal(flow.Manager.Levels[^1].Name, flow.LevelName);
         Assert.Equal(9, Statistics.CurrentLevelIndex);
     }
@@ -68,13 +68,13 @@ public sealed class LevelFlowTests
     [Fact]
     public void A_level_replaced_before_its_door_fell_is_not_told_of_a_later_door()
     {
-        using var flow = new FlowDriver();
+        var flow = new FlowDriver();
         var wins = 0;
-        flow.Manager.OnLevelCompleted += () => wins++;
+        flow.Manager.OnLevelCompleted.Listen(() => wins++);
         var first = flow.Level;
         var firstWins = 0;
-        first.OnLevelCompleted += () => firstWins++;
-        flow.TapToPlay();
+        first.OnLevelCompleted.Listen(() => firstWins++);
+        flow.Game.TapToPlay();
         flow.TapRestart();
         flow.WaitForLevel();
 
@@ -90,9 +90,9 @@ public sealed class LevelFlowTests
     [Fact]
     public void The_victory_window_after_winning_level_seven_names_level_seven()
     {
-        using var flow = new FlowDriver(save: s => s.SetInt(SaveKeys.PLAYER_LEVEL, 7));
+        var flow = new FlowDriver(save: s => s.SetInt(SaveKeys.PLAYER_LEVEL, 7));
         Assert.Equal("LEVEL 7", flow.Ui.GameWindow.CurrentLevelText!.Text);
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         flow.FellDoor();
         Assert.Equal("LEVEL 7 COMPLETED", flow.Ui.VictoryWindow.CompletedLevelNumberText!.Text);
         Assert.True(flow.Ui.VictoryWindow.IsShown);
@@ -103,8 +103,8 @@ public sealed class LevelFlowTests
     [Fact]
     public void Continue_wipes_the_old_level_money_and_builds_the_next_level()
     {
-        using var flow = new FlowDriver();
-        flow.TapToPlay();
+        var flow = new FlowDriver();
+        flow.Game.TapToPlay();
         ResourceHandler.AddResource(ResourceType.Money, 100f, true);
         flow.FellDoor();
         Assert.Equal(1, Statistics.CurrentLevelIndex);

@@ -9,7 +9,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void The_bar_under_the_level_number_fills_with_each_felled_block_resumes_there_and_is_full_when_the_door_falls()
     {
-        using var level = new EnemyLevelFixture();
+        var level = new EnemyLevelFixture();
         var game = level.Game;
         float Bar() => game.Find<SceneUI>().GameWindow.ProgressImage!.FillAmount;
         Assert.Equal(0f, Bar());
@@ -31,7 +31,7 @@ public sealed class LevelProgressTests
 
         var levelRoot = game.Find<Level>();
         var seen = new List<float>();
-        levelRoot.OnProgressUpdated += p => seen.Add(p.Progress);
+        levelRoot.OnProgressUpdated.Listen(p => seen.Add(p.Progress));
         var wall = level.Enemy("wall");
         var door = level.Enemy("exit");
         game.Tap(game.World.ScreenSize * 0.5f);

@@ -9,7 +9,7 @@ public sealed class RestartConfirmTests
     [Fact]
     public void Restart_asks_first_a_cancel_or_a_tap_beside_the_panel_keeps_the_level_and_only_yes_wipes_it()
     {
-        using var flow = new FlowDriver();
+        var flow = new FlowDriver();
         var panel = flow.Ui.RestartConfirmWindow!;
 
         // Before the first tap nothing is asked and the prompt keeps waiting for its tap.
@@ -19,7 +19,7 @@ public sealed class RestartConfirmTests
         Assert.True(flow.Ui.GameWindow.ActionToPlay!.IsWaiting);
         Assert.False(flow.Level.LevelStarted);
 
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         var first = flow.Level;
         ResourceHandler.AddResource(ResourceType.Money, 35f, true);
         flow.TapRestartButton();

@@ -12,14 +12,14 @@ public sealed class StaleWinTests
     public void A_level_won_but_never_cleared_starts_afresh_when_it_comes_back_and_can_be_won_again()
     {
         string doorId;
-        using (var first = new FlowDriver())
         {
+            var first = new FlowDriver();
             doorId = first.Level.BattleGrid!.DoorZone!.EnemySpawnCell.UniqueID!.ID;
         }
 
         // The door fell and the game was closed on the victory window, so Continue's wipe never ran;
         // a later pass through the lists brings the same level back.
-        using var again = new FlowDriver(save: store =>
+        var again = new FlowDriver(save: store =>
         {
             store.SetInt(SavableValuePrefix.BOOL_DATA_VALUE + doorId, 1);
             store.SetFloat(SavableValuePrefix.FLOAT_DATA_VALUE + doorId, 0f);
@@ -30,7 +30,7 @@ public sealed class StaleWinTests
         Assert.NotNull(door.Enemy);
         Assert.False(again.Game.Store.HasKey(SavableValuePrefix.BOOL_DATA_VALUE + doorId));
 
-        again.TapToPlay();
+        again.Game.TapToPlay();
         again.FellDoor();
         Assert.True(again.Ui.VictoryWindow.IsShown);
     }
@@ -41,10 +41,10 @@ public sealed class StaleWinTests
         var booster = new BoosterUnitType(UpgradeType.SecondLevelUnitSpawn, UnitType.Soldiers);
         var saved = new Dictionary<string, StoredValue>();
         int basePrice;
-        using (var first = new FlowDriver())
         {
+            var first = new FlowDriver();
             basePrice = BoosterProvider.GetCost(booster);
-            first.TapToPlay();
+            first.Game.TapToPlay();
             ResourceHandler.AddResource(ResourceType.Money, 1f, true);
             ResourceHandler.TrySubtractResource(ResourceType.Money, 20f, true);
             BoosterProvider.RequireInstance.IncreaseBoosterLevel(booster);
@@ -54,7 +54,7 @@ public sealed class StaleWinTests
             foreach (var (key, value) in ((MemoryStore)first.Game.Store).Entries) saved[key] = value;
         }
 
-        using var next = new FlowDriver(save: store =>
+        var next = new FlowDriver(save: store =>
         {
             foreach (var (key, value) in saved)
             {

@@ -23,15 +23,14 @@ public sealed class BoardFixture
 
     public BoardFixture(int columns = 4, int rows = 3, IReadOnlyList<UnitData>? unitDatas = null, IKeyValueStore? store = null)
     {
-        Game = LevelGame.Boot(LEVEL_NAME, Level(columns, rows), store);
-        var world = Game.World;
-        Content = world.GetService<GameContent>() ?? throw new InvalidOperationException("The game loaded no content.");
+        Game = GameDriver.OnLevel(Level(columns, rows), store, LEVEL_NAME);
+        Content = Game.Content;
         Grid = Game.Find<BattleGrid>();
         Saver = Grid.BattleGridSaver ?? throw new InvalidOperationException("The board has no saver.");
         Mover = Grid.SceneObject.GetComponent<UnitGridMover>() ?? throw new InvalidOperationException("The board has no grid mover.");
         Raycaster = Game.Find<UnitRaycaster>();
         Spawner = Game.Find<BoxSpawner>();
-        LevelGame.TapToPlay(Game);
+        Game.StartPlay();
 
         // Set after the start: units a save stood on the board were made from the shipped data.
         UnitDatas = unitDatas ?? Content.Units;

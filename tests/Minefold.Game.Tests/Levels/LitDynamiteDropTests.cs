@@ -8,7 +8,7 @@ public class LitDynamiteDropTests
     [Fact]
     public void A_miner_dropped_on_a_lit_dynamite_takes_its_emptied_cell_and_the_blast_still_uses_the_dynamite_up()
     {
-        using var board = new DynamiteFixture();
+        var board = new DynamiteFixture();
         var dynamite = board.PlaceDynamite(2, 2);
         var miner = board.Place(0, 0);
         for (var i = 0; i < 3; i++) board.TapUnit(dynamite);

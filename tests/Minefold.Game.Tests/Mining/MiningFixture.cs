@@ -31,7 +31,7 @@ internal sealed class MiningFixture
         var world = Game.World;
         // A physics step in every frame, so "in one frame" means the same thing to a touch and a tap.
         world.Time.FixedDeltaTime = 1f / 60f;
-        Content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        Content = Game.Content;
 
         var registry = new TemplateRegistry();
         MiningTemplates.Register(registry);

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Game.Pool;
@@ -15,11 +16,11 @@ public class PoolTests
 
         protected override void OnCreate()
         {
-            GetComponent<PoolItem>()!.OnRelease += () =>
+            Listen(GetComponent<PoolItem>()!.OnRelease, () =>
             {
                 Releases++;
                 AlsoRelease?.Release(true);
-            };
+            }, Lifetime.UntilDestroyed);
         }
     }
 

@@ -24,13 +24,13 @@ public class DamagedSaveTests
     [InlineData(int.MaxValue, Statistics.MAX_PLAYER_LEVEL, Statistics.MAX_PLAYER_LEVEL)]
     public void A_player_level_no_play_reaches_is_brought_within_range_and_a_win_never_wraps_it(int saved, int shown, int afterWin)
     {
-        using var flow = new FlowDriver(save: store => store.SetInt(SaveKeys.PLAYER_LEVEL, saved));
+        var flow = new FlowDriver(save: store => store.SetInt(SaveKeys.PLAYER_LEVEL, saved));
         Assert.Equal(shown, Statistics.PlayerLevel);
         Assert.Equal(shown, flow.Game.Store.GetInt(SaveKeys.PLAYER_LEVEL));
         Assert.Equal($"LEVEL {shown}", flow.Ui.GameWindow.CurrentLevelText!.Text);
         Assert.Equal(1, Warnings(flow.Game, "player level"));
 
-        flow.TapToPlay();
+        flow.Game.TapToPlay();
         flow.FellDoor();
         Assert.Equal(afterWin, Statistics.PlayerLevel);
     }
@@ -38,7 +38,7 @@ public class DamagedSaveTests
     [Fact]
     public void A_negative_purse_loads_as_an_empty_one_and_the_start_money_tops_it_up()
     {
-        using var flow = new FlowDriver(save: store => store.SetFloat(SavableValuePrefix.FLOAT_DATA_VALUE + nameof(ResourceType.Money), -1_000_000f));
+        var flow = new FlowDriver(save: store => store.SetFloat(SavableValuePrefix.FLOAT_DATA_VALUE + nameof(ResourceType.Money), -1_000_000f));
         Assert.Equal(Level.START_MONEY, ResourceHandler.GetResourceCount(ResourceType.Money));
         Assert.Equal(1, Warnings(flow.Game, "purse"));
     }

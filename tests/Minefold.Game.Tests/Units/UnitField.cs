@@ -24,14 +24,7 @@ internal sealed class UnitField
 
     public UnitField(Func<GameContent, GameContent>? adjust = null)
     {
-        Log = new MemoryLogSink();
-        var logger = new Logger();
-        logger.AddSink(Log);
-        World = GameDriver.Enter(new World(new MemoryStore(), 7, logger));
-        Host = new HeadlessHost(World);
-        Content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"));
-        // Effects and models are built from the content's particle presets, which the world hands out.
-        World.SetService(Content);
+        Game = GameDriver.Bare(seed: 7);
         var registry = new TemplateRegistry();
         UnitTemplates.Register(registry);
         EffectTemplates.Register(registry);
@@ -50,15 +43,17 @@ internal sealed class UnitField
         Step();
     }
 
-    public World World { get; }
+    public GameDriver Game { get; }
 
-    public HeadlessHost Host { get; }
+    public World World => Game.World;
 
-    public GameContent Content { get; }
+    public HeadlessHost Host => Game.Host;
+
+    public GameContent Content => Game.Content;
 
     public UnitFactory Factory { get; }
 
-    public MemoryLogSink Log { get; }
+    public MemoryLogSink Log => Game.Log;
 
     public UnitData Data(UnitType type)
     {

@@ -30,8 +30,8 @@ public class UnitGrowthTests
         var unit = field.Spawn(UnitType.Soldiers);
         var oldModel = unit.CurrentModel;
         var events = new List<string>();
-        unit.OnUpgradeLevel += u => events.Add($"upgrade {u.CurrentLevel}/{u.CurrentAbsorbedCount}");
-        unit.OnChangeAbsorbedCount += u => events.Add($"change {u.CurrentLevel}/{u.CurrentAbsorbedCount}");
+        unit.OnUpgradeLevel.Listen(u => events.Add($"upgrade {u.CurrentLevel}/{u.CurrentAbsorbedCount}"));
+        unit.OnChangeAbsorbedCount.Listen(u => events.Add($"change {u.CurrentLevel}/{u.CurrentAbsorbedCount}"));
 
         unit.IncreaseAbsorbedCount(1);
         Assert.Empty(events);
@@ -56,8 +56,8 @@ public class UnitGrowthTests
         var model = unit.CurrentModel;
         var changes = 0;
         var upgrades = 0;
-        unit.OnChangeAbsorbedCount += _ => changes++;
-        unit.OnUpgradeLevel += _ => upgrades++;
+        unit.OnChangeAbsorbedCount.Listen(_ => changes++);
+        unit.OnUpgradeLevel.Listen(_ => upgrades++);
 
         unit.IncreaseAbsorbedCount(1);
         unit.OnUnitAbsorbed();
@@ -94,7 +94,7 @@ public class UnitGrowthTests
         var power = unit.Power;
         var animator = unit.CurrentModel!.Animator!.EngineAnimator!;
         var changes = 0;
-        unit.OnChangeAbsorbedCount += _ => changes++;
+        unit.OnChangeAbsorbedCount.Listen(_ => changes++);
 
         unit.StartBoosterSpeed(3, 10);
         Assert.Equal((power * 3, 3f, 1), (unit.Power, animator.GetFloat(UnitAnimator.SPEED_MINER), changes));

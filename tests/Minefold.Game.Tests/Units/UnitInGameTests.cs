@@ -14,9 +14,7 @@ public class UnitInGameTests
     public void A_miner_bought_in_the_game_hears_the_chest_speed_booster_and_cheers_when_the_level_is_won()
     {
         var game = new GameDriver();
-        var ui = game.Find<SceneUI>();
-        game.RunUntil(() => ui.GameWindow.IsShown && ui.GameWindow.ActionToPlay!.IsWaiting, 240, "the tap prompt");
-        game.Tap(game.World.ScreenSize * 0.5f);
+        game.TapToPlay();
         game.Step(45);
         var grid = game.Find<BattleGrid>();
         var box = game.Find<Box>();

@@ -51,7 +51,7 @@ public class UnitMiningTests
         var block = field.Block(0, 1);
         var unit = field.Spawn(UnitType.Soldiers);
         var frames = 0;
-        unit.CurrentModel!.Animator!.OnHit += () => frames++;
+        unit.CurrentModel!.Animator!.OnHit.Listen(() => frames++);
 
         unit.TryFindEnemies();
         field.Seconds(6f);

@@ -30,4 +30,8 @@ public sealed class LevelFile
     public BoxSpawnerFile? BoxSpawner { get; internal set; }
 
     public required CameraBorders Camera { get; init; }
+
+    /// <summary>The level's own tutorial steps, if it teaches something.</summary>
+    [JsonInclude]
+    public TutorialFile? Tutorial { get; internal set; }
 }

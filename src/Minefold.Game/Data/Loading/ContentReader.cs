@@ -191,7 +191,7 @@ internal static partial class ContentReader
         return word + " #" + (segment.Index + 1);
     }
 
-    private static readonly string[] IdFields = ["id", "type"];
+    private static readonly string[] IdFields = ["id", "name", "type"];
 
     private static string Singular(string collection)
     {

@@ -7,6 +7,20 @@ namespace Minefold.Game.Data.Loading;
 /// </summary>
 internal sealed class DataChecks
 {
+    /// <summary>
+    /// Upper bounds past which a game boots but cannot be played: powers and prices that overflow when
+    /// summed or raised, and blocks that would outlast any session. content/levels/README.md lists them.
+    /// </summary>
+    public const int MAX_POWER = 1_000_000;
+    public const int MAX_COST = 1_000_000;
+    public const float MAX_COST_MULTIPLIER = 10f;
+
+    /// <summary>Seconds four of the strongest miners may take to fell a block.</summary>
+    public const float MAX_SECONDS_TO_KILL = 3600f;
+
+    /// <summary>Attackers a one-cell block has at most: one on each side.</summary>
+    public const int ATTACKERS_OF_ONE_CELL = 4;
+
     private readonly ContentFiles _files;
     private readonly GameContent _content;
     private readonly List<TemplateReference> _templates;
@@ -23,6 +37,7 @@ internal sealed class DataChecks
     public void Run()
     {
         CheckGameData();
+        CheckCellLooks();
         CheckResources();
         CheckUnits();
         CheckPrefabs();
@@ -41,6 +56,16 @@ internal sealed class DataChecks
         var game = _content.GameData;
         if (!(game.DelayBetweenTaps > 0f)) throw ContentException.At(file, "game data", "delayBetweenTaps", "must be above 0");
         if (!(game.TouchDistanceToHoldObject >= 0f)) throw ContentException.At(file, "game data", "touchDistanceToHoldObject", "must not be negative");
+    }
+
+    private void CheckCellLooks()
+    {
+        var file = File("cells.json");
+        foreach (var (name, look) in _content.CellLooks)
+        {
+            CheckMesh(file, $"cell look \"{name}\"", "baseMesh", look.BaseMesh);
+            CheckMesh(file, $"cell look \"{name}\"", "greyMesh", look.GreyMesh);
+        }
     }
 
     private void CheckResources()
@@ -73,6 +98,7 @@ internal sealed class DataChecks
                 if (row.Level < 0) throw ContentException.At(file, rowWhere, "level", "must not be negative");
                 if (!levels.Add(row.Level)) throw ContentException.At(file, rowWhere, "level", "another row has the same level");
                 if (row.Power < 0) throw ContentException.At(file, rowWhere, "power", "must not be negative");
+                if (row.Power > MAX_POWER) throw ContentException.At(file, rowWhere, "power", $"must be at most {MAX_POWER}");
                 if (row.AbsorbCountToEvolve < 1) throw ContentException.At(file, rowWhere, "absorbCountToEvolve", "must be at least 1");
                 if (!(row.BaseProbability >= 0f)) throw ContentException.At(file, rowWhere, "baseProbability", "must not be negative");
                 AddTemplate(file, rowWhere, "model", row.Model);
@@ -176,10 +202,20 @@ internal sealed class DataChecks
             enemy.Name = name;
             if (enemy.BaseTimeToKill <= 0) throw ContentException.At(file, where, "baseTimeToKill", "must be above 0");
             if (enemy.Power < 0) throw ContentException.At(file, where, "power", "must not be negative");
+            if (enemy.Power > MAX_POWER) throw ContentException.At(file, where, "power", $"must be at most {MAX_POWER}");
+            var strongest = ATTACKERS_OF_ONE_CELL * (double)StrongestUnitPower();
+            if (strongest > 0 && (double)enemy.BaseTimeToKill * enemy.Power / strongest > MAX_SECONDS_TO_KILL)
+            {
+                throw ContentException.At(file, where, "baseTimeToKill",
+                    $"with power {enemy.Power} even four of the strongest miners would take over {MAX_SECONDS_TO_KILL} s");
+            }
+
             AddTemplate(file, where, "enemyPrefab", enemy.EnemyPrefab);
+            CheckMesh(file, where, "mesh", enemy.Mesh);
             for (var i = 0; i < enemy.MeshUpdates.Count; i++)
             {
                 var percent = enemy.MeshUpdates[i].Percent;
+                CheckMesh(file, where, "meshUpdates", enemy.MeshUpdates[i].Mesh);
                 if (!(percent >= 0f && percent <= 1f)) throw ContentException.At(file, where, "meshUpdates", $"entry {i + 1}: percent {percent} is outside 0..1");
                 if (i > 0 && percent > enemy.MeshUpdates[i - 1].Percent)
                 {
@@ -197,6 +233,9 @@ internal sealed class DataChecks
             var where = $"chest \"{name}\"";
             if (chest.ChestRewards.Count == 0) throw ContentException.At(file, where, "chestRewards", "a chest needs at least one reward");
             if (!(chest.DurationRotate >= 0f)) throw ContentException.At(file, where, "durationRotate", "must not be negative");
+            var weights = 0f;
+            foreach (var reward in chest.ChestRewards) weights += reward.Probability;
+            if (!(weights > 0f)) throw ContentException.At(file, where, "chestRewards", "the rewards' probabilities sum to 0, so none could ever be offered");
             for (var i = 0; i < chest.ChestRewards.Count; i++)
             {
                 var reward = chest.ChestRewards[i];
@@ -268,10 +307,47 @@ internal sealed class DataChecks
             if (data.UpgradeDataType == UpgradeDataType.Multiplier)
             {
                 if (data.BoosterBaseUpgradeCost < 0) throw ContentException.At(file, where, "boosterBaseUpgradeCost", "must not be negative");
+                if (data.BoosterBaseUpgradeCost > MAX_COST) throw ContentException.At(file, where, "boosterBaseUpgradeCost", $"must be at most {MAX_COST}");
                 if (!(data.BoosterMultiplierCost > 0f)) throw ContentException.At(file, where, "boosterMultiplierCost", "must be above 0");
+                if (data.BoosterMultiplierCost > MAX_COST_MULTIPLIER) throw ContentException.At(file, where, "boosterMultiplierCost", $"must be at most {MAX_COST_MULTIPLIER}");
                 if (data.BoosterMaxLevel < 0) throw ContentException.At(file, where, "boosterMaxLevel", "must not be negative");
             }
+            else
+            {
+                for (var i = 0; i < data.SingleUpgradeDatas.Count; i++)
+                {
+                    var cost = data.SingleUpgradeDatas[i].Cost;
+                    if (cost > MAX_COST) throw ContentException.At(file, where, "singleUpgradeDatas", $"row {i + 1}: the cost must be at most {MAX_COST}");
+                }
+            }
         }
+
+        // Every box prices its miners by its unit's spawn counter: without one each tap on it would fail.
+        RequirePriceCounter(file, "unitBoxData", _content.Boxes.UnitBoxData.UnitData.Type);
+        foreach (var box in _content.Boxes.BoxDatas) RequirePriceCounter(file, $"boxData \"{box.Type}\"", box.UnitData.Type);
+    }
+
+    private void RequirePriceCounter(string file, string box, UnitType unit)
+    {
+        var key = new BoosterUnitType(UpgradeType.SecondLevelUnitSpawn, unit);
+        if (_content.Boosters.TryGetBoosterData(key, out _)) return;
+        throw ContentException.At(file, "boosters", "boostersData", $"has no {UpgradeType.SecondLevelUnitSpawn}/{unit} booster to price the {box} of {File("boxes.json")}");
+    }
+
+    private int StrongestUnitPower()
+    {
+        var strongest = 0;
+        foreach (var unit in _content.Units)
+        {
+            foreach (var row in unit.UnitDatas) strongest = Math.Max(strongest, row.Power);
+        }
+
+        return strongest;
+    }
+
+    private static void CheckMesh(string file, string where, string field, string? mesh)
+    {
+        if (mesh != null && !Board.Looks.MeshLibrary.Contains(mesh)) throw ContentException.At(file, where, field, $"unknown mesh \"{mesh}\"");
     }
 
     private void AddTemplate(string file, string where, string field, string name)

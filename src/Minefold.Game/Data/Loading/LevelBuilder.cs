@@ -15,6 +15,14 @@ internal static class LevelBuilder
     public const char STATIC_BLOCK = '#';
     public const char NO_CELL = '-';
 
+    /// <summary>
+    /// The widest and longest maps: the board is framed to the window's width, so a wider map's cells fall
+    /// under about 45 pixels at the default window, and rows past these lie beyond what a level's camera
+    /// borders bring on screen. A 40 x 40 map booted but its far cells were never on screen to be reached.
+    /// </summary>
+    public const int MAX_COLUMNS = 12;
+    public const int MAX_ROWS = 24;
+
     public static bool IsValidName(string name)
     {
         if (name.Length == 0) return false;
@@ -69,7 +77,11 @@ internal static class LevelBuilder
         var shopBox = ReadPlace(file, level, "shopBox", data.ShopBox);
         var spawner = BuildSpawner(file, data.BoxSpawner, content);
         CheckCamera(file, level, data.Camera);
-        return new LevelLayout(name, file, columns, rows, data.CellSize, cellData, cells, zones, door, shopBox, spawner, data.Camera);
+        if (data.Tutorial is { } tutorial) TutorialChecks.Check(file, tutorial, zones, columns, rows, cells, spawner, content.TutorialStepNames);
+        return new LevelLayout(name, file, columns, rows, data.CellSize, cellData, cells, zones, door, shopBox, spawner, data.Camera)
+        {
+            Tutorial = data.Tutorial,
+        };
     }
 
     private static List<LevelZone> BuildZones(string file, string levelName, LevelFile data, GameContent content)
@@ -128,6 +140,10 @@ internal static class LevelBuilder
         if (data.Map.Count == 0) throw ContentException.At(file, level, "map", "has no rows");
         var columns = data.Map[0].Length;
         if (columns == 0) throw ContentException.At(file, level, "map", "row 1 is empty");
+        if (columns > MAX_COLUMNS || data.Map.Count > MAX_ROWS)
+        {
+            throw ContentException.At(file, level, "map", $"is {columns} x {data.Map.Count}; a board may be at most {MAX_COLUMNS} x {MAX_ROWS}");
+        }
 
         var cells = new List<LevelCell>();
         for (var row = 0; row < data.Map.Count; row++)
@@ -156,6 +172,10 @@ internal static class LevelBuilder
             }
         }
 
+        // Bought miners land on open cells outside every zone: a board without one could never be played.
+        var hasOpenCell = false;
+        foreach (var cell in cells) hasOpenCell |= cell.Zone is null && !cell.IsStaticBlock;
+        if (!hasOpenCell) throw ContentException.At(file, level, "map", "has no open cell ('.') for a miner to stand on");
         return (columns, data.Map.Count, cells);
     }
 

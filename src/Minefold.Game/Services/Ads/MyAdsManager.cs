@@ -121,10 +121,12 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
         state.IsShowingAds = false;
         Log(LOG_TAG + errorCode);
         // The level flow waits for this callback; holding it back would leave the old level on screen
-        // for good, so the caller goes on as if the ad had closed.
+        // for good, so the caller goes on as if the ad had closed, and the loop cool-down starts again:
+        // without it no interstitial could ever come again this session.
         var callback = state.InterstitialClosed;
         state.InterstitialClosed = null;
         callback?.Invoke();
+        if (callback != null && Instance is { } manager) manager.StartTimer(manager._adsData.InterstitialLoopTimer);
     }
 
     public static void BannerInitialized()

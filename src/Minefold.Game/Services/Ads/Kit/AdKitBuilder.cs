@@ -1,0 +1,113 @@
+using System.Numerics;
+using Minefold.Engine.Core;
+using Minefold.Engine.Rendering;
+using Minefold.Engine.UI;
+using Minefold.Game.Services.Buttons;
+
+namespace Minefold.Game.Services.Ads.Kit;
+
+/// <summary>Builds the ad kit with its card (above every window) and its banner strip.</summary>
+public static class AdKitBuilder
+{
+    public const int CARD_ORDER = 80;
+    public const int BANNER_ORDER = 70;
+    public const float BANNER_HEIGHT = 72f;
+
+    private static readonly Color _dim = new(0.03f, 0.025f, 0.02f, 0.9f);
+    private static readonly Color _rim = new(0.79f, 0.65f, 0.42f, 1f);
+    private static readonly Color _panel = new(0.2f, 0.15f, 0.12f, 1f);
+    private static readonly Color _gold = new(1f, 0.8f, 0.22f);
+    private static readonly Color _text = new(0.96f, 0.93f, 0.86f);
+    private static readonly Color _shadow = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color _button = new(0.33f, 0.68f, 0.3f);
+    private static readonly Color _strip = new(0.1f, 0.075f, 0.06f, 0.85f);
+
+    public static LocalAdKit Build(World world, AdKitData data)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(data);
+        var obj = world.CreateObject("AdKit");
+        var kit = obj.AddComponent<LocalAdKit>();
+        kit.Data = data;
+        kit.Card = BuildCard(world, obj.Transform);
+        kit.Banner = BuildBanner(world, obj.Transform);
+        return kit;
+    }
+
+    private static AdCard BuildCard(World world, Transform parent)
+    {
+        var obj = world.CreateObject("AdCard", parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = CARD_ORDER;
+        // The backdrop takes every touch: nothing behind the card can be played while it is up.
+        obj.CreateChild("Backdrop").AddComponent<Image>().Color = _dim;
+
+        var rim = obj.CreateChild("Rim").AddComponent<Image>();
+        rim.Rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(920f, 1100f));
+        rim.Sprite = UiSprite.RoundedRect;
+        rim.Color = _rim;
+        var panel = rim.SceneObject.CreateChild("Panel").AddComponent<Image>();
+        panel.Rect.Stretch(8f, 8f, 8f, 8f);
+        panel.Sprite = UiSprite.RoundedRect;
+        panel.Color = _panel;
+
+        var title = Label(panel.SceneObject, "Title", -150f, 200f, 92f, _gold);
+        var body = Label(panel.SceneObject, "Body", -480f, 420f, 58f, _text);
+        var countdown = Label(panel.SceneObject, "Countdown", -760f, 120f, 64f, _gold);
+
+        var button = panel.SceneObject.CreateChild("CloseAdButton");
+        button.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(600f, 170f));
+        var back = button.AddComponent<Image>();
+        back.Sprite = UiSprite.RoundedRect;
+        back.Color = _button;
+        var closeLabel = button.CreateChild("Label").AddComponent<TextLabel>();
+        closeLabel.FontSize = 72f;
+        closeLabel.IsBold = true;
+        closeLabel.ShadowColor = _shadow;
+        closeLabel.ShadowOffset = new Vector2(3f, 4f);
+        closeLabel.RaycastTarget = false;
+        var close = button.AddComponent<MyButton>();
+
+        var card = obj.AddComponent<AdCard>();
+        card.Canvas = canvas;
+        card.Title = title;
+        card.Body = body;
+        card.Countdown = countdown;
+        card.CloseButton = close;
+        card.CloseLabel = closeLabel;
+        canvas.Enabled = false;
+        return card;
+    }
+
+    private static TextLabel Label(SceneObject panel, string name, float top, float height, float size, Color color)
+    {
+        var label = panel.CreateChild(name).AddComponent<TextLabel>();
+        label.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(820f, height));
+        label.FontSize = size;
+        label.IsBold = true;
+        label.Color = color;
+        label.ShadowColor = _shadow;
+        label.ShadowOffset = new Vector2(3f, 4f);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static BannerStrip BuildBanner(World world, Transform parent)
+    {
+        var obj = world.CreateObject("Banner", parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = BANNER_ORDER;
+        var strip = obj.CreateChild("Strip").AddComponent<Image>();
+        strip.Rect.Pin(new Vector2(0.5f, 0f), new Vector2(0f, BANNER_HEIGHT * 0.5f), new Vector2(Canvas.REFERENCE_WIDTH, BANNER_HEIGHT));
+        strip.Color = _strip;
+        strip.RaycastTarget = false;
+        var text = strip.SceneObject.CreateChild("Text").AddComponent<TextLabel>();
+        text.Text = BannerStrip.TEXT;
+        text.FontSize = 36f;
+        text.Color = _text;
+        text.RaycastTarget = false;
+        var banner = obj.AddComponent<BannerStrip>();
+        banner.Canvas = canvas;
+        return banner;
+    }
+}
