@@ -202,6 +202,8 @@ public sealed partial class UnitRaycaster : InputHandler
         {
             _isMoveUnit = true;
             _startCell = CellOf(unit);
+            // In the hand it keeps its save: a crash mid-drag (no quit to put it back) must not lose it.
+            if (_startCell != null) BattleGrid.BattleGridSaver?.KeepWhileHeld(unit, _startCell);
             BattleGrid.ClearCellByUnit(unit);
             unit.OnStartMove(true);
             HighlightNearCell();
