@@ -64,6 +64,15 @@ public static class GameLauncher
             }
 
             world.Scenes.LoadSceneNow(0);
+            if (options.DumpEveryFrames > 0 && options.DumpStatePath is { } livePath)
+            {
+                var writer = world.CreateObject("StateDumpWriter");
+                writer.DontDestroyOnLoad();
+                var dumper = writer.AddComponent<StateDumpWriter>();
+                dumper.Path = livePath;
+                dumper.EveryFrames = options.DumpEveryFrames;
+            }
+
             isStarted = true;
             var exit = RunHost(world, options);
             // Settled first (a unit in the hand, a merge in the air), so the dump shows what the save will hold.
