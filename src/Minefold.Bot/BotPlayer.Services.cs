@@ -1,4 +1,5 @@
 using Minefold.Game.Services.Ads.Kit;
+using Minefold.Game.Services.RateUs;
 
 namespace Minefold.Bot;
 
@@ -10,6 +11,9 @@ public sealed partial class BotPlayer
     /// <summary>Ad cards shut by the bot, for the report of a run.</summary>
     public int AdCardsClosed { get; private set; }
 
+    /// <summary>Rate-us prompts the bot answered: the first it declines, every later one gets five stars.</summary>
+    public int RateUsAnswers { get; private set; }
+
     /// <summary>An ad card is up: wait until it can be closed, read it a moment, then close it.</summary>
     private bool TryPlanServices()
     {
@@ -20,6 +24,17 @@ public sealed partial class BotPlayer
             if ((_serviceFrames += THINK_FRAMES) < WINDOW_READ_FRAMES) return true;
             _serviceFrames = 0;
             if (TryTapButton(card.CloseButton)) AdCardsClosed++;
+            return true;
+        }
+
+        if (RateUsManager.Instance?.CurrentPopUp is { } popUp)
+        {
+            if ((_serviceFrames += THINK_FRAMES) < WINDOW_READ_FRAMES) return true;
+            _serviceFrames = 0;
+            var button = RateUsAnswers == 0
+                ? (popUp.CloseButtons.Count > 0 ? popUp.CloseButtons[0] : null)
+                : popUp.StarElements[^1].SceneObject.GetComponent<Game.Services.Buttons.MyButton>();
+            if (TryTapButton(button)) RateUsAnswers++;
             return true;
         }
 

@@ -16,7 +16,6 @@ public static class CommandLine
           --font FILE        draw text with this TTF font
           --dev              developer mode (D fells the exit door)
           --dump-state FILE  write a JSON snapshot of the game's state to FILE on quit
-          --dump-every N     with --dump-state: also rewrite it every N frames while running
           --bot              let a scripted player tap and drag (needs --headless)
           --levels N         with --bot: play until N levels are won, print each one's time,
                              money and purchases, and quit
@@ -93,12 +92,6 @@ public static class CommandLine
                     if (!TryValue(args, ref i, out var dump, out error)) return false;
                     options.DumpStatePath = dump;
                     break;
-                case "--dump-every":
-                    if (!TryValue(args, ref i, out var every, out error)) return false;
-                    if (!int.TryParse(every, NumberStyles.None, CultureInfo.InvariantCulture, out var e) || e < 1)
-                        return Fail($"--dump-every needs a whole number of frames of at least 1, not '{every}'.", out error);
-                    options.DumpEveryFrames = e;
-                    break;
                 case "--font":
                     if (!TryValue(args, ref i, out var font, out error)) return false;
                     if (!File.Exists(font)) return Fail($"--font: no such file '{font}'.", out error);
@@ -115,8 +108,6 @@ public static class CommandLine
             return Fail("--levels counts the bot's wins: add --bot.", out error);
         if (options.IsHeadless && options.ScreenshotPath != null)
             return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
-        if (options.DumpEveryFrames > 0 && options.DumpStatePath == null)
-            return Fail("--dump-every rewrites the snapshot: add --dump-state FILE.", out error);
         if (options.IsBareDraw && options.FrameStatsFrames == 0)
             return Fail("--bare-draw is a way of timing frames: add --frame-stats N.", out error);
         if (options.FrameStatsFrames > 0 && options.IsHeadless)

@@ -63,16 +63,14 @@ public static class GameLauncher
                 world.SetService<IAnalyticsService>(analytics);
             }
 
-            world.Scenes.LoadSceneNow(0);
-            if (options.DumpEveryFrames > 0 && options.DumpStatePath is { } livePath)
+            // With a snapshot file, SIGUSR1 writes the snapshot now too: a tester's script watches the game play.
+            var dumpRequests = options.DumpStatePath is { } requestPath ? StateDumpRequests.Serve(world, requestPath) : null;
+            using var dumpSignal = dumpRequests is null ? null : PosixSignalRegistration.Create(SIGUSR1, context =>
             {
-                var writer = world.CreateObject("StateDumpWriter");
-                writer.DontDestroyOnLoad();
-                var dumper = writer.AddComponent<StateDumpWriter>();
-                dumper.Path = livePath;
-                dumper.EveryFrames = options.DumpEveryFrames;
-            }
-
+                context.Cancel = true;
+                dumpRequests.Request();
+            });
+            world.Scenes.LoadSceneNow(0);
             isStarted = true;
             var exit = RunHost(world, options);
             // Settled first (a unit in the hand, a merge in the air), so the dump shows what the save will hold.
@@ -123,6 +121,9 @@ public static class GameLauncher
             return null;
         }
     }
+
+    /// <summary>The user signal of Linux (10), which .NET takes as a raw signal number.</summary>
+    private const PosixSignal SIGUSR1 = (PosixSignal)10;
 
     private static int RunHost(World world, LaunchOptions options)
     {
@@ -177,6 +178,11 @@ public static class GameLauncher
 
             return Program.EXIT_OK;
         }
+
+        // The store page is the one address the game may hand to the desktop's opener.
+        if (world.GetService<GameContent>() is { } content)
+            world.SetService<IAddressOpener>(new DesktopAddressOpener([content.Services.StoreAddress]));
+        world.SetService<IReviewService>(new DesktopReviewService());
 
         // A desktop has no vibration motor: haptics play as short soft sounds, silent with no audio device.
         using var haptics = SoundHapticsService.Open(world.Log);

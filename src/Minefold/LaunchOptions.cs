@@ -21,9 +21,6 @@ public sealed class LaunchOptions
     /// <summary>Where a JSON snapshot of the game's state is written when it quits, if anywhere.</summary>
     public string? DumpStatePath { get; set; }
 
-    /// <summary>With a dump path: rewrite the snapshot every so many frames while running (0: only on quit).</summary>
-    public int DumpEveryFrames { get; set; }
-
     /// <summary>A scripted player plays through the pointer (headless only).</summary>
     public bool IsBot { get; set; }
 

@@ -54,25 +54,28 @@ public sealed class TutorialTests(WindowFixture fixture)
     public void Clicks_and_drags_that_only_follow_the_hand_win_the_first_level_with_the_tutorial_still_running()
     {
         var save = GameProcess.NewSaveDirectory();
-        using var game = GameSession.Start(fixture.Display, save, "--dump-every", "6");
-        game.WaitUntilPlayable();
-        game.Click(StartScreen.BoardMiddle);
+        using var game = GameSession.Start(fixture.Display, save);
+        game.TapToPlay(StartScreen.BoardMiddle);
         var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(3);
         var followed = new List<string>();
-        TutorialState? state = null;
         while (DateTime.UtcNow < deadline)
         {
-            GameSession.Wait(0.2);
-            state = TutorialState.TryLoad(game.SnapshotPath) ?? state;
-            if (state == null) continue;
-            if (state.PlayerLevel > 1) break;
+            game.Snapshot();
+            var state = TutorialState.TryLoad(game.SnapshotPath);
+            Assert.NotNull(state);
+            if (state!.PlayerLevel > 1) break;
             Assert.False(state.Completed, "the tutorial ended during the first level");
             // Act only on a hand fully shown, as a person would, and give the game time to answer.
-            if (state.Gesture == "None" || state.HandAlpha < 0.9) continue;
+            if (state.Gesture == "None" || state.HandAlpha < 0.9)
+            {
+                game.WaitFrames(10);
+                continue;
+            }
+
             followed.Add($"{state.CurrentStep}: {state.Gesture} {state.From} -> {state.To}");
             if (state.Gesture == "Drag") game.Drag(state.From, state.To, 14);
             else game.Click(state.From);
-            GameSession.Wait(1.2);
+            game.WaitFrames(70);
         }
 
         var ended = game.QuitAndSnapshot();

@@ -1,10 +1,11 @@
 using System.Text.Json;
 using Minefold.Engine.Core;
 using Minefold.Game.Services.Ads;
+using Minefold.Game.Services.RateUs;
 
 namespace Minefold.Game.Flow;
 
-/// <summary>The services' part of the snapshot: where the ad handshake stands.</summary>
+/// <summary>The services' part of the snapshot: where the ad handshake and the rate-us prompt stand.</summary>
 public static partial class StateDump
 {
     private static void WriteServices(Utf8JsonWriter json, World world)
@@ -15,6 +16,14 @@ public static partial class StateDump
         json.WriteBoolean("showing", MyAdsManager.IsShowingAds);
         json.WriteBoolean("timerOver", MyAdsManager.IsInterstitialTimerOver);
         json.WriteNumber("retryAttempt", world.FindFirst<MyPondrix>()?.RetryAttempt ?? 0);
+        json.WriteEndObject();
+
+        var rateUs = RateUsManager.Instance;
+        json.WriteStartObject("rateUs");
+        json.WriteNumber("numberOfSessions", RateUsHandler.NumberOfSessions);
+        json.WriteNumber("threshold", rateUs?.Threshold ?? 0);
+        json.WriteBoolean("neverShow", RateUsHandler.NeverShowPopup);
+        json.WriteBoolean("open", rateUs?.CurrentPopUp != null);
         json.WriteEndObject();
     }
 }

@@ -30,6 +30,8 @@ public static partial class StateDump
             json.WriteBoolean("allLevelsCompleted", Statistics.AllLevelsCompleted);
             var level = CurrentLevel(world);
             json.WriteBoolean("levelStarted", level?.LevelStarted ?? false);
+            json.WriteNumber("frame", world.Time.FrameCount);
+            json.WriteBoolean("awaitsTapToPlay", world.FindFirst<Windows.SceneUI>()?.IsWaitingForTapToPlay ?? false);
             json.WriteStartObject("wallet");
             foreach (var type in Enum.GetValues<ResourceType>()) json.WriteNumber(type.ToString(), ResourceHandler.GetResourceCount(type));
             json.WriteEndObject();

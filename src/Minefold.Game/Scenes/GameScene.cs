@@ -44,6 +44,10 @@ public static class GameScene
         Services.Ads.Kit.AdKitBuilder.Build(world, content.Services.AdKit);
         world.CreateObject("Pondrix").AddComponent<MyPondrix>();
         Services.Ads.Alerts.AlertViewBuilder.BuildContinuous(world);
+        var rateUs = world.CreateObject("RateUsManager").AddComponent<Services.RateUs.RateUsManager>();
+        rateUs.RateUsData = content.RateUs;
+        rateUs.IsBuildEnabled = content.Services.RateUs;
+        rateUs.PopUpFactory = parent => Services.RateUs.RateUsPopUpBuilder.Build(world, parent);
 
         var controller = world.CreateObject("MainController").AddComponent<MainController>();
         controller.SceneUI = sceneUI;
