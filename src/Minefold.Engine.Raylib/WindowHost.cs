@@ -73,13 +73,17 @@ public sealed class WindowHost : IHost, IDisposable
         Stats = measured > 0 ? new FrameStats(measured) : null;
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
-        while (!Rl.WindowShouldClose() && !World.QuitRequested && (maxFrames <= 0 || FramesRun < maxFrames))
+        while (!Rl.WindowShouldClose() && (maxFrames <= 0 || FramesRun < maxFrames))
         {
+            // A quit ends the run; when a screenshot was asked for and not taken yet, one last frame is
+            // drawn for it, so the picture is of the moment the game was told to stop.
+            var isQuitting = World.QuitRequested;
+            if (isQuitting && (_options.ScreenshotPath == null || IsScreenshotSaved)) break;
             if (Stats != null && FramesRun == warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            _isScreenshotDue = _options.ScreenshotPath != null && maxFrames > 0 && FramesRun == maxFrames - 1;
+            _isScreenshotDue = _options.ScreenshotPath != null && ((maxFrames > 0 && FramesRun == maxFrames - 1) || isQuitting);
             // The scene the last warm-up frame drew is kept as it stands: from here on nothing moves it.
             _isFrozen = Stats != null && _options.IsBareDraw && FramesRun >= warmup && FramesRun > 0;
             if (_isFrozen)
@@ -103,6 +107,7 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             FramesRun++;
+            if (isQuitting) break;
         }
 
         if (Stats != null && Stats.Count > 0) Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
