@@ -10,8 +10,12 @@ public static class BoxLook
     public static readonly Color WoodDark = Color.FromHex(0x7E5029);
     public static readonly Color Plinth = Color.FromHex(0x6B4A2B);
     public static readonly Color Outline = Color.FromHex(0x2E1F12);
-    public static readonly Color Spawner = Color.FromHex(0x5C6470);
-    public static readonly Color Shelf = Color.FromHex(0x4A5059);
+    public static readonly Color SpawnerWood = Color.FromHex(0xB57A45);
+    public static readonly Color Iron = Color.FromHex(0x3F4348);
+    public static readonly Color Pallet = Color.FromHex(0x6E4A2C);
+    public static readonly Color PalletSlat = Color.FromHex(0x94663D);
+    public static readonly Color SignBoard = Color.FromHex(0x2E2118, 0.9f);
+    public static readonly Color TrashPlate = Color.FromHex(0xC0392B, 0.95f);
 
     public static Color KindColor(UnitType type) => type switch
     {

@@ -61,6 +61,9 @@ public sealed class BoxSpawnerUI : Behaviour
 
     public Image? TrashImage { get; set; }
 
+    /// <summary>The delete field's mark as a whole (plate, cross and word); faded in its place when set.</summary>
+    public CanvasGroup? TrashGroup { get; set; }
+
     public TextLabel? NeedMoneyText { get; set; }
 
     public float FadeDuration { get; set; } = DEFAULT_FADE_DURATION;
@@ -151,7 +154,7 @@ public sealed class BoxSpawnerUI : Behaviour
         sequence.Append(up.TweenLocalMoveY(_cachedButtonPositionY - ButtonDeltaY, ButtonMoveDuration));
         _fieldButton = up;
         sequence.AppendCallback(_showTrash ??= ShowTrash);
-        if (TrashImage != null) sequence.Append(FadeTrash(1f));
+        if (TrashImage != null || TrashGroup != null) sequence.Append(FadeTrash(1f));
         _sequence = sequence;
     }
 
@@ -161,7 +164,7 @@ public sealed class BoxSpawnerUI : Behaviour
         _sequence.Kill();
         var up = ButtonUpTransform;
         var sequence = World.Tweens.Sequence().SetLink(SceneObject);
-        if (TrashImage != null) sequence.Append(FadeTrash(0f));
+        if (TrashImage != null || TrashGroup != null) sequence.Append(FadeTrash(0f));
         _fieldButton = up;
         sequence.AppendCallback(_showButton ??= ShowButton);
         sequence.Append(up.TweenLocalMoveY(_cachedButtonPositionY, ButtonMoveDuration));
@@ -171,13 +174,17 @@ public sealed class BoxSpawnerUI : Behaviour
     // The field's sequence is killed before a new one starts, so one faded trash image at a time is enough.
     private Tween FadeTrash(float alpha)
     {
-        _fadedTrash = TrashImage!;
+        _fadedTrash = TrashImage;
         return World.Tweens.To(_trashAlpha ??= TrashAlpha, _setTrashAlpha ??= SetTrashAlpha, alpha, FadeDuration);
     }
 
-    private float TrashAlpha() => _fadedTrash!.Color.A;
+    private float TrashAlpha() => TrashGroup != null ? TrashGroup.Alpha : _fadedTrash!.Color.A;
 
-    private void SetTrashAlpha(float alpha) => _fadedTrash!.Color = _fadedTrash.Color.WithAlpha(alpha);
+    private void SetTrashAlpha(float alpha)
+    {
+        if (TrashGroup != null) TrashGroup.Alpha = alpha;
+        else _fadedTrash!.Color = _fadedTrash.Color.WithAlpha(alpha);
+    }
 
     private void ShowTrash()
     {

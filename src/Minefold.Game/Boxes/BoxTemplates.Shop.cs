@@ -61,8 +61,11 @@ public static partial class BoxTemplates
         tap.Center = new Vector3(0f, 0.4f, 0f);
         tap.Size = new Vector3(1f, 0.8f, 1f);
 
-        var body = Part(root, "Body", PrimitiveMesh.Cube, new Vector3(0f, 0.3f, 0.12f), new Vector3(0.9f, 0.6f, 0.6f), BoxLook.Spawner, true);
-        Part(root, "Funnel", PrimitiveMesh.Cone, new Vector3(0f, 0.78f, 0.12f), new Vector3(0.5f, 0.36f, 0.5f), BoxLook.Shelf, true);
+        // A sturdy dispenser: an iron-banded wooden chest with its button on top, where the crates set on the
+        // shelf in front of it never hide it, and a sign saying what a tap does.
+        var body = Part(root, "Body", PrimitiveMesh.Cube, new Vector3(0f, 0.3f, 0.12f), new Vector3(0.9f, 0.6f, 0.6f), BoxLook.SpawnerWood, true);
+        Part(root, "BandLow", PrimitiveMesh.Cube, new Vector3(0f, 0.14f, 0.12f), new Vector3(0.94f, 0.08f, 0.64f), BoxLook.Iron, false);
+        Part(root, "BandHigh", PrimitiveMesh.Cube, new Vector3(0f, 0.46f, 0.12f), new Vector3(0.94f, 0.08f, 0.64f), BoxLook.Iron, false);
         var flasher = root.AddComponent<Flasher>();
         flasher.MeshRenderer = body;
         spawner.Flasher = flasher;
@@ -74,15 +77,22 @@ public static partial class BoxTemplates
         fieldCollider.Center = new Vector3(0f, 0.4f, -0.2f);
         fieldCollider.Size = new Vector3(1.1f, 0.8f, 1.4f);
 
-        var ui = BuildButton(world, root.Transform, new Vector3(0f, 0f, -0.5f), withPrice: false);
+        var ui = BuildButton(world, root.Transform, SpawnerButtonPlace, withPrice: false);
         ui.DeleteFieldCollider = fieldCollider;
         spawner.BoxSpawnerUI = ui;
+        // The sign rides on the button's top, so it sinks away with it when the delete field opens in its place.
+        BuildSpawnerSign(world, ui.ButtonUpTransform);
 
         for (var i = 0; i < spawnerLayout.Containers.Count; i++)
         {
             var place = world.CreateObject("BoxContainer", levelRoot);
             place.Transform.Position = layout.ToWorld(spawnerLayout.Containers[i]);
-            Part(place, "Shelf", PrimitiveMesh.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.95f, 0.06f, 0.95f), BoxLook.Shelf, false);
+            // A pallet: an empty place reads as where a crate goes, not as a grey tile.
+            Part(place, "Shelf", PrimitiveMesh.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.9f, 0.06f, 0.9f), BoxLook.Pallet, true);
+            for (var slat = -1; slat <= 1; slat++)
+            {
+                Part(place, "Slat", PrimitiveMesh.Cube, new Vector3(slat * 0.3f, 0.065f, 0f), new Vector3(0.16f, 0.02f, 0.86f), BoxLook.PalletSlat, false);
+            }
             var container = place.AddComponent<BoxContainer>();
             container.BoxSpawnPoint = place.CreateChild("SpawnPoint", new Vector3(0f, 0.06f, 0f)).Transform;
             spawner.AddContainer(container);

@@ -75,34 +75,31 @@ public static partial class BoxTemplates
             var canvas = tag.AddComponent<Canvas>();
             canvas.RenderMode = CanvasRenderMode.WorldSpace;
             canvas.FacesCamera = true;
-            canvas.Rect.SizeDelta = new Vector2(110f, 46f);
+            canvas.Rect.SizeDelta = new Vector2(92f, 42f);
             ui.TagImage = UiPart<Image>(world, tag.Transform, "Back");
             ui.TagImage.Sprite = UiSprite.RoundedRect;
             var coin = UiPart<Image>(world, tag.Transform, "Coin");
             coin.Sprite = UiSprite.Coin;
             coin.Color = Color.FromHex(0xFFD23F);
-            coin.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(34f, 34f));
+            coin.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(5f, 0f), new Vector2(30f, 30f));
             var price = UiPart<TextLabel>(world, tag.Transform, "Price");
-            price.FontSize = 34f;
+            price.FontSize = 30f;
             price.IsBold = true;
             price.Color = Color.White;
             price.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
             price.OutlineWidth = 3f;
-            price.Rect.Stretch(42f, 0f, 6f, 0f);
+            price.Rect.Stretch(36f, 0f, 4f, 0f);
             ui.NeedMoneyText = price;
         }
 
         var trash = world.CreateObject("DeleteMark", panel.Transform);
-        trash.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        trash.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         trash.Transform.LocalScale = new Vector3(TAG_SCALE);
         var trashCanvas = trash.AddComponent<Canvas>();
         trashCanvas.RenderMode = CanvasRenderMode.WorldSpace;
         trashCanvas.FacesCamera = true;
-        trashCanvas.Rect.SizeDelta = new Vector2(56f, 56f);
-        var mark = UiPart<Image>(world, trash.Transform, "Mark");
-        mark.Sprite = UiSprite.Close;
-        mark.Color = new Color(1f, 0.92f, 0.88f, 0f);
-        ui.TrashImage = mark;
+        trashCanvas.Rect.SizeDelta = new Vector2(150f, 92f);
+        ui.TrashGroup = BuildTrashMark(world, trash.Transform);
         return ui;
     }
 

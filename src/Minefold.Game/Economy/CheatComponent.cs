@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Services.Buttons;
 
@@ -13,7 +14,6 @@ public sealed class CheatComponent : Behaviour
     public const float CHEAT_MONEY = 50_000_000f;
 
     private MyButton? _cheatButton;
-    private Action? _handler;
     private bool _isSubscribable;
 
     public MyButton? CheatButton
@@ -42,13 +42,12 @@ public sealed class CheatComponent : Behaviour
     private void Subscribe()
     {
         if (_cheatButton == null) return;
-        _handler ??= AddMoney;
-        _cheatButton.OnClick += _handler;
+        Listen(_cheatButton.OnClick, AddMoney, Lifetime.UntilDestroyed);
     }
 
     private void Unsubscribe()
     {
-        if (_cheatButton != null && _handler != null) _cheatButton.OnClick -= _handler;
+        _cheatButton?.OnClick.Unlisten(this);
     }
 
     private void AddMoney()

@@ -19,7 +19,8 @@ public partial class Enemy
         UnsubscribeUnits();
         Health.SetValue(0f);
         EnableModelCollider(false);
-        EnemyUI?.HideTime(false);
+        // A felled block's countdown means nothing any more, and its coin pops up right where it was.
+        EnemyUI?.HideTime(true);
         EnemyUI?.HidePower(false);
         Health.Hide(false);
         var model = EnemyModel;
@@ -39,6 +40,12 @@ public partial class Enemy
         SpawnReward();
     }
 
+    /// <summary>
+    /// A block that leaves a farm or a chest pays its coin at once, the coins flying to the counter from
+    /// where it stood: left lying there, the coin's value would sit right under the farm's unlock button.
+    /// </summary>
+    protected virtual bool PaysCoinAtOnce => false;
+
     /// <summary>The coin the block leaves where it stood, worth what its spawn cell set.</summary>
     private void SpawnReward()
     {
@@ -50,6 +57,7 @@ public partial class Enemy
         {
             coin.Init(element.Data);
             coin.SetCurrentRewardValue(_currentRewardValue);
+            if (PaysCoinAtOnce) coin.AddedMoney();
         }
 
         if (item is Resource resource) World.Events.Raise(OnSpawnRewardTutorial, resource);

@@ -12,6 +12,7 @@ namespace Minefold.Game.Enemies;
 /// </summary>
 public sealed class EnemyChest : Enemy
 {
+    protected override bool PaysCoinAtOnce => true;
 
     /// <summary>The chest's reward was taken: its cells can be freed.</summary>
     public Signal<EnemyChest> OnClearCells { get; } = new();
@@ -35,12 +36,6 @@ public sealed class EnemyChest : Enemy
     {
         base.OnCreate();
         Listen(Level.OnWinLevel, DeleteChestData, Lifetime.UntilDestroyed);
-    }
-
-    protected override void OnEnemyDestroyedHandler()
-    {
-        base.OnEnemyDestroyedHandler();
-        StopListening(Level.OnWinLevel);
     }
 
     private void OnRewardReceived()

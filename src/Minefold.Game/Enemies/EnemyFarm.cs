@@ -10,6 +10,8 @@ namespace Minefold.Game.Enemies;
 /// </summary>
 public sealed class EnemyFarm : Enemy
 {
+    protected override bool PaysCoinAtOnce => true;
+
     private readonly Dictionary<Levels, List<Transform>> _blockLevels = [];
 
     public MiningMachine? MiningMachine { get; set; }

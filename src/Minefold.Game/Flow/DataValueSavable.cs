@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Storage;
 
 namespace Minefold.Game.Flow;
@@ -21,7 +22,7 @@ public abstract class DataValueSavable<T>
         StoreKey = storePrefix + saveKey;
     }
 
-    public event Action<T>? OnChangeValue;
+    public Signal<T> OnChangeValue { get; } = new();
 
     public string SaveKey { get; }
 
@@ -38,7 +39,7 @@ public abstract class DataValueSavable<T>
         set
         {
             _value = value;
-            OnChangeValue?.Invoke(value);
+            OnChangeValue.Raise(value);
         }
     }
 

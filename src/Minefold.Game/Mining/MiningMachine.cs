@@ -36,17 +36,10 @@ public sealed partial class MiningMachine : Behaviour
     private float _currentValue;
     private UniqueID? _uniqueId;
     private IntDataValueSavable? _savedLevel;
-    private bool _isButtonsSubscribed;
-    private readonly Action _unlockFarm;
-    private readonly Action _upgradeMachine;
-    private readonly Action _addedReward;
     private readonly Action _refreshButton;
 
     public MiningMachine()
     {
-        _unlockFarm = UnlockFarm;
-        _upgradeMachine = UpgradeMachine;
-        _addedReward = AddedReward;
         _refreshButton = UpdateUpgradeButton;
         _moveCartBack = MoveCartBack;
         _startReadyPulse = StartReadyPulse;
@@ -194,23 +187,13 @@ public sealed partial class MiningMachine : Behaviour
 
     protected override void OnStart()
     {
-        if (_isButtonsSubscribed) return;
-        MiningMachineUI.UnlockButton.OnClick += _unlockFarm;
-        MiningMachineUI.UpgradeMachineButton.OnClick += _upgradeMachine;
-        MiningMachineUI.RewardButton.OnClick += _addedReward;
-        _isButtonsSubscribed = true;
+        Listen(MiningMachineUI.UnlockButton.OnClick, UnlockFarm, Lifetime.UntilDestroyed);
+        Listen(MiningMachineUI.UpgradeMachineButton.OnClick, UpgradeMachine, Lifetime.UntilDestroyed);
+        Listen(MiningMachineUI.RewardButton.OnClick, AddedReward, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy()
     {
-        if (_isButtonsSubscribed)
-        {
-            MiningMachineUI.UnlockButton.OnClick -= _unlockFarm;
-            MiningMachineUI.UpgradeMachineButton.OnClick -= _upgradeMachine;
-            MiningMachineUI.RewardButton.OnClick -= _addedReward;
-            _isButtonsSubscribed = false;
-        }
-
         Cart.KillTweens();
         GoldInCart?.KillTweens();
         _cartPulse.Kill();

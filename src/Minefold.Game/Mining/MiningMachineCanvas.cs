@@ -14,7 +14,7 @@ namespace Minefold.Game.Mining;
 public static class MiningMachineCanvas
 {
     /// <summary>World units per canvas unit.</summary>
-    public const float CANVAS_SCALE = 0.0095f;
+    public const float CANVAS_SCALE = 0.0085f;
 
     public const string UNLOCK_TEXT = "Unlock";
 

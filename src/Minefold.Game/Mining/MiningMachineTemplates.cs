@@ -20,7 +20,7 @@ public static class MiningMachineTemplates
     public const float TRACK_SCALE = 0.2f;
 
     /// <summary>Height of the farm's canvas above the farm.</summary>
-    public const float CANVAS_HEIGHT = 2.4f;
+    public const float CANVAS_HEIGHT = 1.3f;
 
     private static readonly Color Rock = Color.FromHex(0x6E6259);
     private static readonly Color RockDark = Color.FromHex(0x4A3F38);
