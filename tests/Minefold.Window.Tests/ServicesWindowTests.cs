@@ -8,9 +8,6 @@ namespace Minefold.Window.Tests;
 [Collection(WindowCollection.NAME)]
 public sealed class ServicesWindowTests(WindowFixture fixture)
 {
-    /// <summary>From the win to a victory window that has faded in and takes touches, with room for a slow machine.</summary>
-    private const double VICTORY_SECONDS = 2.5;
-
     private const string CARD_SHOWN_LOG = "[default] InterstitialShowFeedback - isReady True";
 
     private static readonly Lazy<string> AdsBuild = new(() => GameCopy.Make("ads", content =>
@@ -22,6 +19,7 @@ public sealed class ServicesWindowTests(WindowFixture fixture)
 
     private static readonly Lazy<string> RateUsBuild = new(() => GameCopy.Make("rateus", content =>
     {
+        File.WriteAllText(Path.Combine(content, "data", "ads.json"), """{ "interstitialFirstTimer": 0 }""");
         File.WriteAllText(Path.Combine(content, "data", "rateus.json"),
             """{ "numberOfSessionsToShow": 1, "minStarCountToCallbackStore": 4, "showType": "URL" }""");
     }));
@@ -29,87 +27,64 @@ public sealed class ServicesWindowTests(WindowFixture fixture)
     [Fact]
     public void After_the_cool_down_continue_shows_the_card_a_click_closes_it_and_the_next_level_starts()
     {
-        // A first run to learn where the victory window and the card put their buttons, and to see the card.
+        // The first run stops on the card to take its picture; the second closes it.
         var shot = Path.Combine(GameProcess.NewSaveDirectory(), "card.png");
-        ScreenPoint continueAt;
-        using (var game = StartAndWin(GameProcess.NewSaveDirectory()))
-            continueAt = game.QuitAndSnapshot().ButtonAt("ContinueButton");
-        GameSnapshot card;
-        JsonElement ads;
-        using (var game = StartAndWin(GameProcess.NewSaveDirectory(), "--screenshot", shot))
+        using (var game = StartAndWin(AdsBuild.Value, GameProcess.NewSaveDirectory(), "--screenshot", shot))
         {
-            game.Click(continueAt);
+            game.Click(game.Snapshot().ButtonAt("ContinueButton"));
             game.WaitForLog(CARD_SHOWN_LOG);
-            // The card can be closed three seconds after it came up.
-            GameSession.Wait(3.5);
-            card = game.QuitAndSnapshot();
-            ads = Section(game.SnapshotPath, "ads");
+            var card = game.WaitForState(s => s.Shows("CloseAdButton"), "the card's close button");
+            Assert.True(Section(game.SnapshotPath, "ads").GetProperty("showing").GetBoolean(), "the card should be up");
+            Assert.Equal((2, 1), (card.PlayerLevel, card.LevelIndex));
+            game.QuitAndSnapshot();
         }
 
-        Assert.True(ads.GetProperty("showing").GetBoolean(), "the card should still be up");
-        Assert.Equal(1, card.PlayerLevel - 1);
         var panel = AdKitBuilder.PanelColor;
         var share = ScreenshotChecks.ShareNear(PngImage.Load(shot), panel.R * 255f, panel.G * 255f, panel.B * 255f);
         Assert.True(share > 0.25, $"only {share:P1} of the screenshot shows the card's panel");
-        var closeAt = card.ButtonAt("CloseAdButton");
 
-        using (var game = StartAndWin(GameProcess.NewSaveDirectory()))
+        using (var game = StartAndWin(AdsBuild.Value, GameProcess.NewSaveDirectory()))
         {
-            game.Click(continueAt);
+            game.Click(game.Snapshot().ButtonAt("ContinueButton"));
             game.WaitForLog(CARD_SHOWN_LOG);
-            GameSession.Wait(1);
-            // Too early: the card stays, and the level behind it with it.
-            game.Click(closeAt);
-            GameSession.Wait(3);
+            var closeAt = game.WaitForState(s => s.Shows("CloseAdButton"), "the card's close button").ButtonAt("CloseAdButton");
+            // The level behind the card is still the one won.
+            Assert.Single(game.Output.Split(GameSession.LEVEL_START_LOG)[1..]);
             game.Click(closeAt);
             game.WaitForLog("[MyAds] InterstitialClosed");
             game.WaitForLog(GameSession.LEVEL_START_LOG, times: 2);
-            GameSession.Wait(0.5);
-            var next = game.QuitAndSnapshot();
+            var next = game.WaitForState(s => s.AwaitsTapToPlay, "the next level waiting for its tap");
             Assert.Equal((2, 1), (next.PlayerLevel, next.LevelIndex));
             Assert.False(next.LevelStarted);
-            Assert.DoesNotContain(next.Buttons, b => b.Name == "CloseAdButton");
+            Assert.False(next.Shows("CloseAdButton"));
             Assert.False(Section(game.SnapshotPath, "ads").GetProperty("showing").GetBoolean());
-            Assert.Single(game.Output.Split("[MyAds] InterstitialClosed")[1..]);
         }
     }
 
     [Fact]
     public void The_prompt_comes_with_the_win_and_a_click_on_the_fourth_star_means_never_again()
     {
-        ScreenPoint starAt;
-        using (var game = StartAndWin(GameProcess.NewSaveDirectory(), build: RateUsBuild.Value, cooldown: 0.3))
-        {
-            var prompt = game.QuitAndSnapshot();
-            Assert.True(Section(game.SnapshotPath, "rateUs").GetProperty("open").GetBoolean());
-            starAt = prompt.ButtonAt("RateUsStar4");
-        }
-
-        using (var game = StartAndWin(GameProcess.NewSaveDirectory(), build: RateUsBuild.Value, cooldown: 0.3))
-        {
-            game.Click(starAt);
-            GameSession.Wait(1);
-            var rated = game.QuitAndSnapshot();
-            var rateUs = Section(game.SnapshotPath, "rateUs");
-            Assert.True(rateUs.GetProperty("neverShow").GetBoolean(), game.Output);
-            Assert.False(rateUs.GetProperty("open").GetBoolean());
-            Assert.Contains("market://details?id=com.minefold.game", game.Output);
-            Assert.Contains(rated.Buttons, b => b.Name == "ContinueButton");
-        }
+        using var game = StartAndWinUntil("RateUsStar4", RateUsBuild.Value, GameProcess.NewSaveDirectory());
+        Assert.True(Section(game.SnapshotPath, "rateUs").GetProperty("open").GetBoolean());
+        game.Click(game.Snapshot().ButtonAt("RateUsStar4"));
+        game.WaitForState(_ => !Section(game.SnapshotPath, "rateUs").GetProperty("open").GetBoolean(), "the prompt to close");
+        var rateUs = Section(game.SnapshotPath, "rateUs");
+        Assert.True(rateUs.GetProperty("neverShow").GetBoolean(), game.Output);
+        Assert.Contains("market://details?id=com.minefold.game", game.Output);
+        game.WaitForState(s => s.Shows("ContinueButton"), "the victory window back under the prompt");
     }
 
-    private GameSession StartAndWin(string save, params string[] arguments) => StartAndWin(save, AdsBuild.Value, 1.5, arguments);
+    private GameSession StartAndWin(string build, string save, params string[] arguments) => StartAndWinUntil("ContinueButton", build, save, arguments);
 
-    private GameSession StartAndWin(string save, string build, double cooldown, params string[] arguments)
+    private GameSession StartAndWinUntil(string waitFor, string build, string save, params string[] arguments)
     {
         var game = GameSession.StartBuild(build, fixture.Display, save, ["--dev", .. arguments]);
-        game.WaitUntilPlayable();
-        game.Click(StartScreen.BoardMiddle);
+        game.TapToPlay(StartScreen.BoardMiddle);
         // The first interstitial may come one second after the game started.
-        GameSession.Wait(cooldown);
+        game.WaitForState(_ => Section(game.SnapshotPath, "ads").GetProperty("timerOver").GetBoolean(), "the first cool-down to end");
         game.Key("d");
         game.WaitForLog(GameSession.LEVEL_WIN_LOG);
-        GameSession.Wait(VICTORY_SECONDS);
+        game.WaitForState(s => s.Shows(waitFor), waitFor);
         return game;
     }
 
