@@ -73,13 +73,19 @@ public sealed class WindowHost : IHost, IDisposable
         Stats = measured > 0 ? new FrameStats(measured) : null;
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
+        var labelRendersAtWarmup = 0L;
         while (!Rl.WindowShouldClose() && (maxFrames <= 0 || FramesRun < maxFrames))
         {
             // A quit ends the run; when a screenshot was asked for and not taken yet, one last frame is
             // drawn for it, so the picture is of the moment the game was told to stop.
             var isQuitting = World.QuitRequested;
             if (isQuitting && (_options.ScreenshotPath == null || IsScreenshotSaved)) break;
-            if (Stats != null && FramesRun == warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            if (Stats != null && FramesRun == warmup)
+            {
+                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+                labelRendersAtWarmup = _ui.LabelRenders;
+            }
+
             var start = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
@@ -110,13 +116,19 @@ public sealed class WindowHost : IHost, IDisposable
             if (isQuitting) break;
         }
 
-        if (Stats != null && Stats.Count > 0) Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+        if (Stats != null && Stats.Count > 0)
+        {
+            Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+            Stats.LabelRenders = _ui.LabelRenders - labelRendersAtWarmup;
+        }
+
         _isFrozen = false;
     }
 
     public void Dispose()
     {
         if (!_isOpen) return;
+        _ui.Dispose();
         _text.Dispose();
         _scene.Dispose();
         Rl.CloseWindow();
@@ -162,6 +174,7 @@ public sealed class WindowHost : IHost, IDisposable
         Rl.ClearBackground(ColorConvert.ToBackend(camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f)));
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
+        _ui.PrepareText(camera, size);
         if (camera != null)
         {
             _scene.BeginView(camera, size);
