@@ -33,6 +33,7 @@ public sealed class WindowHost : IHost, IDisposable
     private long _drawStart;
     private long _drawEnd;
     private long _drawAllocated;
+    private Engine.Rendering.Color _background;
 
     public WindowHost(World world, WindowOptions? options = null)
     {
@@ -125,6 +126,9 @@ public sealed class WindowHost : IHost, IDisposable
         _isFrozen = false;
     }
 
+    /// <summary>The meshes the last frame drew, with its view and light, for the drawing floor benchmark.</summary>
+    public FrameCapture CaptureLastFrame() => _scene.Capture(World.ScreenSize, _background);
+
     public void Dispose()
     {
         if (!_isOpen) return;
@@ -171,7 +175,8 @@ public sealed class WindowHost : IHost, IDisposable
         if (!_isFrozen) _camera = MainCameraFinder.Find(world);
         var camera = _camera;
         Rl.BeginDrawing();
-        Rl.ClearBackground(ColorConvert.ToBackend(camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f)));
+        _background = camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f);
+        Rl.ClearBackground(ColorConvert.ToBackend(_background));
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
         _ui.PrepareText(camera, size);
