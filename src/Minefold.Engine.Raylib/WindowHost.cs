@@ -75,8 +75,12 @@ public sealed class WindowHost : IHost, IDisposable
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
         var labelRendersAtWarmup = 0L;
-        while (!Rl.WindowShouldClose() && !World.QuitRequested && (maxFrames <= 0 || FramesRun < maxFrames))
+        while (!Rl.WindowShouldClose() && (maxFrames <= 0 || FramesRun < maxFrames))
         {
+            // A quit ends the run; when a screenshot was asked for and not taken yet, one last frame is
+            // drawn for it, so the picture is of the moment the game was told to stop.
+            var isQuitting = World.QuitRequested;
+            if (isQuitting && (_options.ScreenshotPath == null || IsScreenshotSaved)) break;
             if (Stats != null && FramesRun == warmup)
             {
                 allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -86,7 +90,7 @@ public sealed class WindowHost : IHost, IDisposable
             var start = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            _isScreenshotDue = _options.ScreenshotPath != null && maxFrames > 0 && FramesRun == maxFrames - 1;
+            _isScreenshotDue = _options.ScreenshotPath != null && ((maxFrames > 0 && FramesRun == maxFrames - 1) || isQuitting);
             // The scene the last warm-up frame drew is kept as it stands: from here on nothing moves it.
             _isFrozen = Stats != null && _options.IsBareDraw && FramesRun >= warmup && FramesRun > 0;
             if (_isFrozen)
@@ -110,6 +114,7 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             FramesRun++;
+            if (isQuitting) break;
         }
 
         if (Stats != null && Stats.Count > 0)
