@@ -34,6 +34,9 @@ public sealed class RenderedComponents
         }
     }
 
+    /// <summary>Slots in the mesh list, gaps included (for the tests that check it stays bounded).</summary>
+    internal int MeshSlots => _meshes.Count;
+
     internal void Add(MeshRenderer renderer) => renderer.RenderSlot = Add(_meshes, renderer);
 
     internal void Remove(MeshRenderer renderer) => renderer.RenderSlot = Remove(_meshes, renderer, renderer.RenderSlot);
@@ -42,8 +45,11 @@ public sealed class RenderedComponents
 
     internal void Remove(ParticleEffect effect) => effect.RenderSlot = Remove(_effects, effect, effect.RenderSlot);
 
-    private static int Add<T>(List<T?> list, T item) where T : class
+    private int Add<T>(List<T?> list, T item) where T : class
     {
+        // Gaps are closed when the list is read, or here when it would otherwise grow: a world nobody
+        // draws (a headless run) keeps its lists as long as what is on, never longer.
+        if (_hasGaps && list.Count == list.Capacity) Compact();
         list.Add(item);
         return list.Count - 1;
     }

@@ -41,10 +41,22 @@ public class RenderedComponentsTests
         world.DestroyImmediate(a.SceneObject);
         Assert.Equal(["b"], On(world));
 
+        // Turning on and off for ever with nobody reading the list (a headless run) leaves it no longer than it was.
+        var blinking = world.CreateObject("blink").AddComponent<MeshRenderer>();
+        FrameLoop.RunFrame(world, 1f / 60f);
+        for (var i = 0; i < 20000; i++)
+        {
+            blinking.Enabled = (i & 1) == 1;
+            if (i % 100 == 0) FrameLoop.RunFrame(world, 1f / 60f);
+        }
+
+        Assert.InRange(RenderedComponents.Of(world).MeshSlots, 2, 2048);
+        Assert.Equal(["b", "blink"], On(world));
+
         // A second world keeps its own.
         var other = new World();
         other.CreateObject("d").AddComponent<MeshRenderer>();
-        Assert.Equal(["b"], On(world));
+        Assert.Equal(["b", "blink"], On(world));
         Assert.Equal(["d"], On(other));
     }
 }
