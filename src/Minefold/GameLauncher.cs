@@ -63,6 +63,13 @@ public static class GameLauncher
                 world.SetService<IAnalyticsService>(analytics);
             }
 
+            // With a snapshot file, SIGUSR1 writes the snapshot now too: a tester's script watches the game play.
+            var dumpRequests = options.DumpStatePath is { } requestPath ? StateDumpRequests.Serve(world, requestPath) : null;
+            using var dumpSignal = dumpRequests is null ? null : PosixSignalRegistration.Create(SIGUSR1, context =>
+            {
+                context.Cancel = true;
+                dumpRequests.Request();
+            });
             world.Scenes.LoadSceneNow(0);
             isStarted = true;
             var exit = RunHost(world, options);
@@ -114,6 +121,9 @@ public static class GameLauncher
             return null;
         }
     }
+
+    /// <summary>The user signal of Linux (10), which .NET takes as a raw signal number.</summary>
+    private const PosixSignal SIGUSR1 = (PosixSignal)10;
 
     private static int RunHost(World world, LaunchOptions options)
     {
@@ -218,6 +228,7 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"ui_commands_per_frame: {stats.MeanUiCommands:F1}"));
         Console.WriteLine(string.Create(c, $"allocated_bytes_per_frame: {stats.AllocatedBytesPerFrame:F1}"));
         Console.WriteLine(string.Create(c, $"draw_allocated_bytes_per_frame: {stats.DrawAllocatedBytesPerFrame:F1}"));
+        Console.WriteLine(string.Create(c, $"label_renders: {stats.LabelRenders}"));
         return true;
     }
 

@@ -85,15 +85,11 @@ public sealed partial class GameDriver
     public void WaitForBoard() =>
         RunUntil(() => TryFind<BattleGrid>() is { } grid && grid.Cells.Count > 0 && grid.Cells[0].CellData != null, BOARD_FRAME_CAP, "the board to start");
 
-    /// <summary>
-    /// Steps until the tap prompt waits and takes touches: the game window is in, and the windows that
-    /// start hidden have faded out (a fading window still holds touches, as it should).
-    /// </summary>
+    /// <summary>Steps until the tap prompt waits and takes touches, as the game itself tells it (and its state dump).</summary>
     public void WaitForPrompt()
     {
         var ui = Find<SceneUI>();
-        RunUntil(() => ui.GameWindow.IsShown && ui.GameWindow.ActionToPlay!.IsWaiting && ui.GameWindow.CanvasGroup.Interactable
-            && !ui.VictoryWindow.Canvas.Enabled && !ui.LosingWindow.Canvas.Enabled, SETTLE_FRAME_CAP, "the tap prompt");
+        RunUntil(() => ui.IsWaitingForTapToPlay, SETTLE_FRAME_CAP, "the tap prompt");
     }
 
     /// <summary>Waits for the prompt and taps the middle of the screen, as the prompt lets any touch start play.</summary>

@@ -5,9 +5,6 @@ namespace Minefold.Window.Tests;
 [Collection(WindowCollection.NAME)]
 public sealed class DevDoorTests(WindowFixture fixture)
 {
-    /// <summary>From the win to a victory window that has faded in and takes touches, with room for a slow machine.</summary>
-    private const double VICTORY_SECONDS = 2.5;
-
     [Fact]
     public void The_dev_key_wins_the_level_and_continue_builds_the_next_one_which_a_restart_keeps()
     {
@@ -27,7 +24,7 @@ public sealed class DevDoorTests(WindowFixture fixture)
             game.Click(continueAt);
             // The first level's start was the first; the next one built is the second.
             game.WaitForLog(GameSession.LEVEL_START_LOG, times: 2);
-            GameSession.Wait(0.5);
+            game.WaitForState(s => s.AwaitsTapToPlay && !s.Shows("ContinueButton"), "the next level waiting for its tap");
             next = game.QuitAndSnapshot();
         }
 
@@ -51,12 +48,11 @@ public sealed class DevDoorTests(WindowFixture fixture)
     private GameSession StartAndWin(string save)
     {
         var game = GameSession.Start(fixture.Display, save, "--dev");
-        game.WaitUntilPlayable();
-        game.Click(StartScreen.BoardMiddle);
-        GameSession.Wait(0.5);
+        game.TapToPlay(StartScreen.BoardMiddle);
         game.Key("d");
         game.WaitForLog(GameSession.LEVEL_WIN_LOG);
-        GameSession.Wait(VICTORY_SECONDS);
+        // The victory window fades in and its buttons pop: it is ready once its continue button takes a click.
+        game.WaitForState(s => s.Shows("ContinueButton"), "the victory window's continue button");
         return game;
     }
 }

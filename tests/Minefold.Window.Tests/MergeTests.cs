@@ -18,11 +18,9 @@ public sealed class MergeTests(WindowFixture fixture)
         GameSnapshot merged;
         using (var game = GameSession.Start(fixture.Display, save))
         {
-            game.WaitUntilPlayable();
-            game.Click(StartScreen.BoardMiddle);
-            GameSession.Wait(0.5);
+            game.TapToPlay(StartScreen.BoardMiddle);
             game.Drag(from.Screen, onto.Screen);
-            GameSession.Wait(1.0);
+            game.WaitForState(s => s.Units.Count == 1, "the two miners merged into one");
             merged = game.QuitAndSnapshot();
         }
 

@@ -21,14 +21,8 @@ public sealed class TapToPlayTests(WindowFixture fixture)
         }
 
         using var game = GameSession.Start(fixture.Display, save, "--frames", "420", "--screenshot", after, "--seed", "5");
-        game.WaitUntilPlayable();
-        game.Click(StartScreen.BoardMiddle);
-        GameSession.Wait(0.6);
-        for (var i = 0; i < 8; i++)
-        {
-            game.Click(box);
-            GameSession.Wait(0.2);
-        }
+        game.TapToPlay(StartScreen.BoardMiddle);
+        for (var i = 0; i < 8; i++) game.ClickAndSettle(box);
 
         Assert.False(game.HasExited, "the frame budget ran out before the clicks were done:\n" + game.Output);
         var ended = game.WaitForExit();

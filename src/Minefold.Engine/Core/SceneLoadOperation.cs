@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 namespace Minefold.Engine.Core;
 
 /// <summary>
@@ -26,11 +27,11 @@ public sealed class SceneLoadOperation
     /// <summary>The scene that was loaded (none for an unload).</summary>
     public Scene? Scene { get; internal set; }
 
-    public event Action<SceneLoadOperation>? Completed;
+    public Signal<SceneLoadOperation> Completed { get; } = new();
 
     internal int FramesLeft { get; set; }
 
     internal int TotalFrames { get; }
 
-    internal void RaiseCompleted() => Completed?.Invoke(this);
+    internal void RaiseCompleted() => Completed.Raise(this);
 }

@@ -90,7 +90,7 @@ public sealed class World
     /// Raised once when the game is closing, after the last frame and before the store is written for
     /// the last time: the place to put into the save what only lives in memory (a unit in the hand).
     /// </summary>
-    public event Action? Closing;
+    public Signal Closing { get; } = new();
 
     /// <summary>Tells the <see cref="Closing"/> listeners, once; a faulty listener is logged and the others still run.</summary>
     public void NotifyClosing()
@@ -98,19 +98,7 @@ public sealed class World
         if (_isClosing) return;
         _isClosing = true;
         MakeCurrent();
-        var listeners = Closing;
-        if (listeners == null) return;
-        foreach (var listener in listeners.GetInvocationList())
-        {
-            try
-            {
-                ((Action)listener)();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"While closing: {e.GetType().Name}: {e.Message}");
-            }
-        }
+        Closing.RaiseEach(this, static (world, e) => world.Log.Error($"While closing: {e.GetType().Name}: {e.Message}"));
     }
 
     /// <summary>Class-wide state of type T for this world, made on first use.</summary>

@@ -30,6 +30,33 @@ public sealed class Signal
     /// <summary>Ends every subscription (a pooled source handed to a new user).</summary>
     public void Clear() => _listeners.Clear();
 
+    /// <summary>Calls every listener even when some throw; each failure goes to <paramref name="report"/>.</summary>
+    public void RaiseEach<TState>(TState state, Action<TState, Exception> report)
+    {
+        var list = _listeners;
+        list.BeginRaise();
+        try
+        {
+            var count = list.Length;
+            for (var i = 0; i < count; i++)
+            {
+                if (!list.TryGet(i, out var e)) continue;
+                try
+                {
+                    ((Action<Delegate, Component?>)e.Invoker!)(e.Handler!, e.Owner);
+                }
+                catch (Exception exception)
+                {
+                    report(state, exception);
+                }
+            }
+        }
+        finally
+        {
+            list.EndRaise();
+        }
+    }
+
     public void Raise()
     {
         var list = _listeners;

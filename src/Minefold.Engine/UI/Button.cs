@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Rendering;
 
 namespace Minefold.Engine.UI;
@@ -49,13 +50,13 @@ public sealed class Button : Behaviour
     /// <summary>Interactable itself, on, and no canvas group above it says otherwise.</summary>
     public bool IsInteractableInHierarchy => Interactable && IsActiveAndEnabled && UiSystem.GroupsAllowInteraction(SceneObject);
 
-    public event Action? OnClick;
+    public Signal OnClick { get; } = new();
 
-    public event Action? OnPointerDown;
+    public Signal OnPointerDown { get; } = new();
 
-    public event Action? OnPointerUp;
+    public Signal OnPointerUp { get; } = new();
 
-    public event Action? OnPointerExit;
+    public Signal OnPointerExit { get; } = new();
 
     /// <summary>Raises the click as a tap would, for code that presses a button on the player's behalf.</summary>
     public void Click() => Raise(OnClick, nameof(OnClick));
@@ -86,13 +87,12 @@ public sealed class Button : Behaviour
         if (image != null) image.TintedBy = this;
     }
 
-    private void Raise(Action? handlers, string name)
+    private void Raise(Signal signal, string name)
     {
-        if (handlers == null) return;
         // One faulty listener must not leave the press half-handled for the rest of the UI.
         try
         {
-            handlers();
+            signal.Raise();
         }
         catch (Exception e)
         {

@@ -2,7 +2,7 @@ using Minefold.Engine.Events;
 using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
-using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Board;
@@ -10,8 +10,8 @@ namespace Minefold.Game.Board;
 /// <summary>
 /// Keeps the units standing in the board's cells in the store: type, level and absorbed count per cell,
 /// written the moment a unit is set into a cell or changes, deleted the moment the cell is cleared. A
-/// unit in flight has no cell and so no save of its own; the drag controller puts a held unit back into
-/// a cell before the game closes.
+/// unit lifted into the player's hand keeps the values of the cell it came from until it is put down,
+/// merged or deleted, so a save written meanwhile (the store's timed save, then a crash) still holds it.
 /// </summary>
 public sealed class BattleGridSaver : Component
 {
@@ -21,6 +21,10 @@ public sealed class BattleGridSaver : Component
     private IReadOnlyList<Cell> _cells = Array.Empty<Cell>();
     private CellSave[] _saves = Array.Empty<CellSave>();
     private bool _isStopped;
+
+    // Units lifted out of their cells (in the hand, or flying into a merge after the drop) and the cell
+    // whose values still stand for each.
+    private readonly Dictionary<Unit, int> _held = new(4);
 
     /// <summary>The units the saver follows and the cell each stands in.</summary>
     public IReadOnlyDictionary<Unit, Cell> UnitsInCells => _unitsInCells;
@@ -135,7 +139,20 @@ public sealed class BattleGridSaver : Component
     /// <summary>Forgets every cell's unit, used or not: the player's progress was deleted.</summary>
     public void ResetProgress()
     {
+        ForgetHeld();
         for (var i = 0; i < _saves.Length; i++) _saves[i].Delete();
+    }
+
+    /// <summary>
+    /// The unit is lifted out of its cell into the player's hand: the cell empties, but its values stay
+    /// in the store until the unit lands in a cell (they move there), merges or goes (they are deleted).
+    /// </summary>
+    public void KeepWhileHeld(Unit unit, Cell cell)
+    {
+        var index = IndexOf(cell);
+        if (index < 0 || _isStopped) return;
+        if (!_held.ContainsKey(unit)) unit.OnReleased.Listen(this, static (saver, released) => saver.OnHeldReleased(released), Lifetime.UntilDestroyed);
+        _held[unit] = index;
     }
 
     /// <summary>Writes the unit now standing in the cell: type, level, then absorbed count.</summary>
@@ -160,6 +177,14 @@ public sealed class BattleGridSaver : Component
     {
         var unit = cell.CurrentUnit;
         if (unit == null) return;
+        if (_held.Count > 0)
+        {
+            // A held unit is put down (its old values move here), or another unit takes the cell whose
+            // values stood for a held one (they are that unit's now, and the held one is saved where it lands).
+            if (_held.ContainsKey(unit)) DeleteHeldValues(unit);
+            else ForgetHeldAt(IndexOf(cell));
+        }
+
         if (_unitsInCells.TryGetValue(unit, out var recorded))
         {
             // One unit, one cell: a flow that forgot to clear the old cell would leave a copy in the save.
@@ -185,7 +210,38 @@ public sealed class BattleGridSaver : Component
         var unit = cell.CurrentUnit;
         if (unit != null && _unitsInCells.Remove(unit)) unit.OnChangeAbsorbedCount.Unlisten(this);
         var index = IndexOf(cell);
-        if (index >= 0 && !_isStopped) _saves[index].Delete();
+        if (index < 0 || _isStopped) return;
+        // Lifted into the hand: the values stay until the unit is put down.
+        if (unit != null && _held.TryGetValue(unit, out var held) && held == index) return;
+        _saves[index].Delete();
+    }
+
+    /// <summary>A held unit merged into another or was deleted: the values that stood for it go.</summary>
+    private void OnHeldReleased(Unit unit) => DeleteHeldValues(unit);
+
+    private void DeleteHeldValues(Unit unit)
+    {
+        if (!_held.Remove(unit, out var index)) return;
+        unit.OnReleased.Unlisten(this);
+        // Only while its old cell is still empty: a unit standing there owns these values now.
+        if (!_isStopped && _cells[index].CurrentUnit == null) _saves[index].Delete();
+    }
+
+    private void ForgetHeldAt(int index)
+    {
+        foreach (var (unit, held) in _held)
+        {
+            if (held != index) continue;
+            _held.Remove(unit);
+            unit.OnReleased.Unlisten(this);
+            return;
+        }
+    }
+
+    private void ForgetHeld()
+    {
+        foreach (var unit in _held.Keys) unit.OnReleased.Unlisten(this);
+        _held.Clear();
     }
 
     private void Unsubscribe()

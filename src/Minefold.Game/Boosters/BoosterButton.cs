@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
@@ -34,12 +35,9 @@ public sealed class BoosterButton : Behaviour
     private BoosterLook _upgradeSpriteDisabled;
     private int _maxLevel;
     private string _upgradeTextString = "";
-    private Action? _buyClicked;
-    private bool _isListening;
-    private bool _hasStarted;
 
     /// <summary>The plate was pressed while it could be used.</summary>
-    public event Action<BoosterUnitType>? Clicked;
+    public Signal<BoosterUnitType> Clicked { get; } = new();
 
     /// <summary>Whether the plate can be pressed now.</summary>
     public bool IsToggle { get; private set; }
@@ -154,33 +152,16 @@ public sealed class BoosterButton : Behaviour
         SetPriceShown(false);
     }
 
+    // Listening starts with the button's first start and holds while it is on.
     protected override void OnStart()
     {
-        _hasStarted = true;
-        Listen(true);
-    }
-
-    protected override void OnEnable()
-    {
-        // Listening starts with the button's first start, and comes back each time it is switched on again.
-        if (_hasStarted) Listen(true);
-    }
-
-    protected override void OnDisable() => Listen(false);
-
-    private void Listen(bool value)
-    {
-        if (_buyButton == null || value == _isListening) return;
-        _buyClicked ??= OnBuyClicked;
-        if (value) _buyButton.OnClick += _buyClicked;
-        else _buyButton.OnClick -= _buyClicked;
-        _isListening = value;
+        if (_buyButton != null) Listen(_buyButton.OnClick, OnBuyClicked);
     }
 
     private void OnBuyClicked()
     {
         if (!IsToggle) return;
-        Clicked?.Invoke(BoosterUnitType);
+        Clicked.Raise(BoosterUnitType);
         MyVibration.Haptic(MyHapticTypes.LightImpact);
     }
 

@@ -3,8 +3,8 @@ using Minefold.Engine.Events;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
-using Minefold.Game.Flow;
 using Minefold.Game.Pool;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Boosters;
 

@@ -16,9 +16,6 @@ public sealed class BoosterShop : Behaviour
 {
     private BoostersUI? _window;
     private MyButton? _openButton;
-    private Action? _open;
-    private Action? _close;
-    private Action<BoosterUnitType>? _buy;
 
     public BoostersUI? Window
     {
@@ -70,28 +67,14 @@ public sealed class BoosterShop : Behaviour
 
     protected override void OnCreate()
     {
-        _open = Open;
-        _close = Close;
-        _buy = Buy;
-        if (_openButton != null) _openButton.OnClick += _open;
+        if (_openButton != null) Listen(_openButton.OnClick, Open, Lifetime.UntilDestroyed);
         if (_window != null)
         {
-            _window.ProgressUpdated += _buy;
-            if (_window.CloseButton != null) _window.CloseButton.OnClick += _close;
+            Listen(_window.ProgressUpdated, Buy, Lifetime.UntilDestroyed);
+            if (_window.CloseButton != null) Listen(_window.CloseButton.OnClick, Close, Lifetime.UntilDestroyed);
         }
 
         Listen(Level.OnWinLevel, Close, Lifetime.UntilDestroyed);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_openButton != null && _open != null) _openButton.OnClick -= _open;
-        if (_window != null)
-        {
-            if (_buy != null) _window.ProgressUpdated -= _buy;
-            if (_window.CloseButton != null && _close != null) _window.CloseButton.OnClick -= _close;
-        }
-
     }
 
     private void Buy(BoosterUnitType key)

@@ -29,7 +29,6 @@ public sealed class BoostersUI : Behaviour
     private MyButton? _closeButton;
     private TextLabel? _resourceText;
     private float _fadeDuration = DEFAULT_FADE_DURATION;
-    private Action<BoosterUnitType>? _buttonClicked;
     private bool _isBalanceStale = true;
     private bool _isShown;
 
@@ -37,7 +36,7 @@ public sealed class BoostersUI : Behaviour
     public static readonly WorldEvent<bool> ShowAttention = new(nameof(ShowAttention));
 
     /// <summary>A plate was pressed; raised before the window refreshes that plate's texts.</summary>
-    public event Action<BoosterUnitType>? ProgressUpdated;
+    public Signal<BoosterUnitType> ProgressUpdated { get; } = new();
 
     public Transform? BoosterButtonsContainer
     {
@@ -89,7 +88,6 @@ public sealed class BoostersUI : Behaviour
             throw new InvalidOperationException("The upgrades window has no container or button template.");
         DropButtons();
         _boosterButtonsContainer.DestroyChildren(true);
-        _buttonClicked ??= OnButtonClicked;
         var data = boostersData.Data;
         for (var i = 0; i < data.Count; i++)
         {
@@ -100,7 +98,7 @@ public sealed class BoostersUI : Behaviour
             var button = obj.GetComponent<BoosterButton>()
                 ?? throw new InvalidOperationException($"The booster button template '{_boosterButtonPrefab.Name}' has no BoosterButton.");
             button.Initialize(entry.BoosterData, entry.BoosterUnitType, boostersData.BuyButtonDisabledSprite, boostersData.BuyButtonEnabledSprite);
-            button.Clicked += _buttonClicked;
+            Listen(button.Clicked, OnButtonClicked, Lifetime.UntilDestroyed);
             _boosterButtonsWithType.Add(entry.BoosterUnitType, button);
             _buttons.Add(button);
         }
@@ -204,7 +202,7 @@ public sealed class BoostersUI : Behaviour
 
     private void OnButtonClicked(BoosterUnitType boosterUnitType)
     {
-        ProgressUpdated?.Invoke(boosterUnitType);
+        ProgressUpdated.Raise(boosterUnitType);
         var button = _boosterButtonsWithType[boosterUnitType];
         if (BoosterProvider.IsBoosterMaxLevel(boosterUnitType))
         {
@@ -222,10 +220,7 @@ public sealed class BoostersUI : Behaviour
 
     private void DropButtons()
     {
-        if (_buttonClicked != null)
-        {
-            for (var i = 0; i < _buttons.Count; i++) _buttons[i].Clicked -= _buttonClicked;
-        }
+        for (var i = 0; i < _buttons.Count; i++) _buttons[i].Clicked.Unlisten(this);
 
         _buttons.Clear();
         _boosterButtonsWithType.Clear();

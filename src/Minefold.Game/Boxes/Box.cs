@@ -24,9 +24,9 @@ public sealed partial class Box : PoolItem
 
     private BoosterUnitType _boosterUnitType;
 
-    public event Action<Box>? OnUnitSpawned;
+    public Signal<Box> OnUnitSpawned { get; } = new();
 
-    public event Action<Box>? OnDespawn;
+    public Signal<Box> OnDespawn { get; } = new();
 
     /// <summary>The unit kind this box sells.</summary>
     public BoxData UnitBoxData { get; set; } = null!;
@@ -100,7 +100,7 @@ public sealed partial class Box : PoolItem
     public void DespawnBox()
     {
         Release(true);
-        OnDespawn?.Invoke(this);
+        OnDespawn.Raise(this);
     }
 
     /// <summary>Green when the purse can pay the current price, grey otherwise.</summary>
@@ -168,7 +168,7 @@ public sealed partial class Box : PoolItem
                 _buyEffectFrame = Time.FrameCount + 1;
             }
 
-            OnUnitSpawned?.Invoke(this);
+            OnUnitSpawned.Raise(this);
             return unit;
         }
 

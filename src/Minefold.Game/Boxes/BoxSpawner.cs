@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Board;
 using Minefold.Game.Data;
 using Minefold.Game.Input;
@@ -16,13 +17,12 @@ public sealed class BoxSpawner : Behaviour
 
     public const int DELETE_FIELD_MASK = 1 << DELETE_FIELD_LAYER;
 
-    private UnitRaycaster? _subscribedRaycaster;
     private readonly List<BoxContainer> _boxContainers = new();
     private readonly Dictionary<Box, Cell> _boxesCell = new();
 
-    public event Action? FailedToSpawnBox;
+    public Signal FailedToSpawnBox { get; } = new();
 
-    public event Action<Box, Cell>? OnSpawnBoxAtCell;
+    public Signal<Box, Cell> OnSpawnBoxAtCell { get; } = new();
 
     public IReadOnlyList<BoxContainer> BoxContainers => _boxContainers;
 
@@ -47,7 +47,7 @@ public sealed class BoxSpawner : Behaviour
         }
 
         Flasher?.Play();
-        FailedToSpawnBox?.Invoke();
+        FailedToSpawnBox.Raise();
     }
 
     public void SpawnBoxAtContainer(BoxContainer boxContainer, int spawnedUnitCount)
@@ -77,8 +77,8 @@ public sealed class BoxSpawner : Behaviour
         cell.IsRealBusy = true;
         cell.IsGoalBusy = true;
         _boxesCell[box] = cell;
-        box.OnDespawn += OnCellBoxDespawn;
-        OnSpawnBoxAtCell?.Invoke(box, cell);
+        box.OnDespawn.Listen(this, static (spawner, despawned) => spawner.OnCellBoxDespawn(despawned), Lifetime.UntilDestroyed);
+        OnSpawnBoxAtCell.Raise(box, cell);
     }
 
     protected override void OnStart()
@@ -86,17 +86,8 @@ public sealed class BoxSpawner : Behaviour
         BoxSpawnerUI?.Initialize(UnitRaycaster);
         // The delete field opens while a miner is dragged, so the player sees where it can go.
         if (UnitRaycaster == null || BoxSpawnerUI == null) return;
-        _subscribedRaycaster = UnitRaycaster;
-        _subscribedRaycaster.OnStartMoveUnit += ShowDeleteField;
-        _subscribedRaycaster.OnEndMoveUnit += HideDeleteField;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribedRaycaster == null) return;
-        _subscribedRaycaster.OnStartMoveUnit -= ShowDeleteField;
-        _subscribedRaycaster.OnEndMoveUnit -= HideDeleteField;
-        _subscribedRaycaster = null;
+        Listen(UnitRaycaster.OnStartMoveUnit, ShowDeleteField, Lifetime.UntilDestroyed);
+        Listen(UnitRaycaster.OnEndMoveUnit, HideDeleteField, Lifetime.UntilDestroyed);
     }
 
     private void ShowDeleteField() => BoxSpawnerUI?.ShowDeleteUnitField();
@@ -127,7 +118,7 @@ public sealed class BoxSpawner : Behaviour
 
     private void OnCellBoxDespawn(Box box)
     {
-        box.OnDespawn -= OnCellBoxDespawn;
+        box.OnDespawn.Unlisten(this);
         if (!_boxesCell.Remove(box, out var cell)) return;
         cell.IsRealBusy = false;
         cell.IsGoalBusy = false;

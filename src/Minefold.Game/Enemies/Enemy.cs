@@ -24,7 +24,6 @@ public partial class Enemy : Behaviour
     private bool _isGate;
     private float _currentRewardValue;
     private Health? _health;
-    private Action? _onClosing;
     private Action? _destroyAfterDelay;
     private Action? _destroyEnemy;
 
@@ -131,8 +130,7 @@ public partial class Enemy : Behaviour
 
     protected override void OnCreate()
     {
-        _onClosing = ReportHealth;
-        World.Closing += _onClosing;
+        Listen(World.Closing, ReportHealth, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy() => OnEnemyDestroyedHandler();
@@ -140,7 +138,6 @@ public partial class Enemy : Behaviour
     /// <summary>The object is going: the health is reported for the save. Subclasses add what they let go of.</summary>
     protected virtual void OnEnemyDestroyedHandler()
     {
-        if (_onClosing != null) World.Closing -= _onClosing;
         StopDrain();
         UnsubscribeUnits();
         ReportHealth();

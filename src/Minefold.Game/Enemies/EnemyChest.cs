@@ -38,12 +38,6 @@ public sealed class EnemyChest : Enemy
         Listen(Level.OnWinLevel, DeleteChestData, Lifetime.UntilDestroyed);
     }
 
-    protected override void OnEnemyDestroyedHandler()
-    {
-        base.OnEnemyDestroyedHandler();
-        StopListening(Level.OnWinLevel);
-    }
-
     private void OnRewardReceived()
     {
         MiningChest?.OnRewardReceived.Unlisten(this);

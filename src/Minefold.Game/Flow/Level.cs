@@ -35,14 +35,14 @@ public sealed class Level : Behaviour
     /// <summary>A level was won; raised after the level's own completion, so the victory window is already up.</summary>
     public static readonly WorldEvent OnWinLevel = new(nameof(OnWinLevel));
 
-    public event Action? OnLevelLoaded;
+    public Signal OnLevelLoaded { get; } = new();
 
-    public event Action? OnLevelCompleted;
+    public Signal OnLevelCompleted { get; } = new();
 
-    public event Action? OnLevelLosing;
+    public Signal OnLevelLosing { get; } = new();
 
     /// <summary>The level's progress moved: raised once the level is loaded and after every block that falls.</summary>
-    public event Action<LevelProgress>? OnProgressUpdated;
+    public Signal<LevelProgress> OnProgressUpdated { get; } = new();
 
     /// <summary>The level's board; set by the builder of the level's object tree.</summary>
     public BattleGrid? BattleGrid
@@ -78,14 +78,14 @@ public sealed class Level : Behaviour
         // window owes the rest of the wipe to the next start, which builds the next level's board.
         _battleGrid?.ForgetWonRun();
         StopListening(EnemyWinLevelDoor.OnDoorDestroyed);
-        OnLevelCompleted?.Invoke();
+        OnLevelCompleted.Raise();
         World.Events.Raise(OnWinLevel);
     }
 
     /// <summary>The losing path; no rule of the game loses a level yet.</summary>
-    public void Lose() => OnLevelLosing?.Invoke();
+    public void Lose() => OnLevelLosing.Raise();
 
-    internal void RaiseProgressUpdated(LevelProgress progress) => OnProgressUpdated?.Invoke(progress);
+    internal void RaiseProgressUpdated(LevelProgress progress) => OnProgressUpdated.Raise(progress);
 
     /// <summary>
     /// The wipe Continue runs. Owed from a quit on the victory window, it runs at the next start on the
@@ -118,7 +118,7 @@ public sealed class Level : Behaviour
         _battleGrid?.Initialize();
         Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);
         IsBuilt = true;
-        OnLevelLoaded?.Invoke();
+        OnLevelLoaded.Raise();
         _levelProgress = new LevelProgress(PROGRESS_MIN, PROGRESS_MIN, PROGRESS_MAX);
         if (_battleGrid != null)
         {
@@ -134,6 +134,6 @@ public sealed class Level : Behaviour
         if (_progressBoard == null) return;
         var value = PROGRESS_MIN + (PROGRESS_MAX - PROGRESS_MIN) * _progressBoard.FelledShare;
         _levelProgress = new LevelProgress(value, PROGRESS_MIN, PROGRESS_MAX);
-        OnProgressUpdated?.Invoke(_levelProgress);
+        OnProgressUpdated.Raise(_levelProgress);
     }
 }

@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 
 namespace Minefold.Game.Flow;
 
@@ -9,17 +10,15 @@ namespace Minefold.Game.Flow;
 public abstract class LevelManagerBase : Behaviour
 {
     private RandomNoRepeat? _randomLevelNumber;
-    private Action? _onCurrentLevelCompleted;
-    private Action? _onCurrentLevelLosing;
 
     protected bool _levelRandomizerAfterAllLevelsCompleted;
     protected int _currentLevelIndex;
 
-    public event Action? OnLevelCompleted;
+    public Signal OnLevelCompleted { get; } = new();
 
-    public event Action? OnLevelNotPassed;
+    public Signal OnLevelNotPassed { get; } = new();
 
-    public event Action? OnLevelLoaded;
+    public Signal OnLevelLoaded { get; } = new();
 
     public Level? CurrentLevel { get; protected set; }
 
@@ -44,25 +43,23 @@ public abstract class LevelManagerBase : Behaviour
 
     protected abstract void IncreaseLevelNumber();
 
-    public void NotifyOnLevelCompleted() => OnLevelCompleted?.Invoke();
+    public void NotifyOnLevelCompleted() => OnLevelCompleted.Raise();
 
-    public void NotifyOnLevelNotPassed() => OnLevelNotPassed?.Invoke();
+    public void NotifyOnLevelNotPassed() => OnLevelNotPassed.Raise();
 
-    public void NotifyOnLevelLoaded() => OnLevelLoaded?.Invoke();
+    public void NotifyOnLevelLoaded() => OnLevelLoaded.Raise();
 
     /// <summary>Listens for the level's win and loss.</summary>
     protected void SubscribeLevel(Level level)
     {
-        _onCurrentLevelCompleted ??= CurrentLevel_OnLevelCompleted;
-        _onCurrentLevelLosing ??= CurrentLevel_OnLevelLosing;
-        level.OnLevelCompleted += _onCurrentLevelCompleted;
-        level.OnLevelLosing += _onCurrentLevelLosing;
+        level.OnLevelCompleted.Listen(this, static manager => manager.CurrentLevel_OnLevelCompleted(), Lifetime.UntilDestroyed);
+        level.OnLevelLosing.Listen(this, static manager => manager.CurrentLevel_OnLevelLosing(), Lifetime.UntilDestroyed);
     }
 
     protected void UnsubscribeLevel(Level level)
     {
-        level.OnLevelCompleted -= _onCurrentLevelCompleted;
-        level.OnLevelLosing -= _onCurrentLevelLosing;
+        level.OnLevelCompleted.Unlisten(this);
+        level.OnLevelLosing.Unlisten(this);
     }
 
     private void CurrentLevel_OnLevelCompleted()

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
@@ -28,7 +29,6 @@ public sealed class MainController : Behaviour
     private ParticleEffect? _fireworksParticleSystem;
     private Action? _interstitialClosed;
     private bool _isChangingLevel;
-    private LevelManagerBase? _subscribedManager;
 
     public SceneUI? SceneUI
     {
@@ -67,35 +67,16 @@ public sealed class MainController : Behaviour
         var controller = Controller;
         controller.Initialize();
         var manager = controller.Current;
-        manager.OnLevelLoaded += LevelManager_OnLevelLoaded;
-        manager.OnLevelCompleted += LevelManager_OnLevelCompleted;
-        manager.OnLevelNotPassed += LevelManager_OnLevelNotPassed;
-        _subscribedManager = manager;
+        Listen(manager.OnLevelLoaded, LevelManager_OnLevelLoaded, Lifetime.UntilDestroyed);
+        Listen(manager.OnLevelCompleted, LevelManager_OnLevelCompleted, Lifetime.UntilDestroyed);
+        Listen(manager.OnLevelNotPassed, LevelManager_OnLevelNotPassed, Lifetime.UntilDestroyed);
         var sceneUI = _sceneUI ?? throw new InvalidOperationException("The main controller has no SceneUI.");
         sceneUI.Init(controller);
-        sceneUI.OnTapToPlayClicked += StartLevel;
-        sceneUI.OnRestartInGameClicked += RestartGameInGame;
-        sceneUI.OnContinueClicked += NextLevel;
-        sceneUI.OnRestartOnLoseClicked += RestartGameFailedScreen;
+        Listen(sceneUI.OnTapToPlayClicked, StartLevel, Lifetime.UntilDestroyed);
+        Listen(sceneUI.OnRestartInGameClicked, RestartGameInGame, Lifetime.UntilDestroyed);
+        Listen(sceneUI.OnContinueClicked, NextLevel, Lifetime.UntilDestroyed);
+        Listen(sceneUI.OnRestartOnLoseClicked, RestartGameFailedScreen, Lifetime.UntilDestroyed);
         LoadLevel();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribedManager is { } manager)
-        {
-            manager.OnLevelLoaded -= LevelManager_OnLevelLoaded;
-            manager.OnLevelCompleted -= LevelManager_OnLevelCompleted;
-            manager.OnLevelNotPassed -= LevelManager_OnLevelNotPassed;
-        }
-
-        if (_sceneUI != null)
-        {
-            _sceneUI.OnTapToPlayClicked -= StartLevel;
-            _sceneUI.OnRestartInGameClicked -= RestartGameInGame;
-            _sceneUI.OnContinueClicked -= NextLevel;
-            _sceneUI.OnRestartOnLoseClicked -= RestartGameFailedScreen;
-        }
     }
 
     private void LoadLevel() => Manager.LoadLevel();

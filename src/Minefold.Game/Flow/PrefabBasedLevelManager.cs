@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Services.Analytics;
 
 namespace Minefold.Game.Flow;
@@ -8,7 +9,6 @@ public sealed class PrefabBasedLevelManager : LevelManagerBase
 {
     private PrefabBasedLevelHolder? _levelParent;
     private PrefabsContainer? _prefabsContainer;
-    private Action? _levelLoaded;
 
     public PrefabBasedLevelHolder? LevelParent
     {
@@ -66,7 +66,7 @@ public sealed class PrefabBasedLevelManager : LevelManagerBase
         var level = CurrentLevel;
         if (level == null) return;
         UnsubscribeLevel(level);
-        if (_levelLoaded != null) level.OnLevelLoaded -= _levelLoaded;
+        level.OnLevelLoaded.Unlisten(this);
         CurrentLevel = null;
         if (level.IsDestroyed) return;
         if (editor) World.DestroyImmediate(level.SceneObject);
@@ -117,15 +117,14 @@ public sealed class PrefabBasedLevelManager : LevelManagerBase
         var root = template.Instantiate(World, position, parent);
         var level = root.GetComponent<Level>() ?? throw new InvalidOperationException($"The level template \"{template.Name}\" has no Level on its root.");
         CurrentLevel = level;
-        _levelLoaded ??= LevelLoaded;
-        level.OnLevelLoaded += _levelLoaded;
+        level.OnLevelLoaded.Listen(this, static manager => manager.LevelLoaded(), Lifetime.UntilDestroyed);
     }
 
     private void LevelLoaded()
     {
         var level = CurrentLevel;
         if (level == null) return;
-        level.OnLevelLoaded -= _levelLoaded;
+        level.OnLevelLoaded.Unlisten(this);
         SubscribeLevel(level);
         NotifyOnLevelLoaded();
     }

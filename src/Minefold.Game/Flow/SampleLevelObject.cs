@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Physics;
 using Minefold.Game.Helpers;
@@ -19,14 +20,14 @@ public sealed class SampleLevelObject : InputHandler
         Layers = LayerMask.Everything;
     }
 
-    public event Action? OnClick;
+    public Signal OnClick { get; } = new();
 
     public override void MouseDown()
     {
         base.MouseDown();
         var point = new Vector2(StartTouchPosition.X, StartTouchPosition.Y);
         if (!World.Physics.RaycastFirst(Helper.Camera.ScreenPointToRay(point), out var hit, MAX_DISTANCE, Layers)) return;
-        if (IsOwn(hit.Collider.SceneObject.Transform)) OnClick?.Invoke();
+        if (IsOwn(hit.Collider.SceneObject.Transform)) OnClick.Raise();
     }
 
     /// <summary>The collider sits on this object or below it.</summary>

@@ -13,7 +13,6 @@ public sealed class SceneBasedLevelManager : LevelManagerBase
 
     private ScenesContainer? _scenesContainer;
     private SceneReference? _currentSceneReference;
-    private Action<SceneLoadOperation>? _initializeAfterLoad;
 
     /// <summary>The level scene's loading progress, 0 to 1, once per frame while it loads.</summary>
     public static readonly WorldEvent<float> OnSceneChangeProgressChanged = new(nameof(OnSceneChangeProgressChanged));
@@ -108,8 +107,7 @@ public sealed class SceneBasedLevelManager : LevelManagerBase
         var operation = World.Scenes.LoadSceneAdditiveAsync(scene.BuildIndex);
         State.AsyncOperationBasedOnCurrentLevelScene = operation;
         StartRoutine(ProgressRoutine(operation));
-        _initializeAfterLoad ??= InitializeLevelAfterSceneLoad;
-        operation.Completed += _initializeAfterLoad;
+        operation.Completed.Listen(this, static (manager, done) => manager.InitializeLevelAfterSceneLoad(done), Lifetime.UntilDestroyed);
     }
 
     private IEnumerator ProgressRoutine(SceneLoadOperation operation)
@@ -124,7 +122,7 @@ public sealed class SceneBasedLevelManager : LevelManagerBase
 
     private void InitializeLevelAfterSceneLoad(SceneLoadOperation operation)
     {
-        operation.Completed -= _initializeAfterLoad;
+        operation.Completed.Unlisten(this);
         // A newer load replaced this one while it ran: its level is not the current one.
         if (_currentSceneReference == null || _currentSceneReference.BuildIndex != operation.BuildIndex) return;
         LevelLoaded(operation.Scene);

@@ -30,6 +30,8 @@ public static partial class StateDump
             json.WriteBoolean("allLevelsCompleted", Statistics.AllLevelsCompleted);
             var level = CurrentLevel(world);
             json.WriteBoolean("levelStarted", level?.LevelStarted ?? false);
+            json.WriteNumber("frame", world.Time.FrameCount);
+            json.WriteBoolean("awaitsTapToPlay", world.FindFirst<Windows.SceneUI>()?.IsWaitingForTapToPlay ?? false);
             json.WriteStartObject("wallet");
             foreach (var type in Enum.GetValues<ResourceType>()) json.WriteNumber(type.ToString(), ResourceHandler.GetResourceCount(type));
             json.WriteEndObject();
@@ -52,6 +54,7 @@ public static partial class StateDump
             WriteButtons(json, world);
             WriteMining(json, level);
             WriteBoosters(json);
+            WriteCamera(json, world);
             WriteServices(json, world);
             WriteTutorial(json, world);
             json.WriteEndObject();

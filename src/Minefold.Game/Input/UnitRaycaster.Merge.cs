@@ -76,7 +76,7 @@ public sealed partial class UnitRaycaster
         }
 
         TrySpawnExtraSecondLevelUnit(mergeUnit);
-        OnUnitAbsorbed?.Invoke();
+        OnUnitAbsorbed.Raise();
     }
 
     /// <summary>

@@ -47,13 +47,13 @@ public sealed partial class UnitRaycaster : InputHandler
         _unitSettedAfterMove = RaiseUnitSettedToCellAfterMove;
     }
 
-    public event Action? OnStartMoveUnit;
+    public Signal OnStartMoveUnit { get; } = new();
 
-    public event Action? OnEndMoveUnit;
+    public Signal OnEndMoveUnit { get; } = new();
 
-    public event Action? OnUnitSettedToCellAfterMove;
+    public Signal OnUnitSettedToCellAfterMove { get; } = new();
 
-    public event Action? OnUnitAbsorbed;
+    public Signal OnUnitAbsorbed { get; } = new();
 
     public GameData GameData { get; set; } = null!;
 
@@ -78,15 +78,7 @@ public sealed partial class UnitRaycaster : InputHandler
     /// <summary>The cell marked as the dragged unit's landing cell.</summary>
     public Cell? CurrentCell => _currentCell;
 
-    protected override void OnEnable()
-    {
-        World.Closing += SettleBeforeClosing;
-    }
-
-    protected override void OnDisable()
-    {
-        World.Closing -= SettleBeforeClosing;
-    }
+    protected override void OnCreate() => Listen(World.Closing, SettleBeforeClosing);
 
     public override void MouseDown()
     {
@@ -194,7 +186,7 @@ public sealed partial class UnitRaycaster : InputHandler
             if (unit is not UnitDynamite { IsBlown: true } && !TryMergeOnDrop(unit) && !TrySwapOnDrop(unit) && !TryDeleteOnDrop(unit))
                 UnitGridMover.MoveUnitToNearFreeCell(unit, false, _unitSettedAfterMove, false);
 
-            OnEndMoveUnit?.Invoke();
+            OnEndMoveUnit.Raise();
             _isMoveUnit = false;
             unit.LiftModel(Vector3.Zero);
             ForgetLandingCell();
@@ -214,10 +206,12 @@ public sealed partial class UnitRaycaster : InputHandler
         {
             _isMoveUnit = true;
             _startCell = CellOf(unit);
+            // In the hand it keeps its save: a crash mid-drag (no quit to put it back) must not lose it.
+            if (_startCell != null) BattleGrid.BattleGridSaver?.KeepWhileHeld(unit, _startCell);
             BattleGrid.ClearCellByUnit(unit);
             unit.OnStartMove(true);
             HighlightNearCell();
-            OnStartMoveUnit?.Invoke();
+            OnStartMoveUnit.Raise();
             SpawnMoveEffect(unit.Transform.Position);
             return;
         }
@@ -361,7 +355,7 @@ public sealed partial class UnitRaycaster : InputHandler
         return null;
     }
 
-    private void RaiseUnitSettedToCellAfterMove() => OnUnitSettedToCellAfterMove?.Invoke();
+    private void RaiseUnitSettedToCellAfterMove() => OnUnitSettedToCellAfterMove.Raise();
 
     private int Cast(float length, int layers) =>
         World.Physics.RaycastFromScreen(Helper.Camera, World.Input.PointerPosition, _unitHits, length, layers);

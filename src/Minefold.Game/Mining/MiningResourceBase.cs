@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Physics;
@@ -23,7 +24,7 @@ public class MiningResourceBase : Resource, ICollisionEnterHandler
     private string? _shownText;
 
     /// <summary>The tutorial's lesson on collecting waits for this coin's collection.</summary>
-    public event Action? OnTutorialRewardComplete;
+    public Signal OnTutorialRewardComplete { get; } = new();
 
     /// <summary>The child that bobs along its local Z.</summary>
     public Transform? MoneyTransform { get; set; }
@@ -73,7 +74,7 @@ public class MiningResourceBase : Resource, ICollisionEnterHandler
         ResourceHandler.AddResource(Data.Type, _price, true, ScreenPosition(position), true);
         Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(ParticleType.Gold), position, null);
         Release(true);
-        OnTutorialRewardComplete?.Invoke();
+        OnTutorialRewardComplete.Raise();
     }
 
     public void OnCollisionEnter(Collision collision)

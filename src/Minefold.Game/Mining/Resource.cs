@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Collections;
 using System.Numerics;
 using Minefold.Engine.Core;
@@ -20,11 +21,11 @@ public partial class Resource : PoolItem
 
     private RoutineHandle _outlineRoutine;
 
-    public event Action<Resource>? OnArrived;
+    public Signal<Resource> OnArrived { get; } = new();
 
-    public event Action<Resource>? OnTaken;
+    public Signal<Resource> OnTaken { get; } = new();
 
-    public event Action<Resource>? OnDestroyObject;
+    public Signal<Resource> OnDestroyObject { get; } = new();
 
     /// <summary>The model child: moves scale it, the release puts it back to scale 1.</summary>
     public Transform? ModelTransform { get; set; }
@@ -96,7 +97,7 @@ public partial class Resource : PoolItem
     {
         IsFell = false;
         SetKinematic(true);
-        OnTaken?.Invoke(this);
+        OnTaken.Raise(this);
     }
 
     public void Fall()
@@ -123,14 +124,14 @@ public partial class Resource : PoolItem
 
     public void SetEulers(Quaternion rotation) => Transform.Rotation = rotation;
 
-    protected void RaiseArrived() => OnArrived?.Invoke(this);
+    protected void RaiseArrived() => OnArrived.Raise(this);
 
-    protected void RaiseTaken() => OnTaken?.Invoke(this);
+    protected void RaiseTaken() => OnTaken.Raise(this);
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        OnDestroyObject?.Invoke(this);
+        OnDestroyObject.Raise(this);
     }
 
     // An item back from the pool may still carry the outline of its last use: take those off one a frame

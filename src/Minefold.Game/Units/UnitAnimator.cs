@@ -28,8 +28,6 @@ public sealed class UnitAnimator : Behaviour
     private int _attackBlend;
     private int _speedMiner;
     private Animator? _animator;
-    private Action? _hit;
-    private Action? _hitParticle;
 
     /// <summary>Raised with true when any unit starts attacking and false when one stops.</summary>
     public static readonly WorldEvent<bool> OnStartRotateDrill = new(nameof(OnStartRotateDrill));
@@ -85,9 +83,7 @@ public sealed class UnitAnimator : Behaviour
         // The clips are shared by every copy of a model; each animator routes the named frames to its own handlers.
         var animator = EngineAnimator;
         if (animator == null) return;
-        _hit ??= Hit;
-        _hitParticle ??= HitParticle;
-        animator.SetEventHandler(HIT_EVENT, _hit);
-        animator.SetEventHandler(HIT_PARTICLE_EVENT, _hitParticle);
+        animator.SetEventHandler(HIT_EVENT, Hit);
+        animator.SetEventHandler(HIT_PARTICLE_EVENT, HitParticle);
     }
 }

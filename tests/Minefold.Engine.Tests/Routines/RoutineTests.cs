@@ -32,7 +32,6 @@ public class RoutineTests
         { "one frame", _ => null, 1 },
         { "game seconds 0.1 (6 frames of 1/60)", _ => new WaitForSeconds(0.1f), 6 },
         { "zero seconds still waits a frame", _ => new WaitForSeconds(0f), 1 },
-        { "real seconds while time is frozen", w => { w.Time.TimeScale = 0; return new WaitForSecondsRealtime(0.05f); }, 3 },
         { "until the frame count reaches 4", w => new WaitUntil(() => w.Time.FrameCount >= 4), 4 },
         { "end of frame resumes in the first frame", _ => Wait.EndOfFrame, 1 },
         { "fixed step resumes in the first frame with a step", _ => Wait.FixedStep, 2 },
@@ -49,6 +48,33 @@ public class RoutineTests
         for (var i = 0; i < 10 && frames.Count < 2; i++) FrameLoop.RunFrame(world, 1f / 60f);
         Assert.True(frames.Count == 2, $"{wait}: never resumed");
         Assert.Equal(expectedFrame, frames[1]);
+    }
+
+    /// <summary>
+    /// Real and game seconds told apart. Each wait starts only after a second at half speed, so the game
+    /// clock (0.5 s) and the real clock (1 s) differ: a wait that read the wrong clock at its start or at
+    /// its check resumes on another frame (or never), where at zero both clocks would agree.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, true, 6)]    // frozen: real seconds still pass, 0.1 s is 6 frames
+    [InlineData(0.5f, true, 6)]  // half speed: real seconds are untouched
+    [InlineData(2f, true, 6)]    // double speed: still 6 frames
+    [InlineData(0.5f, false, 12)] // game seconds at half speed take twice the frames
+    [InlineData(2f, false, 3)]   // and half the frames at double speed
+    public void A_wait_counts_the_clock_it_names_whatever_the_other_one_did(float scale, bool isReal, int expectedFrames)
+    {
+        var (world, host) = NewWorld();
+        world.Time.TimeScale = 0.5f;
+        for (var i = 0; i < 60; i++) FrameLoop.RunFrame(world, 1f / 60f);
+        Assert.NotEqual(world.Time.Time, world.Time.RealTime, 3);
+
+        world.Time.TimeScale = scale;
+        var frames = new List<int>();
+        host.StartRoutine(ResumeAfter(isReal ? new WaitForSecondsRealtime(0.1f) : new WaitForSeconds(0.1f), world, frames));
+        for (var i = 0; i < 40 && frames.Count < 2; i++) FrameLoop.RunFrame(world, 1f / 60f);
+
+        Assert.True(frames.Count == 2, "never resumed");
+        Assert.Equal(expectedFrames, frames[1] - frames[0]);
     }
 
     [Fact]

@@ -94,12 +94,18 @@ public class TweenTimingTests
     public void Unscaled_tweens_run_on_real_time_when_the_game_is_frozen()
     {
         var w = new TweenWorld();
+        // Half a second at half speed first: the game clock (0.25 s) and the real one (0.5 s) part, so a
+        // tween that took its start from the wrong clock lands early or late instead of on time.
+        w.World.Time.TimeScale = 0.5f;
+        w.Frames(30, 1f / 60f);
         var real = 0f;
-        w.Tweens.To(() => real, v => real = v, 1f, 0.5f).SetUpdate(true);
+        w.Tweens.To(() => real, v => real = v, 1f, 0.5f).SetUpdate(true).SetEase(Ease.Linear);
         w.ValueTo(1f, 0.5f);
         w.World.Time.TimeScale = 0f;
 
-        w.Frames(30, 1f / 60f);
+        w.Frames(15, 1f / 60f);
+        Assert.Equal(0.5f, real, 0.001f);
+        w.Frames(15, 1f / 60f);
 
         Assert.Equal(1f, real);
         Assert.Equal(0f, w.Value);

@@ -136,11 +136,11 @@ public class ButtonInputTests
     {
         var (scene, button, log) = Build();
         var calls = 0;
-        button.OnClick += () =>
+        button.OnClick.Listen(() =>
         {
             calls++;
             throw new InvalidOperationException("boom");
-        };
+        });
         scene.Tap(Inside);
         scene.Tap(Inside);
         Assert.Equal(2, calls);

@@ -44,10 +44,10 @@ internal sealed class UiScene
     {
         var image = Panel(name, parent, anchor, offset, size);
         var button = image.SceneObject.AddComponent<Button>();
-        button.OnPointerDown += () => log.Add(name + ":down");
-        button.OnPointerExit += () => log.Add(name + ":exit");
-        button.OnPointerUp += () => log.Add(name + ":up");
-        button.OnClick += () => log.Add(name + ":click");
+        button.OnPointerDown.Listen(() => log.Add(name + ":down"));
+        button.OnPointerExit.Listen(() => log.Add(name + ":exit"));
+        button.OnPointerUp.Listen(() => log.Add(name + ":up"));
+        button.OnClick.Listen(() => log.Add(name + ":click"));
         return button;
     }
 

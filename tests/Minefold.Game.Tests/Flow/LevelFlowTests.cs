@@ -70,10 +70,10 @@ public sealed class LevelFlowTests
     {
         var flow = new FlowDriver();
         var wins = 0;
-        flow.Manager.OnLevelCompleted += () => wins++;
+        flow.Manager.OnLevelCompleted.Listen(() => wins++);
         var first = flow.Level;
         var firstWins = 0;
-        first.OnLevelCompleted += () => firstWins++;
+        first.OnLevelCompleted.Listen(() => firstWins++);
         flow.Game.TapToPlay();
         flow.TapRestart();
         flow.WaitForLevel();

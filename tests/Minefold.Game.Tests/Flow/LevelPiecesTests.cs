@@ -21,7 +21,7 @@ public sealed class LevelPiecesTests
         part.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
         var sample = root.AddComponent<SampleLevelObject>();
         var clicks = 0;
-        sample.OnClick += () => clicks++;
+        sample.OnClick.Listen(() => clicks++);
         game.Step(2);
 
         game.TapWorld(new Vector3(0f, 3f, 0f));
@@ -56,8 +56,8 @@ public sealed class LevelPiecesTests
         panel.Ends.Clear();
         var switched = new List<bool>();
         var touches = new List<bool>();
-        panel.OnEnableAll += switched.Add;
-        panel.OnEnableInteractable += touches.Add;
+        panel.OnEnableAll.Listen(switched.Add);
+        panel.OnEnableInteractable.Listen(touches.Add);
         var group = panel.CanvasGroup;
 
         panel.Enable(true);

@@ -31,7 +31,7 @@ public sealed class LevelProgressTests
 
         var levelRoot = game.Find<Level>();
         var seen = new List<float>();
-        levelRoot.OnProgressUpdated += p => seen.Add(p.Progress);
+        levelRoot.OnProgressUpdated.Listen(p => seen.Add(p.Progress));
         var wall = level.Enemy("wall");
         var door = level.Enemy("exit");
         game.Tap(game.World.ScreenSize * 0.5f);

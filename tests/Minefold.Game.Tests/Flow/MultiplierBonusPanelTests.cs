@@ -53,7 +53,7 @@ public sealed class MultiplierBonusPanelTests
     {
         var panel = Panel(type, x, y, inverse, 2f, 3f, 5f);
         var changes = new List<float>();
-        panel.OnChangeMultiplyValue += changes.Add;
+        panel.OnChangeMultiplyValue.Listen(changes.Add);
         Step(1 + frames);
         Assert.Equal(expected, panel.CurrentMultiplyValue);
         Assert.Equal(expected, changes[^1]);
@@ -70,7 +70,7 @@ public sealed class MultiplierBonusPanelTests
         Assert.Equal(0.5f, pointer.LocalPosition.Y);
         Assert.Equal(0.25f, pointer.LocalPosition.Z);
         var finals = new List<float>();
-        panel.OnGetFinalMultiplyValue += finals.Add;
+        panel.OnGetFinalMultiplyValue.Listen(finals.Add);
         panel.StopMovePointer();
         var stoppedAt = pointer.LocalPosition.X;
         Step(20);

@@ -1,6 +1,7 @@
 using Minefold.Engine.Core;
 using Minefold.Engine.Storage;
 using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Tests.Flow;
 
@@ -79,7 +80,7 @@ public class SavedValueTests
         _store.SetInt("IntDataValue k", 9);
         var heard = new List<int>();
         var value = new IntDataValueSavable("k");
-        value.OnChangeValue += heard.Add;
+        value.OnChangeValue.Listen(heard.Add);
         value.Value = 4;
         Assert.Equal(9, value.Value);
         Assert.Equal([4, 9], heard);

@@ -32,7 +32,7 @@ public sealed class SceneLevelManagerTests
         var progress = new List<float>();
         var loaded = 0;
         _world.Events.Listen(SceneBasedLevelManager.OnSceneChangeProgressChanged, progress.Add);
-        manager.OnLevelLoaded += () => loaded++;
+        manager.OnLevelLoaded.Listen(() => loaded++);
 
         manager.LoadLevel();
         Step(10);
@@ -59,7 +59,7 @@ public sealed class SceneLevelManagerTests
         _world.Store.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, 5);
         var manager = Manager("Empty");
         var loaded = 0;
-        manager.OnLevelLoaded += () => loaded++;
+        manager.OnLevelLoaded.Listen(() => loaded++);
         manager.LoadLevel();
         Step(10);
         Assert.Equal(0, loaded);

@@ -15,7 +15,7 @@ public class PointerHelperTests
         obj.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(300, 200));
         var image = obj.AddComponent<Image>();
         var clicks = 0;
-        obj.AddComponent<Button>().OnClick += () => clicks++;
+        obj.AddComponent<Button>().OnClick.Listen(() => clicks++);
         game.Step();
 
         var overUi = false;

@@ -35,7 +35,7 @@ public class DragAndMergeTests
         var into = board.Place(5, absorbed: target);
         var held = board.Place(0, absorbed: dragged);
         var absorbed = 0;
-        board.Raycaster.OnUnitAbsorbed += () => absorbed++;
+        board.Raycaster.OnUnitAbsorbed.Listen(() => absorbed++);
 
         board.DragCell(0, 5);
 
@@ -64,7 +64,7 @@ public class DragAndMergeTests
         var soldier = board.Place(0);
         var other = board.Place(5, level: 1);
         var landed = 0;
-        board.Raycaster.OnUnitSettedToCellAfterMove += () => landed++;
+        board.Raycaster.OnUnitSettedToCellAfterMove.Listen(() => landed++);
 
         board.DragCell(0, 5);
         Assert.Same(soldier, board.UnitIn(5));

@@ -21,7 +21,7 @@ public sealed class CoinTests
         Assert.Equal(WowExtensions.FormatNumberWithMagnitude(price), coin.MoneyText!.Text);
         var before = MiningFixture.Money;
         var collected = 0;
-        coin.OnTutorialRewardComplete += () => collected++;
+        coin.OnTutorialRewardComplete.Listen(() => collected++);
 
         var screen = f.ScreenOf(coin);
         f.Game.Tap(screen);

@@ -37,8 +37,8 @@ public sealed class ItemMoveTests
         heap.Transform.Position = new Vector3(4f, 0f, 2f);
         var item = f.DropCoin(1f, new Vector3(0f, 1f, 0f));
         var log = new List<string>();
-        item.OnArrived += _ => log.Add("arrived");
-        item.OnTaken += _ => log.Add("taken");
+        item.OnArrived.Listen(_ => log.Add("arrived"));
+        item.OnTaken.Listen(_ => log.Add("taken"));
         return (f, heap, item, log);
     }
 

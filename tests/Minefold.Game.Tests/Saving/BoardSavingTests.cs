@@ -1,6 +1,6 @@
 using Minefold.Engine.Storage;
 using Minefold.Game.Data;
-using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 using Minefold.Game.Tests.Input;
 
 namespace Minefold.Game.Tests.Saving;
@@ -64,8 +64,10 @@ public class BoardSavingTests
         Assert.Empty(UnitKeys(store));
     }
 
-    [Fact]
-    public void A_unit_held_in_a_drag_when_the_game_closes_is_in_a_cell_after_the_next_start()
+    [Theory]
+    [InlineData(true)]  // the window closes: the unit goes into a cell before the last write
+    [InlineData(false)] // a crash: the save is what the store held mid-drag
+    public void A_unit_held_in_a_drag_when_the_game_ends_is_in_a_cell_after_the_next_start(bool isQuit)
     {
         var store = new MemoryStore();
         var first = new BoardFixture(store: store);
@@ -74,14 +76,33 @@ public class BoardSavingTests
         game.Press(first.CellOnScreen(3));
         game.Move(first.CellOnScreen(6));
         game.Move(first.CellOnScreen(7));
-        Assert.Empty(UnitKeys(store));
+        Assert.Null(first.UnitIn(3));
+        // Lifted out of its cell, it is still saved where it came from until it is put down.
+        Assert.Equal(3, UnitKeys(store).Count);
+        Assert.Equal(1, store.GetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__Cell 3 (3,0) (UniqueID)_3", -1));
 
-        // What the launcher does when the window closes, before the last write of the save.
-        game.World.NotifyClosing();
+        if (isQuit) game.World.NotifyClosing();
 
         var second = new BoardFixture(store: store);
         var unit = Assert.Single(second.Grid.UnitsInCells);
         Assert.Equal(1, unit.CurrentLevel);
+        Assert.Equal(3, UnitKeys(store).Count);
+    }
+
+    [Fact]
+    public void A_held_unit_dropped_elsewhere_or_merged_leaves_no_values_at_the_cell_it_came_from()
+    {
+        var store = new MemoryStore();
+        var board = new BoardFixture(store: store);
+        board.Place(0);
+        board.Place(5);
+        board.DragCell(0, 10);
+        Assert.Equal(6, UnitKeys(store).Count);
+        Assert.False(store.HasKey(SavableValuePrefix.INT_DATA_VALUE + "UnitType__Cell 0 (0,0) (UniqueID)_0"));
+
+        board.DragCell(10, 5);
+        Assert.Equal(3, UnitKeys(store).Count);
+        Assert.Equal(1, store.GetInt(SavableValuePrefix.INT_DATA_VALUE + "UnitLevel__Cell 5 (1,1) (UniqueID)_5", -1));
     }
 
     [Fact]

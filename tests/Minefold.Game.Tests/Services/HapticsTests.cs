@@ -56,7 +56,7 @@ public class HapticsTests
     {
         var gear = _game.Find<SettingsExpandButton>();
         var clicks = 0;
-        gear.OnClick += () => clicks++;
+        gear.OnClick.Listen(() => clicks++);
         // Where the gear is drawn; once open its area also reaches down behind the panel's switches.
         var onGear = _game.ScreenCentreOf(gear.Image!);
 

@@ -30,7 +30,4 @@ public sealed partial class GameSession
     /// </summary>
     public void Key(string key) =>
         XTool.Run(_display, "mousemove", "--window", WindowId, "5", "5", "key", "--delay", "60", key);
-
-    /// <summary>Gives the game real time to react (fades, pops, flights); it runs on the clock, not on frames.</summary>
-    public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 }

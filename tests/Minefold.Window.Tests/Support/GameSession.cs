@@ -128,13 +128,6 @@ public sealed partial class GameSession : IDisposable
         return count;
     }
 
-    /// <summary>The level is built and the windows over it have faded: a tap now is the tap to play.</summary>
-    public void WaitUntilPlayable()
-    {
-        WaitForLog(LEVEL_START_LOG);
-        Wait(0.6);
-    }
-
     /// <summary>Asks the game to quit as a desktop would (SIGTERM: it finishes the frame, saves, writes its snapshot) and waits.</summary>
     public ProcessResult Quit()
     {

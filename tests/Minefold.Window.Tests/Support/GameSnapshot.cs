@@ -11,7 +11,9 @@ public sealed record GameSnapshot(
     List<SnapshotZone> Zones,
     List<SnapshotUnit> Units,
     List<SnapshotBox> Boxes,
-    List<SnapshotButton> Buttons)
+    List<SnapshotButton> Buttons,
+    int Frame,
+    bool AwaitsTapToPlay)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
@@ -33,6 +35,8 @@ public sealed record GameSnapshot(
 
     /// <summary>Cell and kind of every unit, in cell order: what a restart must bring back exactly.</summary>
     public string UnitLayout => string.Join("; ", Units.Select(u => $"{u.Cell}:{u.Type}/{u.Level}/{u.Power}"));
+
+    public bool Shows(string button) => Buttons.Any(b => b.Name == button);
 
     public string ZoneIds => string.Join(", ", Zones.Select(z => z.Id));
 }

@@ -8,17 +8,11 @@ public static class Play
     {
         var box = StartScreen.Box(display);
         using var game = GameSession.Start(display, save);
-        game.WaitUntilPlayable();
-        game.Click(StartScreen.BoardMiddle);
-        GameSession.Wait(0.5);
-        for (var i = 0; i < clicks; i++)
-        {
-            game.Click(box);
-            GameSession.Wait(0.2);
-        }
+        game.TapToPlay(StartScreen.BoardMiddle);
+        for (var i = 0; i < clicks; i++) game.ClickAndSettle(box);
 
         // The last miner's pop from the box lands before the quit.
-        GameSession.Wait(0.4);
+        game.WaitFrames(2 * GameSession.CLICK_FRAMES);
         return game.QuitAndSnapshot();
     }
 }

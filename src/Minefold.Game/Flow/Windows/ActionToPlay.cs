@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
 using Minefold.Game.Helpers;
@@ -20,10 +21,9 @@ public sealed class ActionToPlay : Behaviour
     private bool _blockedControl;
     private float _hideTime = DEFAULT_HIDE_TIME;
     private bool _active;
-    private Action? _clickButton;
     private Action? _hidden;
 
-    public event Action? OnComplete;
+    public Signal OnComplete { get; } = new();
 
     /// <summary>Waiting for the tap that starts the level.</summary>
     public bool IsWaiting => _active;
@@ -56,11 +56,6 @@ public sealed class ActionToPlay : Behaviour
 
     protected override void OnCreate() => TakeParts();
 
-    protected override void OnDestroy()
-    {
-        if (_button != null && _clickButton != null) _button.OnClick -= _clickButton;
-    }
-
     protected override void OnUpdate()
     {
         // A press on a button (restart, settings) is that button's, not the start of play.
@@ -74,8 +69,7 @@ public sealed class ActionToPlay : Behaviour
         if (_button != null) return;
         _button = GetComponent<Button>();
         if (_button == null) return;
-        _clickButton = ClickButton;
-        _button.OnClick += _clickButton;
+        Listen(_button.OnClick, ClickButton, Lifetime.UntilDestroyed);
     }
 
     private void ClickButton()
@@ -89,7 +83,7 @@ public sealed class ActionToPlay : Behaviour
     {
         // Dropped before anyone hears, so a second tap in the same breath starts nothing twice.
         _active = false;
-        OnComplete?.Invoke();
+        OnComplete.Raise();
     }
 
     private void Deactivate() => SceneObject.SetActive(false);

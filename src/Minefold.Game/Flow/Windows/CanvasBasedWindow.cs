@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.Routines;
 using Minefold.Engine.UI;
 
@@ -21,7 +22,7 @@ public abstract class CanvasBasedWindow : Behaviour
     private CanvasGroupFader? _fader;
 
     /// <summary>Raised each time the window is switched on or off.</summary>
-    public event Action<bool>? OnEnabled;
+    public Signal<bool> OnEnabled { get; } = new();
 
     public float ShowDelay
     {
@@ -49,7 +50,7 @@ public abstract class CanvasBasedWindow : Behaviour
 
     private CanvasGroupFader Fader => _fader ??= new CanvasGroupFader(this, CanvasGroup)
     {
-        Applied = value => OnEnabled?.Invoke(value),
+        Applied = value => OnEnabled.Raise(value),
         // A hidden window's canvas is off, so it is neither drawn nor hit.
         Ended = shown =>
         {

@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Engine.UI;
 
 namespace Minefold.Game.Flow.Windows;
@@ -18,10 +19,10 @@ public class CanvasGroupBased : Behaviour
     private CanvasGroupFader? _fader;
 
     /// <summary>Raised each time the panel is switched on or off.</summary>
-    public event Action<bool>? OnEnableAll;
+    public Signal<bool> OnEnableAll { get; } = new();
 
     /// <summary>Raised each time the panel starts or stops taking touches.</summary>
-    public event Action<bool>? OnEnableInteractable;
+    public Signal<bool> OnEnableInteractable { get; } = new();
 
     public float ShowDelay
     {
@@ -47,9 +48,9 @@ public class CanvasGroupBased : Behaviour
 
     private CanvasGroupFader Fader => _fader ??= new CanvasGroupFader(this, CanvasGroup)
     {
-        Applied = value => OnEnableAll?.Invoke(value),
+        Applied = value => OnEnableAll.Raise(value),
         Ended = OnEnableEnd,
-        InteractableApplied = value => OnEnableInteractable?.Invoke(value),
+        InteractableApplied = value => OnEnableInteractable.Raise(value),
     };
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Collections;
 using System.Numerics;
 using Minefold.Engine.Core;
@@ -31,10 +32,10 @@ public sealed partial class MultiplierBonusPanel : Behaviour
     private Action<float>? _setAngle;
 
     /// <summary>The multiplier under the pointer changed.</summary>
-    public event Action<float>? OnChangeMultiplyValue;
+    public Signal<float> OnChangeMultiplyValue { get; } = new();
 
     /// <summary>The pointer was stopped on this multiplier.</summary>
-    public event Action<float>? OnGetFinalMultiplyValue;
+    public Signal<float> OnGetFinalMultiplyValue { get; } = new();
 
     public bool AutoStart
     {
@@ -139,7 +140,7 @@ public sealed partial class MultiplierBonusPanel : Behaviour
         StopRoutine(_checkStep);
         _checkStep = default;
         _moveSequence.Kill();
-        OnGetFinalMultiplyValue?.Invoke(_currentMultiplyValue);
+        OnGetFinalMultiplyValue.Raise(_currentMultiplyValue);
     }
 
     /// <summary>
@@ -165,7 +166,7 @@ public sealed partial class MultiplierBonusPanel : Behaviour
             if (entry == _currentMultiplierBonusData) return;
             _currentMultiplierBonusData = entry;
             _currentMultiplyValue = entry.MultiplyScoreValue;
-            OnChangeMultiplyValue?.Invoke(_currentMultiplyValue);
+            OnChangeMultiplyValue.Raise(_currentMultiplyValue);
             return;
         }
     }

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Flow.Windows;
@@ -19,11 +20,9 @@ public sealed class RestartConfirmWindow : CanvasBasedWindow
 
     private MyButton? _confirmButton;
     private MyButton? _cancelButton;
-    private Action? _confirm;
-    private Action? _cancel;
 
     /// <summary>The player confirmed: the level is to be restarted.</summary>
-    public event Action? OnConfirmed;
+    public Signal OnConfirmed { get; } = new();
 
     public MyButton? ConfirmButton
     {
@@ -47,14 +46,8 @@ public sealed class RestartConfirmWindow : CanvasBasedWindow
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (_confirmButton != null) _confirmButton.OnClick += _confirm = Confirm;
-        if (_cancelButton != null) _cancelButton.OnClick += _cancel = Dismiss;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_confirmButton != null && _confirm != null) _confirmButton.OnClick -= _confirm;
-        if (_cancelButton != null && _cancel != null) _cancelButton.OnClick -= _cancel;
+        if (_confirmButton != null) Listen(_confirmButton.OnClick, Confirm, Lifetime.UntilDestroyed);
+        if (_cancelButton != null) Listen(_cancelButton.OnClick, Dismiss, Lifetime.UntilDestroyed);
     }
 
     private void Confirm()
@@ -62,6 +55,6 @@ public sealed class RestartConfirmWindow : CanvasBasedWindow
         // A second tap while the panel fades out must not ask for a second restart.
         if (!IsShown) return;
         Dismiss();
-        OnConfirmed?.Invoke();
+        OnConfirmed.Raise();
     }
 }

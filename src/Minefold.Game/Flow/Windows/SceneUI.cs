@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 
 namespace Minefold.Game.Flow.Windows;
 
@@ -18,15 +19,14 @@ public sealed class SceneUI : Behaviour
     private LevelManagerController? _levelManagerController;
     private LevelManagerBase? _manager;
     private Level? _progressLevel;
-    private Action<LevelProgress>? _progressHandler;
 
-    public event Action? OnTapToPlayClicked;
+    public Signal OnTapToPlayClicked { get; } = new();
 
-    public event Action? OnRestartInGameClicked;
+    public Signal OnRestartInGameClicked { get; } = new();
 
-    public event Action? OnRestartOnLoseClicked;
+    public Signal OnRestartOnLoseClicked { get; } = new();
 
-    public event Action? OnContinueClicked;
+    public Signal OnContinueClicked { get; } = new();
 
     public GameWindow GameWindow
     {
@@ -53,20 +53,28 @@ public sealed class SceneUI : Behaviour
         set => _restartConfirmWindow = value;
     }
 
+    /// <summary>
+    /// The prompt waits for the tap to play and takes touches: the game window is in, and the windows that
+    /// start hidden have faded out (a fading window still holds touches, as it should).
+    /// </summary>
+    public bool IsWaitingForTapToPlay =>
+        _gameWindow is { IsShown: true, ActionToPlay.IsWaiting: true, CanvasGroup.Interactable: true }
+        && _victoryWindow is { Canvas.Enabled: false } && _losingWindow is { Canvas.Enabled: false };
+
     public void Init(LevelManagerController levelManagerController)
     {
         ArgumentNullException.ThrowIfNull(levelManagerController);
-        if (GameWindow.ActionToPlay is { } prompt) prompt.OnComplete += ProcessTapToPlayClicked;
-        if (GameWindow.RestartButton is { } restart) restart.OnClick += AskRestartInGame;
-        if (_restartConfirmWindow != null) _restartConfirmWindow.OnConfirmed += ProcessRestartInGameClicked;
-        if (LosingWindow.RestartButton is { } loseRestart) loseRestart.OnClick += ProcessRestartOnLoseClicked;
-        if (VictoryWindow.ContinueButton is { } next) next.OnClick += ProcessContinueClicked;
+        if (GameWindow.ActionToPlay is { } prompt) Listen(prompt.OnComplete, ProcessTapToPlayClicked, Lifetime.UntilDestroyed);
+        if (GameWindow.RestartButton is { } restart) Listen(restart.OnClick, AskRestartInGame, Lifetime.UntilDestroyed);
+        if (_restartConfirmWindow != null) Listen(_restartConfirmWindow.OnConfirmed, ProcessRestartInGameClicked, Lifetime.UntilDestroyed);
+        if (LosingWindow.RestartButton is { } loseRestart) Listen(loseRestart.OnClick, ProcessRestartOnLoseClicked, Lifetime.UntilDestroyed);
+        if (VictoryWindow.ContinueButton is { } next) Listen(next.OnClick, ProcessContinueClicked, Lifetime.UntilDestroyed);
 
         _levelManagerController = levelManagerController;
         _manager = levelManagerController.Current;
-        _manager.OnLevelLoaded += ProcessLevelLoaded;
-        _manager.OnLevelCompleted += ProcessLevelCompleted;
-        _manager.OnLevelNotPassed += ProcessLevelLose;
+        Listen(_manager.OnLevelLoaded, ProcessLevelLoaded, Lifetime.UntilDestroyed);
+        Listen(_manager.OnLevelCompleted, ProcessLevelCompleted, Lifetime.UntilDestroyed);
+        Listen(_manager.OnLevelNotPassed, ProcessLevelLose, Lifetime.UntilDestroyed);
 
         GameWindow.Enable(false, DEFAULT, DEFAULT);
         VictoryWindow.Enable(false, DEFAULT, DEFAULT);
@@ -82,17 +90,6 @@ public sealed class SceneUI : Behaviour
         LosingWindow.SceneObject.SetActive(value);
     }
 
-    protected override void OnDestroy()
-    {
-        UnsubscribeProgress();
-        if (_manager != null)
-        {
-            _manager.OnLevelLoaded -= ProcessLevelLoaded;
-            _manager.OnLevelCompleted -= ProcessLevelCompleted;
-            _manager.OnLevelNotPassed -= ProcessLevelLose;
-        }
-    }
-
     private void ProcessLevelLoaded()
     {
         _restartConfirmWindow?.Dismiss();
@@ -102,14 +99,14 @@ public sealed class SceneUI : Behaviour
         GameWindow.ActionToPlay?.ShowView();
         UnsubscribeProgress();
         _progressLevel = _levelManagerController?.Current.CurrentLevel;
-        if (_progressLevel != null) _progressLevel.OnProgressUpdated += _progressHandler ??= ProcessLevelProgressUpdated;
+        _progressLevel?.OnProgressUpdated.Listen(this, static (ui, progress) => ui.ProcessLevelProgressUpdated(progress), Lifetime.UntilDestroyed);
     }
 
     private void ProcessTapToPlayClicked()
     {
         GameWindow.ActionToPlay?.HideView();
         GameWindow.HideLevelTextAfterDelay();
-        OnTapToPlayClicked?.Invoke();
+        OnTapToPlayClicked.Raise();
     }
 
     private void ProcessLevelCompleted()
@@ -145,15 +142,15 @@ public sealed class SceneUI : Behaviour
         _restartConfirmWindow.Ask();
     }
 
-    private void ProcessRestartInGameClicked() => OnRestartInGameClicked?.Invoke();
+    private void ProcessRestartInGameClicked() => OnRestartInGameClicked.Raise();
 
-    private void ProcessRestartOnLoseClicked() => OnRestartOnLoseClicked?.Invoke();
+    private void ProcessRestartOnLoseClicked() => OnRestartOnLoseClicked.Raise();
 
-    private void ProcessContinueClicked() => OnContinueClicked?.Invoke();
+    private void ProcessContinueClicked() => OnContinueClicked.Raise();
 
     private void UnsubscribeProgress()
     {
-        if (_progressLevel != null && _progressHandler != null) _progressLevel.OnProgressUpdated -= _progressHandler;
+        _progressLevel?.OnProgressUpdated.Unlisten(this);
         _progressLevel = null;
     }
 }

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
@@ -27,11 +28,10 @@ public class MyButton : Behaviour
     private bool _interactable = true;
     private Color _imageColor = Color.White;
     private Tween _sequence;
-    private Action? _clickHandler;
     private Action? _popSettle;
     private float _popTarget;
 
-    public event Action? OnClick;
+    public Signal OnClick { get; } = new();
 
     /// <summary>Seconds of each half of the show/hide pop.</summary>
     public float ScalerDuration { get; set; } = 0.25f;
@@ -66,7 +66,7 @@ public class MyButton : Behaviour
     public virtual void ClickButton()
     {
         if (!_interactable) return;
-        OnClick?.Invoke();
+        OnClick.Raise();
         MyVibration.Haptic(MyHapticTypes.LightImpact);
     }
 
@@ -75,14 +75,12 @@ public class MyButton : Behaviour
         _button = GetComponent<Button>() ?? SceneObject.AddComponent<Button>();
         _image = GetComponent<Image>();
         if (_image != null) _imageColor = _image.Color;
-        _clickHandler = ClickButton;
-        _button.OnClick += _clickHandler;
+        Listen(_button.OnClick, ClickButton, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy()
     {
         _sequence.Kill();
-        if (_button != null && _clickHandler != null) _button.OnClick -= _clickHandler;
     }
 
     private void Pop(bool isShowing, bool immediate)

@@ -1,10 +1,11 @@
+using Minefold.Engine.Events;
 using System.Collections;
 using Minefold.Engine.Core;
 using Minefold.Engine.Routines;
 using Minefold.Engine.Services;
 using Minefold.Engine.Tweening;
-using Minefold.Game.Flow;
 using Minefold.Game.Pool;
+using Minefold.Game.Saving;
 using Minefold.Game.Services.Platform;
 
 namespace Minefold.Game.Services.RateUs;
@@ -109,8 +110,8 @@ public sealed class RateUsManager : Singleton<RateUsManager>
             content.TweenScale(1f, SCALE_DURATION).SetLink(popUp.SceneObject);
         }
 
-        popUp.OnClosed += Decline;
-        popUp.OnRated += Rated;
+        popUp.OnClosed.Listen(this, static manager => manager.Decline(), Lifetime.UntilDestroyed);
+        popUp.OnRated.Listen(this, static (manager, stars) => manager.Rated(stars), Lifetime.UntilDestroyed);
     }
 
     private void Rated(int starCount)
@@ -137,8 +138,8 @@ public sealed class RateUsManager : Singleton<RateUsManager>
     {
         if (_currentPopUp is not { } popUp || _isClosing) return;
         _isClosing = true;
-        popUp.OnClosed -= Decline;
-        popUp.OnRated -= Rated;
+        popUp.OnClosed.Unlisten(this);
+        popUp.OnRated.Unlisten(this);
         if (popUp.ContentTransform is { } content)
         {
             content.TweenScale(0f, SCALE_DURATION).SetLink(popUp.SceneObject).OnComplete(() => Forget(popUp));

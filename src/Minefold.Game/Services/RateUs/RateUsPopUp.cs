@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Services.RateUs;
@@ -12,8 +13,6 @@ public sealed class RateUsPopUp : Behaviour
     private readonly List<MyButton> _closeButtons = [];
     private RateUsStarElement[] _starElements = [];
     private Transform? _content;
-    private Action? _closeClicked;
-    private Action<RateUsStarElement>? _starSelected;
     private bool _isSubscribed;
 
     /// <summary>The panel that grows in and shrinks out.</summary>
@@ -32,28 +31,16 @@ public sealed class RateUsPopUp : Behaviour
     }
 
     /// <summary>The player tapped a star: how many stars, counting from 1.</summary>
-    public event Action<int>? OnRated;
+    public Signal<int> OnRated { get; } = new();
 
     /// <summary>The player closed the window without rating.</summary>
-    public event Action? OnClosed;
+    public Signal OnClosed { get; } = new();
 
     protected override void OnStart()
     {
-        _closeClicked = () => OnClosed?.Invoke();
-        _starSelected = StarSelected;
-        foreach (var button in _closeButtons) button.OnClick += _closeClicked;
-        foreach (var star in _starElements) star.OnSelected += _starSelected;
+        foreach (var button in _closeButtons) button.OnClick.Listen(this, static popUp => popUp.OnClosed.Raise(), Lifetime.UntilDestroyed);
+        foreach (var star in _starElements) Listen(star.OnSelected, StarSelected, Lifetime.UntilDestroyed);
         _isSubscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_closeClicked != null)
-        {
-            foreach (var button in _closeButtons) button.OnClick -= _closeClicked;
-        }
-
-        UnsubscribeStars();
     }
 
     private void StarSelected(RateUsStarElement selected)
@@ -62,13 +49,13 @@ public sealed class RateUsPopUp : Behaviour
         UnsubscribeStars();
         var index = Array.IndexOf(_starElements, selected);
         for (var i = 0; i < _starElements.Length; i++) _starElements[i].Enable(i <= index);
-        OnRated?.Invoke(index + 1);
+        OnRated.Raise(index + 1);
     }
 
     private void UnsubscribeStars()
     {
-        if (!_isSubscribed || _starSelected == null) return;
+        if (!_isSubscribed) return;
         _isSubscribed = false;
-        foreach (var star in _starElements) star.OnSelected -= _starSelected;
+        foreach (var star in _starElements) star.OnSelected.Unlisten(this);
     }
 }

@@ -1,4 +1,5 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Services.RateUs;
@@ -9,7 +10,6 @@ public sealed class RateUsStarElement : Behaviour
     private SceneObject? _star;
     private bool _enabled;
     private MyButton? _button;
-    private Action? _clicked;
 
     /// <summary>The lit star drawn over the dark one.</summary>
     public SceneObject? Star
@@ -20,7 +20,7 @@ public sealed class RateUsStarElement : Behaviour
 
     public bool IsEnabled => _enabled;
 
-    public event Action<RateUsStarElement>? OnSelected;
+    public Signal<RateUsStarElement> OnSelected { get; } = new();
 
     public void Enable(bool enable)
     {
@@ -31,14 +31,9 @@ public sealed class RateUsStarElement : Behaviour
     protected override void OnCreate()
     {
         _button = GetComponent<MyButton>();
-        if (_button != null) _button.OnClick += _clicked = Clicked;
+        if (_button != null) Listen(_button.OnClick, Clicked, Lifetime.UntilDestroyed);
         Enable(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_button != null && _clicked != null) _button.OnClick -= _clicked;
-    }
-
-    private void Clicked() => OnSelected?.Invoke(this);
+    private void Clicked() => OnSelected.Raise(this);
 }

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Collections;
 using System.Numerics;
 using Minefold.Engine.Core;
@@ -26,9 +27,6 @@ public sealed class SettingsExpandButton : MyButton
     private Tween _tweenCanvas;
     private Tween _tweenBottom;
     private Tween _tweenFade;
-    private Action? _close;
-    private Action? _pressed;
-    private Action? _released;
     private Action? _afterMove;
 
     public UiRect? ExpandRect { get; set; }
@@ -62,15 +60,12 @@ public sealed class SettingsExpandButton : MyButton
         base.OnCreate();
         _myRect = GetComponent<UiRect>();
         _baseHeight = _myRect?.SizeDelta.Y ?? 0f;
-        _close = CloseSettings;
-        _pressed = () => _isPressed = true;
-        _released = () => _isPressed = false;
-        if (SettingsButton != null) SettingsButton.OnClick += _close;
+        if (SettingsButton != null) Listen(SettingsButton.OnClick, CloseSettings, Lifetime.UntilDestroyed);
         if (_button != null)
         {
-            _button.OnPointerDown += _pressed;
-            _button.OnPointerUp += _released;
-            _button.OnPointerExit += _released;
+            Listen(_button.OnPointerDown, () => _isPressed = true, Lifetime.UntilDestroyed);
+            Listen(_button.OnPointerUp, () => _isPressed = false, Lifetime.UntilDestroyed);
+            Listen(_button.OnPointerExit, () => _isPressed = false, Lifetime.UntilDestroyed);
         }
     }
 
@@ -94,13 +89,6 @@ public sealed class SettingsExpandButton : MyButton
     {
         base.OnDestroy();
         KillTweens();
-        if (SettingsButton != null && _close != null) SettingsButton.OnClick -= _close;
-        if (_button != null && _pressed != null && _released != null)
-        {
-            _button.OnPointerDown -= _pressed;
-            _button.OnPointerUp -= _released;
-            _button.OnPointerExit -= _released;
-        }
     }
 
     private IEnumerator CloseWhenLaidOut()

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using Minefold.Game.Boxes;
 using Minefold.Game.Tutorial.Pointers;
 

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Tutorial.Targets;
@@ -5,13 +6,7 @@ namespace Minefold.Game.Tutorial.Targets;
 /// <summary>Waits for a click on one screen button.</summary>
 public sealed class ButtonTarget : TargetBase
 {
-    private readonly Action _onClick;
     private MyButton? _listened;
-
-    public ButtonTarget()
-    {
-        _onClick = OnClick;
-    }
 
     public MyButton? Button { get; set; }
 
@@ -25,10 +20,8 @@ public sealed class ButtonTarget : TargetBase
         var button = Button ?? FindButton?.Invoke();
         if (button == null) return;
         _listened = button;
-        button.OnClick += _onClick;
+        button.OnClick.Listen(this, static target => target.OnClick(), Lifetime.UntilDestroyed);
     }
-
-    protected override void OnDestroy() => Unlisten();
 
     private void OnClick()
     {
@@ -39,7 +32,7 @@ public sealed class ButtonTarget : TargetBase
     private void Unlisten()
     {
         if (_listened == null) return;
-        _listened.OnClick -= _onClick;
+        _listened.OnClick.Unlisten(this);
         _listened = null;
     }
 }

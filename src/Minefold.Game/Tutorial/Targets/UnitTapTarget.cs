@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using Minefold.Game.Board;
 using Minefold.Game.Tutorial.Pointers;
 using Minefold.Game.Units;

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using Minefold.Game.Board;
 
 namespace Minefold.Game.Tutorial.Targets;

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using Minefold.Game.Board;
 using Minefold.Game.Enemies;
 using Minefold.Game.Input;
@@ -16,20 +17,8 @@ public sealed class WaitForUnitAttackEnemy : TargetBase
     private readonly List<LockedZone> _lockedZone = new();
     private readonly List<EnemySpawnCell> _watchedCells = new();
     private readonly List<Enemy> _watchedEnemies = new();
-    private readonly Action<Enemy> _onEnemySpawned;
-    private readonly Action _onUnitStartAttack;
-    private readonly Action _onUnitMoved;
-    private readonly Action _onUnitAbsorbed;
     private UnitRaycaster? _listenedInput;
     private Unit? _mostPowerfulUnit;
-
-    public WaitForUnitAttackEnemy()
-    {
-        _onEnemySpawned = OnEnemySpawned;
-        _onUnitStartAttack = OnUnitStartAttack;
-        _onUnitMoved = OnUnitMoved;
-        _onUnitAbsorbed = OnUnitAbsorbed;
-    }
 
     public TapTarget? TapTarget { get; set; }
 
@@ -63,7 +52,7 @@ public sealed class WaitForUnitAttackEnemy : TargetBase
             else
             {
                 _watchedCells.Add(cell);
-                cell.EnemySpawned.Listen(this, _onEnemySpawned, Engine.Events.Lifetime.UntilDestroyed);
+                cell.EnemySpawned.Listen(this, static (target, spawned) => target.OnEnemySpawned(spawned), Lifetime.UntilDestroyed);
             }
         }
 
@@ -71,8 +60,8 @@ public sealed class WaitForUnitAttackEnemy : TargetBase
         if (input != null)
         {
             _listenedInput = input;
-            input.OnUnitSettedToCellAfterMove += _onUnitMoved;
-            input.OnUnitAbsorbed += _onUnitAbsorbed;
+            input.OnUnitSettedToCellAfterMove.Listen(this, static target => target.OnUnitMoved(), Lifetime.UntilDestroyed);
+            input.OnUnitAbsorbed.Listen(this, static target => target.OnUnitAbsorbed(), Lifetime.UntilDestroyed);
         }
     }
 
@@ -83,13 +72,11 @@ public sealed class WaitForUnitAttackEnemy : TargetBase
         base.Complete();
     }
 
-    protected override void OnDestroy() => Unlisten();
-
     private void Watch(Enemy enemy)
     {
         if (_watchedEnemies.Contains(enemy)) return;
         _watchedEnemies.Add(enemy);
-        enemy.UnitStartAttack.Listen(this, _onUnitStartAttack, Engine.Events.Lifetime.UntilDestroyed);
+        enemy.UnitStartAttack.Listen(this, static target => target.OnUnitStartAttack(), Lifetime.UntilDestroyed);
     }
 
     private void OnEnemySpawned(Enemy spawned)
@@ -124,8 +111,8 @@ public sealed class WaitForUnitAttackEnemy : TargetBase
         _watchedEnemies.Clear();
         if (_listenedInput != null)
         {
-            _listenedInput.OnUnitSettedToCellAfterMove -= _onUnitMoved;
-            _listenedInput.OnUnitAbsorbed -= _onUnitAbsorbed;
+            _listenedInput.OnUnitSettedToCellAfterMove.Unlisten(this);
+            _listenedInput.OnUnitAbsorbed.Unlisten(this);
             _listenedInput = null;
         }
     }

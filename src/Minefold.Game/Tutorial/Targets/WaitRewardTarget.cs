@@ -16,8 +16,6 @@ public sealed class WaitRewardTarget : TargetBase
 
     private const string SHOW_REWARD = "ShowReward";
 
-    private readonly Action<Resource> _onSpawnReward;
-    private readonly Action _onRewardComplete;
     private readonly Action _showReward;
     private bool _isListeningSpawn;
     private Resource? _item;
@@ -25,8 +23,6 @@ public sealed class WaitRewardTarget : TargetBase
 
     public WaitRewardTarget()
     {
-        _onSpawnReward = OnSpawnReward;
-        _onRewardComplete = OnRewardComplete;
         _showReward = ShowReward;
     }
 
@@ -54,7 +50,7 @@ public sealed class WaitRewardTarget : TargetBase
         base.Complete();
     }
 
-    protected override void OnCreate() => World.Events.Listen(Enemy.OnSpawnRewardTutorial, this, _onSpawnReward, Lifetime.UntilDestroyed);
+    protected override void OnCreate() => Listen(Enemy.OnSpawnRewardTutorial, OnSpawnReward, Lifetime.UntilDestroyed);
 
     protected override void OnDestroy()
     {
@@ -73,7 +69,7 @@ public sealed class WaitRewardTarget : TargetBase
         if (item is MiningResourceBase coin)
         {
             _listenedItem = coin;
-            coin.OnTutorialRewardComplete += _onRewardComplete;
+            coin.OnTutorialRewardComplete.Listen(this, static target => target.OnRewardComplete(), Lifetime.UntilDestroyed);
         }
 
         Invoke(SHOW_REWARD, DelayForShow, _showReward);
@@ -105,7 +101,7 @@ public sealed class WaitRewardTarget : TargetBase
 
         if (_listenedItem != null)
         {
-            _listenedItem.OnTutorialRewardComplete -= _onRewardComplete;
+            _listenedItem.OnTutorialRewardComplete.Unlisten(this);
             _listenedItem = null;
         }
     }

@@ -107,7 +107,7 @@ public sealed class RateUsTests
         RateUsManager.ForceDisplay();
         var popUp = PopUp!;
         var rated = new List<int>();
-        popUp.OnRated += rated.Add;
+        popUp.OnRated.Listen(rated.Add);
         Tap(flow, Star(3));
         Assert.Equal([3], rated);
         Assert.Equal([true, true, true, false, false], popUp.StarElements.Select(s => s.IsEnabled));

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
@@ -25,7 +26,6 @@ public sealed class AdCard : Behaviour
     private readonly string?[] _rewardIn = new string?[MAX_CACHED_SECONDS + 1];
     private Action? _interstitialDone;
     private Action<bool>? _rewardedDone;
-    private Action? _closeClicked;
     private float _remaining;
     private int _shownSecond = -1;
     private int _cards;
@@ -72,12 +72,7 @@ public sealed class AdCard : Behaviour
 
     protected override void OnStart()
     {
-        if (CloseButton != null) CloseButton.OnClick += _closeClicked ??= CloseClicked;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (CloseButton != null && _closeClicked != null) CloseButton.OnClick -= _closeClicked;
+        if (CloseButton != null) Listen(CloseButton.OnClick, CloseClicked, Lifetime.UntilDestroyed);
     }
 
     protected override void OnUpdate()

@@ -1,8 +1,10 @@
 using Minefold.Engine.Core;
+using Minefold.Engine.Events;
 using Minefold.Game.Data;
+using Minefold.Game.Economy;
 using Minefold.Game.Services.Buttons;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Flow;
 
 /// <summary>
 /// A developer's button that fills the purse. It only works in a development run: in a shipped game the
@@ -13,7 +15,6 @@ public sealed class CheatComponent : Behaviour
     public const float CHEAT_MONEY = 50_000_000f;
 
     private MyButton? _cheatButton;
-    private Action? _handler;
     private bool _isSubscribable;
 
     public MyButton? CheatButton
@@ -42,13 +43,12 @@ public sealed class CheatComponent : Behaviour
     private void Subscribe()
     {
         if (_cheatButton == null) return;
-        _handler ??= AddMoney;
-        _cheatButton.OnClick += _handler;
+        Listen(_cheatButton.OnClick, AddMoney, Lifetime.UntilDestroyed);
     }
 
     private void Unsubscribe()
     {
-        if (_cheatButton != null && _handler != null) _cheatButton.OnClick -= _handler;
+        _cheatButton?.OnClick.Unlisten(this);
     }
 
     private void AddMoney()
