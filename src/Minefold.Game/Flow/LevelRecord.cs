@@ -3,6 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Events;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Flow;
 
