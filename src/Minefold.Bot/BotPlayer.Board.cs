@@ -1,3 +1,4 @@
+using System.Numerics;
 using Minefold.Game.Board;
 using Minefold.Game.Boosters;
 using Minefold.Game.Data;
@@ -74,7 +75,7 @@ public sealed partial class BotPlayer
 
         if (freeCell != null)
         {
-            if (!TryScreen(freeCell.UnitStandPoint.Position, out var to)) return false;
+            if (!TryScreen(DropPoint(freeCell), out var to)) return false;
             Remember(idle, freeCell);
             PlanDrag(from, to);
             return true;
@@ -102,6 +103,13 @@ public sealed partial class BotPlayer
     }
 
     /// <summary>A block that stands, lives and is open to attack (its zone's dependencies have fallen).</summary>
+    /// <summary>
+    /// Where to let go of a miner so it lands in the cell: a held miner floats on the drag plane, so the
+    /// finger goes over the point of that plane above the cell. Aiming at the cell on the ground would
+    /// drop it one row short on a far, steeply seen board.
+    /// </summary>
+    private static Vector3 DropPoint(Cell cell) => cell.UnitStandPoint.Position with { Y = Game.Input.UnitRaycaster.DRAG_HEIGHT };
+
     private static bool IsMineable(Game.Enemies.Enemy? enemy) =>
         enemy != null && enemy.IsInitialized && !enemy.IsDied && enemy.IsModelColliderEnabled && enemy.IsActiveAndEnabled;
 

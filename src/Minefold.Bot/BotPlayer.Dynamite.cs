@@ -30,7 +30,7 @@ public sealed partial class BotPlayer
             }
 
             var target = FreeCellBesideToughestBlock(grid);
-            if (target == null || HasGivenUp(dynamite, target) || !TryScreen(target.UnitStandPoint.Position, out var to)) continue;
+            if (target == null || HasGivenUp(dynamite, target) || !TryScreen(DropPoint(target), out var to)) continue;
             Remember(dynamite, target);
             PlanDrag(at, to);
             return true;

@@ -137,6 +137,7 @@ public sealed partial class BotPlayer
             : IsSavingForFarm(grid) ? "saving for a farm"
             : IsSavingForUpgrade(grid) ? "saving for an upgrade"
             : TryPlanPurchase(grid) ? "purchase"
+            : TryScrollView(grid) ? "look around"
             : "wait";
     }
 

@@ -33,6 +33,7 @@ public sealed class WindowHost : IHost, IDisposable
     private long _drawStart;
     private long _drawEnd;
     private long _drawAllocated;
+    private Engine.Rendering.Color _background;
 
     public WindowHost(World world, WindowOptions? options = null)
     {
@@ -73,13 +74,23 @@ public sealed class WindowHost : IHost, IDisposable
         Stats = measured > 0 ? new FrameStats(measured) : null;
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
-        while (!Rl.WindowShouldClose() && !World.QuitRequested && (maxFrames <= 0 || FramesRun < maxFrames))
+        var labelRendersAtWarmup = 0L;
+        while (!Rl.WindowShouldClose() && (maxFrames <= 0 || FramesRun < maxFrames))
         {
-            if (Stats != null && FramesRun == warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            // A quit ends the run; when a screenshot was asked for and not taken yet, one last frame is
+            // drawn for it, so the picture is of the moment the game was told to stop.
+            var isQuitting = World.QuitRequested;
+            if (isQuitting && (_options.ScreenshotPath == null || IsScreenshotSaved)) break;
+            if (Stats != null && FramesRun == warmup)
+            {
+                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+                labelRendersAtWarmup = _ui.LabelRenders;
+            }
+
             var start = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            _isScreenshotDue = _options.ScreenshotPath != null && maxFrames > 0 && FramesRun == maxFrames - 1;
+            _isScreenshotDue = _options.ScreenshotPath != null && ((maxFrames > 0 && FramesRun == maxFrames - 1) || isQuitting);
             // The scene the last warm-up frame drew is kept as it stands: from here on nothing moves it.
             _isFrozen = Stats != null && _options.IsBareDraw && FramesRun >= warmup && FramesRun > 0;
             if (_isFrozen)
@@ -103,15 +114,25 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             FramesRun++;
+            if (isQuitting) break;
         }
 
-        if (Stats != null && Stats.Count > 0) Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+        if (Stats != null && Stats.Count > 0)
+        {
+            Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+            Stats.LabelRenders = _ui.LabelRenders - labelRendersAtWarmup;
+        }
+
         _isFrozen = false;
     }
+
+    /// <summary>The meshes the last frame drew, with its view and light, for the drawing floor benchmark.</summary>
+    public FrameCapture CaptureLastFrame() => _scene.Capture(World.ScreenSize, _background);
 
     public void Dispose()
     {
         if (!_isOpen) return;
+        _ui.Dispose();
         _text.Dispose();
         _scene.Dispose();
         Rl.CloseWindow();
@@ -154,9 +175,11 @@ public sealed class WindowHost : IHost, IDisposable
         if (!_isFrozen) _camera = MainCameraFinder.Find(world);
         var camera = _camera;
         Rl.BeginDrawing();
-        Rl.ClearBackground(ColorConvert.ToBackend(camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f)));
+        _background = camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f);
+        Rl.ClearBackground(ColorConvert.ToBackend(_background));
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
+        _ui.PrepareText(camera, size);
         if (camera != null)
         {
             _scene.BeginView(camera, size);

@@ -54,6 +54,7 @@ public static partial class StateDump
             WriteButtons(json, world);
             WriteMining(json, level);
             WriteBoosters(json);
+            WriteCamera(json, world);
             WriteServices(json, world);
             WriteTutorial(json, world);
             json.WriteEndObject();

@@ -50,6 +50,7 @@ public sealed partial class UnitDynamite
         _isCountingDown = false;
         SetFuseSpeed(1f);
         Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(data.ParticleType), Transform.Position, null);
+        Cameras.CameraProvider.Shake();
         ModelDynamite.SetActive(false);
         // Its level badge goes with the bundle: only the trails are left of it.
         UnitUI?.SceneObject.SetActive(false);

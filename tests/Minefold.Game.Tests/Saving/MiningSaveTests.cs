@@ -23,9 +23,11 @@ public sealed class MiningSaveTests : IDisposable
         var history = new Dictionary<string, List<float>>();
         var spawns = play.Game.FindAll<EnemySpawnCell>();
 
-        // Mined for a while: some blocks down, some half way.
+        // Mined for a while: some blocks down, some half way. The kill comes once twenty seconds are
+        // played and a block stands half mined (how soon that is depends on how quickly the bot plays).
         for (var frame = 0; frame < 60 * 40; frame++)
         {
+            if (frame >= 60 * 20 && spawns.Any(s => s.Enemy is { IsDied: false, CurrentHealthPercent: > 0.05f and < 0.9f })) break;
             play.Step();
             foreach (var spawn in spawns)
             {

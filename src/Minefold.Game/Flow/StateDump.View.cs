@@ -9,6 +9,21 @@ public static partial class StateDump
     /// Every booster counter (the boxes' price counters and the upgrades alike), keyed as in the save
     /// without its prefix ("SoldiersExtraUnitAbsorb"): level, the price of the next one, and whether it is at the top.
     /// </summary>
+    /// <summary>Where the main camera stands, in world units (a dragged view has moved it from the level's start).</summary>
+    private static void WriteCamera(Utf8JsonWriter json, Engine.Core.World world)
+    {
+        json.WriteStartObject("camera");
+        if (Engine.Rendering.Camera.Main(world) is { } camera)
+        {
+            var p = camera.Transform.Position;
+            json.WriteNumber("x", MathF.Round(p.X, 3));
+            json.WriteNumber("y", MathF.Round(p.Y, 3));
+            json.WriteNumber("z", MathF.Round(p.Z, 3));
+        }
+
+        json.WriteEndObject();
+    }
+
     private static void WriteBoosters(Utf8JsonWriter json)
     {
         json.WriteStartArray("boosters");

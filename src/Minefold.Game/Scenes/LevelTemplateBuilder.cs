@@ -2,13 +2,14 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Board.Looks;
+using Minefold.Game.Board;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Input;
 using Minefold.Game.Data.LevelFiles;
 using Minefold.Game.Flow;
 
-namespace Minefold.Game.Board;
+namespace Minefold.Game.Scenes;
 
 /// <summary>
 /// Turns a loaded level into the template of its object tree: the level root with its board, the
@@ -32,6 +33,9 @@ public static partial class LevelTemplateBuilder
     {
         var root = world.CreateObject(TEMPLATE_PREFIX + layout.Name);
         var level = root.AddComponent<Level>();
+        var record = root.AddComponent<LevelRecord>();
+        record.Level = level;
+        level.Record = record;
 
         var boardObject = root.CreateChild("Board");
         var board = boardObject.AddComponent<BattleGrid>();
@@ -46,11 +50,11 @@ public static partial class LevelTemplateBuilder
         board.DoorZone = board.LockedZoneList[IndexOf(layout.Zones, layout.Door)];
         board.BattleGridUI = BuildOverlay(root);
         var places = BuildPlaces(root, layout);
-        BuildPlay(world, root, layout, board);
-        Tutorial.LevelTutorialBuilder.Build(root, layout, board, places);
-
-        var framing = root.AddComponent<BoardFraming>();
+        var framing = root.AddComponent<Cameras.BoardFraming>();
         framing.SetBounds(LevelBounds(layout));
+        if (layout.Camera.RevealDoor) AddDoorShow(root, layout, level, board);
+        BuildPlay(world, root, layout, board, framing);
+        Tutorial.LevelTutorialBuilder.Build(root, layout, board, places);
         return root;
     }
 
@@ -58,11 +62,26 @@ public static partial class LevelTemplateBuilder
     /// What makes the board playable: the drag controller with its grid mover, and the shop where the
     /// level file puts it. Built only in a game whose content is loaded (a bare board in a test has none).
     /// </summary>
-    private static void BuildPlay(World world, SceneObject root, LevelLayout layout, BattleGrid board)
+    private static void BuildPlay(World world, SceneObject root, LevelLayout layout, BattleGrid board, Cameras.BoardFraming framing)
     {
         if (world.GetService<GameContent>() is not { } content) return;
         var (raycaster, mover) = BoardInputBuilder.Build(root.Transform, board, content.GameData);
+        var view = root.CreateChild("CameraInput").AddComponent<Cameras.CameraMover>();
+        view.Layers = GameLayers.UNIT_MASK;
+        view.GameData = content.GameData;
+        view.Framing = framing;
+        view.SetBorders(layout.Camera);
         BoxTemplates.BuildShop(world, layout, root.Transform, board, raycaster, mover, content.GameData);
+    }
+
+    /// <summary>The door shown once, the first time the level is played: "SHOW level6.door".</summary>
+    private static void AddDoorShow(SceneObject root, LevelLayout layout, Level level, BattleGrid board)
+    {
+        if (board.DoorZone?.EnemySpawnCell is not { } door) return;
+        var show = root.CreateChild("DoorShow").AddComponent<Tutorial.Pointers.CameraShow>();
+        show.Id = layout.Name + ".door";
+        show.Target = door.Transform;
+        show.Level = level;
     }
 
     /// <summary>A dark bed under the cells with a sandy lip, so the board reads as one piece on the rock.</summary>
