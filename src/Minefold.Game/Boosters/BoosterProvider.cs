@@ -59,7 +59,7 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
     {
         ResourceHandler.TrySubtractResource(ResourceType.Money, GetCost(boosterUnitType), true);
         IncreaseBoosterLevel(boosterUnitType);
-        World.RequireCurrent.Events.Raise(ProgressUpdated, boosterUnitType);
+        World.Events.Raise(ProgressUpdated, boosterUnitType);
     }
 
     /// <summary>
