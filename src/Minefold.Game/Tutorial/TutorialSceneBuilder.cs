@@ -37,6 +37,7 @@ public static class TutorialSceneBuilder
         ArgumentNullException.ThrowIfNull(world);
         BuildText(world);
         BuildHand(world, commonCanvas);
+        world.CreateObject("DynamiteTutorial").AddComponent<DynamiteTutorial>();
         return world.CreateObject("Tutorial").AddComponent<Tutorial>();
     }
 
