@@ -53,6 +53,9 @@ public sealed class Level : Behaviour
 
     public LevelProgress LevelProgress => _levelProgress;
 
+    /// <summary>What the level took so far (play time, money earned); set by the level's builder.</summary>
+    public LevelRecord? Record { get; set; }
+
     /// <summary>False until the first tap; not saved, so every rebuilt level waits for a tap again.</summary>
     public bool LevelStarted { get; set; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
+using Minefold.Game.Saving;
 using Minefold.Game.Tutorial;
 using Minefold.Game.Tutorial.Pointers;
 
