@@ -3,6 +3,7 @@ using Minefold.Engine.Events;
 using Minefold.Game.Board;
 using Minefold.Game.Boxes;
 using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 using Minefold.Game.Input;
 using Minefold.Game.Units;
 
