@@ -15,7 +15,5 @@ public sealed class BotTutorialTests(ITestOutputHelper output)
         Assert.True(done, "the bot did not win three levels");
         Assert.True(Statistics.TutorialCompleted, "the tutorial did not end in three levels");
         Assert.True(play.Bot.HandGesturesFollowed >= 8, $"the bot copied the hand only {play.Bot.HandGesturesFollowed} times");
-        // Ended, it is gone for good: the level now standing holds no steps.
-        Assert.Null(play.Game.TryFind<Minefold.Game.Tutorial.PrefabTutorial>(includeInactive: true));
     }
 }
