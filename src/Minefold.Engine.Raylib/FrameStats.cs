@@ -54,6 +54,9 @@ public sealed class FrameStats
     /// <summary>Bytes the main thread allocated from the first recorded frame's start to the last one's end.</summary>
     public long AllocatedBytes { get; set; }
 
+    /// <summary>Labels rendered into their textures over the recorded frames (a still label is rendered once, before them).</summary>
+    public long LabelRenders { get; set; }
+
     /// <summary>Of <see cref="AllocatedBytesPerFrame"/>, what the drawing allocated (scene walk, UI layout, draw calls).</summary>
     public double DrawAllocatedBytesPerFrame => Count == 0 ? double.NaN : (double)_drawAllocated / Count;
 

@@ -73,9 +73,15 @@ public sealed class WindowHost : IHost, IDisposable
         Stats = measured > 0 ? new FrameStats(measured) : null;
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
+        var labelRendersAtWarmup = 0L;
         while (!Rl.WindowShouldClose() && !World.QuitRequested && (maxFrames <= 0 || FramesRun < maxFrames))
         {
-            if (Stats != null && FramesRun == warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            if (Stats != null && FramesRun == warmup)
+            {
+                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+                labelRendersAtWarmup = _ui.LabelRenders;
+            }
+
             var start = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
@@ -105,13 +111,19 @@ public sealed class WindowHost : IHost, IDisposable
             FramesRun++;
         }
 
-        if (Stats != null && Stats.Count > 0) Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+        if (Stats != null && Stats.Count > 0)
+        {
+            Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+            Stats.LabelRenders = _ui.LabelRenders - labelRendersAtWarmup;
+        }
+
         _isFrozen = false;
     }
 
     public void Dispose()
     {
         if (!_isOpen) return;
+        _ui.Dispose();
         _text.Dispose();
         _scene.Dispose();
         Rl.CloseWindow();
@@ -157,6 +169,7 @@ public sealed class WindowHost : IHost, IDisposable
         Rl.ClearBackground(ColorConvert.ToBackend(camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f)));
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
+        _ui.PrepareText(camera, size);
         if (camera != null)
         {
             _scene.BeginView(camera, size);

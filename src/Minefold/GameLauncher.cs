@@ -228,6 +228,7 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"ui_commands_per_frame: {stats.MeanUiCommands:F1}"));
         Console.WriteLine(string.Create(c, $"allocated_bytes_per_frame: {stats.AllocatedBytesPerFrame:F1}"));
         Console.WriteLine(string.Create(c, $"draw_allocated_bytes_per_frame: {stats.DrawAllocatedBytesPerFrame:F1}"));
+        Console.WriteLine(string.Create(c, $"label_renders: {stats.LabelRenders}"));
         return true;
     }
 

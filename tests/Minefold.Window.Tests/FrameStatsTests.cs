@@ -32,6 +32,11 @@ public sealed class FrameStatsTests(WindowFixture fixture)
         // Drawing a steady frame allocates nothing, whether the scene is live or frozen.
         Assert.Equal(0.0, Number(figures, "draw_allocated_bytes_per_frame"));
         Assert.True(Number(figures, "allocated_bytes_per_frame") >= 0, result.ToString());
+        // Labels are rendered to textures when they change, never every frame: only the few whose text
+        // changed or that came to rest at a new size (the pulsing prompt, frozen mid-pulse) render again.
+        // One label rendered every frame would alone make 30.
+        var renders = Number(figures, "label_renders");
+        Assert.True(renders <= 10, $"{renders} label renders in 30 frames: {result}");
     }
 
     private static Dictionary<string, string> Figures(string output)

@@ -1,74 +1,96 @@
 using System.Numerics;
+using Minefold.Engine.Raylib.Rendering;
+using Minefold.Engine.Raylib.Text;
+using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace Minefold.Engine.Raylib.Ui;
 
 public sealed partial class UiRenderer
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
+    private LabelSlot[] _labelSlots = new LabelSlot[256];
 
-    private void DrawText(in UiDrawCommand command)
+    /// <summary>Labels rendered into their textures since the start (a steady frame renders none).</summary>
+    public long LabelRenders => _labels.TotalRenders;
+
+    /// <summary>
+    /// Finds or renders the texture of every label in the draw list, at the size it will have on screen
+    /// (world labels through <paramref name="camera"/>). Call after taking the draw list and before the 3D
+    /// view opens: rendering a label switches the render target.
+    /// </summary>
+    public void PrepareText(Camera? camera, Vector2 screenSize)
     {
-        var text = command.Text;
-        if (string.IsNullOrEmpty(text) || command.FontSize <= 0f) return;
-        var hasShadow = command.ShadowColor.A > 0f;
-        var hasOutline = command.OutlineColor.A > 0f && command.OutlineWidth > 0f;
-        // Beneath first: the shadow, then the outline ring, then the text itself.
-        if (hasShadow) DrawLines(command, text, command.ShadowOffset, ColorConvert.ToBackend(command.ShadowColor));
-        if (hasOutline)
+        _labels.BeginFrame();
+        if (_labelSlots.Length < _commands.Count) Array.Resize(ref _labelSlots, Math.Max(_commands.Count, _labelSlots.Length * 2));
+        var viewProjection = camera == null
+            ? Matrix4x4.Identity
+            : ViewMath.EyeFromWorld(camera) * ViewMath.Perspective(camera.FieldOfView, ViewMath.Aspect(screenSize), camera.NearClip, camera.FarClip);
+        for (var i = 0; i < _commands.Count; i++)
         {
-            var outline = ColorConvert.ToBackend(command.OutlineColor);
-            for (var i = 0; i < OutlineDirections.Length; i++) DrawLines(command, text, OutlineDirections[i] * command.OutlineWidth, outline);
+            var command = _commands[i];
+            _labelSlots[i] = default;
+            if (command.Kind != UiDrawKind.Text) continue;
+            if (command.Space == UiDrawSpace.World && camera == null) continue;
+            var pixelSize = command.Space == UiDrawSpace.Screen ? command.FontSize : PixelSize(command, viewProjection, screenSize);
+            var label = _labels.Get(command, pixelSize, out var fade);
+            _labelSlots[i] = new LabelSlot(label, fade);
         }
-
-        DrawLines(command, text, Vector2.Zero, ColorConvert.ToBackend(command.Color));
     }
 
-    /// <summary>Each line placed by the alignment: the block of lines vertically, every line on its own horizontally.</summary>
-    private void DrawLines(in UiDrawCommand command, string text, Vector2 offset, Raylib_cs.Color color)
+    private void DrawText(in UiDrawCommand command, int index, bool isScreen, bool isRotated)
     {
-        var size = command.FontSize;
-        var lineCount = 1;
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (text[i] == '\n') lineCount++;
-        }
-
+        var (label, fade) = _labelSlots[index];
+        if (label == null || fade <= 0f) return;
+        // Command units per pixel of the label's texture.
+        var s = command.FontSize / label.PixelSize;
+        var block = label.BlockSize * s;
         var (column, row) = Split(command.Alignment);
-        var blockHeight = lineCount * size;
+        var left = column switch
+        {
+            0 => command.Position.X,
+            1 => command.Position.X + (command.Size.X - block.X) * 0.5f,
+            _ => command.Position.X + command.Size.X - block.X,
+        };
         var top = row switch
         {
             0 => command.Position.Y,
-            1 => command.Position.Y + (command.Size.Y - blockHeight) * 0.5f,
-            _ => command.Position.Y + command.Size.Y - blockHeight,
+            1 => command.Position.Y + (command.Size.Y - block.Y) * 0.5f,
+            _ => command.Position.Y + command.Size.Y - block.Y,
         };
-
-        var start = 0;
-        var line = 0;
-        for (var i = 0; i <= text.Length; i++)
+        var x = left - label.BlockOffset.X * s;
+        var y = top - label.BlockOffset.Y * s;
+        if (isScreen && !isRotated && MathF.Abs(s - 1f) < 1e-3f)
         {
-            if (i < text.Length && text[i] != '\n') continue;
-            var span = text.AsSpan(start, i - start);
-            if (!span.IsEmpty)
-            {
-                var width = _text.Measure(span, size, command.IsBold).X;
-                var left = column switch
-                {
-                    0 => command.Position.X,
-                    1 => command.Position.X + (command.Size.X - width) * 0.5f,
-                    _ => command.Position.X + command.Size.X - width,
-                };
-                _text.Draw(span, new Vector2(left, top + line * size) + offset, size, color, command.IsBold);
-            }
-
-            start = i + 1;
-            line++;
+            // Texel on pixel: a label drawn at its own size stays as crisp as the font itself.
+            x = MathF.Round(x);
+            y = MathF.Round(y);
         }
+
+        var texture = label.Target.Texture;
+        // A render texture is stored bottom up: its used top-left part is read from the top of the texture, flipped.
+        var source = new Rectangle(0f, texture.Height - label.TexelSize.Y, label.TexelSize.X, -label.TexelSize.Y);
+        var dest = new Rectangle(x, y, label.Size.X * s, label.Size.Y * s);
+        Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(Math.Clamp(fade, 0f, 1f) * 255f)));
+    }
+
+    /// <summary>A world label's line height on screen: its rect's centre and the point a line below it, projected.</summary>
+    private static float PixelSize(in UiDrawCommand command, in Matrix4x4 viewProjection, Vector2 screenSize)
+    {
+        var centre = command.Position + command.Size * 0.5f;
+        var a = Project(Vector3.Transform(new Vector3(centre, 0f), command.WorldMatrix), viewProjection, screenSize);
+        var b = Project(Vector3.Transform(new Vector3(centre.X, centre.Y + command.FontSize, 0f), command.WorldMatrix), viewProjection, screenSize);
+        var size = Vector2.Distance(a, b);
+        // Behind the camera or folded flat: any sane size will do, the quad shows little or nothing.
+        return float.IsFinite(size) && size >= 1f ? MathF.Min(size, 512f) : 16f;
+    }
+
+    private static Vector2 Project(Vector3 world, in Matrix4x4 viewProjection, Vector2 screenSize)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        if (clip.W <= 1e-5f) return new Vector2(float.NaN);
+        return new Vector2((clip.X / clip.W + 1f) * 0.5f * screenSize.X, (1f - clip.Y / clip.W) * 0.5f * screenSize.Y);
     }
 
     /// <summary>The alignment as a column (0 left, 1 centre, 2 right) and a row (0 top, 1 middle, 2 bottom).</summary>
@@ -77,4 +99,6 @@ public sealed partial class UiRenderer
         var index = (int)alignment;
         return (index % 3, index / 3);
     }
+
+    private readonly record struct LabelSlot(LabelTexture? Label, float Fade);
 }

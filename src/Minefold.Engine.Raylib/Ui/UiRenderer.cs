@@ -10,16 +10,16 @@ namespace Minefold.Engine.Raylib.Ui;
 /// Draws the UI's draw list: world canvases as quads in the 3D view (labels over units and blocks), then
 /// the screen canvases flat over the scene. Every sprite is drawn from shapes, tinted by its colour.
 /// </summary>
-public sealed partial class UiRenderer
+public sealed partial class UiRenderer : IDisposable
 {
     private const int ROUND_SEGMENTS = 10;
 
-    private readonly TextDrawer _text;
     private readonly List<UiDrawCommand> _commands = new(256);
+    private readonly LabelTextureCache _labels;
 
     public UiRenderer(TextDrawer text)
     {
-        _text = text;
+        _labels = new LabelTextureCache(text);
     }
 
     /// <summary>Commands drawn in the last frame.</summary>
@@ -55,7 +55,7 @@ public sealed partial class UiRenderer
             var plane = Matrix4x4.CreateTranslation(0f, 0f, 1f) * command.WorldMatrix;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&plane);
-            DrawCommand(command, false);
+            DrawCommand(command, i, false);
             Rlgl.PopMatrix();
         }
 
@@ -73,14 +73,14 @@ public sealed partial class UiRenderer
         for (var i = 0; i < _commands.Count; i++)
         {
             var command = _commands[i];
-            if (command.Space == UiDrawSpace.Screen) DrawCommand(command, true);
+            if (command.Space == UiDrawSpace.Screen) DrawCommand(command, i, true);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawCommand(in UiDrawCommand command, bool isScreen)
+    private void DrawCommand(in UiDrawCommand command, int index, bool isScreen)
     {
         var isRotated = MathF.Abs(command.Rotation) > 0.01f;
         if (isRotated)
@@ -91,12 +91,15 @@ public sealed partial class UiRenderer
             Rlgl.Translatef(-command.RotationPivot.X, -command.RotationPivot.Y, 0f);
         }
 
-        if (command.Kind == UiDrawKind.Text) DrawText(command);
+        if (command.Kind == UiDrawKind.Text) DrawText(command, index, isScreen, isRotated);
         else DrawImage(command, isScreen && !isRotated);
 
         if (isRotated) Rlgl.PopMatrix();
         DrawnCommands++;
     }
+
+    /// <summary>Gives back the labels' render textures; call while the window is still open.</summary>
+    public void Dispose() => _labels.Dispose();
 
     private static Raylib_cs.Color Tint(Engine.Rendering.Color tint, float r, float g, float b) =>
         ColorConvert.ToBackend(new Engine.Rendering.Color(tint.R * r, tint.G * g, tint.B * b, tint.A));

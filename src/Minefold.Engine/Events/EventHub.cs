@@ -17,28 +17,28 @@ public sealed class EventHub
     // ---- a component's subscriptions ----
 
     public void Listen(WorldEvent evt, Component owner, Action handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        ListFor(evt).Add(owner, handler, Invokers.Plain.Invoke, lifetime);
+        ListFor(evt).Add(owner, handler, null, lifetime);
 
     public void Listen<T>(WorldEvent<T> evt, Component owner, Action<T> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        ListFor(evt).Add(owner, handler, Invokers.Plain<T>.Invoke, lifetime);
+        ListFor(evt).Add(owner, handler, null, lifetime);
 
     public void Listen<T1, T2>(WorldEvent<T1, T2> evt, Component owner, Action<T1, T2> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        ListFor(evt).Add(owner, handler, Invokers.Plain<T1, T2>.Invoke, lifetime);
+        ListFor(evt).Add(owner, handler, null, lifetime);
 
     public void Listen<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, Component owner, Action<T1, T2, T3, T4> handler,
-        Lifetime lifetime = Lifetime.WhileEnabled) => ListFor(evt).Add(owner, handler, Invokers.Plain<T1, T2, T3, T4>.Invoke, lifetime);
+        Lifetime lifetime = Lifetime.WhileEnabled) => ListFor(evt).Add(owner, handler, null, lifetime);
 
     // ---- subscriptions with no component ----
 
-    public EventSubscription Listen(WorldEvent evt, Action handler) => Unowned(evt, handler, Invokers.Plain.Invoke);
+    public EventSubscription Listen(WorldEvent evt, Action handler) => Unowned(evt, handler);
 
-    public EventSubscription Listen<T>(WorldEvent<T> evt, Action<T> handler) => Unowned(evt, handler, Invokers.Plain<T>.Invoke);
+    public EventSubscription Listen<T>(WorldEvent<T> evt, Action<T> handler) => Unowned(evt, handler);
 
     public EventSubscription Listen<T1, T2>(WorldEvent<T1, T2> evt, Action<T1, T2> handler) =>
-        Unowned(evt, handler, Invokers.Plain<T1, T2>.Invoke);
+        Unowned(evt, handler);
 
     public EventSubscription Listen<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, Action<T1, T2, T3, T4> handler) =>
-        Unowned(evt, handler, Invokers.Plain<T1, T2, T3, T4>.Invoke);
+        Unowned(evt, handler);
 
     /// <summary>Ends the owner's subscriptions to one event before the owner goes (a block's chest that died hears no more wins).</summary>
     public void Unlisten(WorldEventKey evt, Component owner)
@@ -52,82 +52,14 @@ public sealed class EventHub
 
     // ---- raising ----
 
-    public void Raise(WorldEvent evt)
-    {
-        var list = ListOf(evt);
-        if (list == null) return;
-        list.BeginRaise();
-        try
-        {
-            var count = list.Length;
-            for (var i = 0; i < count; i++)
-            {
-                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?>)e.Invoker!)(e.Handler!, e.Owner);
-            }
-        }
-        finally
-        {
-            list.EndRaise();
-        }
-    }
+    public void Raise(WorldEvent evt) => ListOf(evt)?.Raise();
 
-    public void Raise<T>(WorldEvent<T> evt, T arg)
-    {
-        var list = ListOf(evt);
-        if (list == null) return;
-        list.BeginRaise();
-        try
-        {
-            var count = list.Length;
-            for (var i = 0; i < count; i++)
-            {
-                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?, T>)e.Invoker!)(e.Handler!, e.Owner, arg);
-            }
-        }
-        finally
-        {
-            list.EndRaise();
-        }
-    }
+    public void Raise<T>(WorldEvent<T> evt, T arg) => ListOf(evt)?.Raise(arg);
 
-    public void Raise<T1, T2>(WorldEvent<T1, T2> evt, T1 arg1, T2 arg2)
-    {
-        var list = ListOf(evt);
-        if (list == null) return;
-        list.BeginRaise();
-        try
-        {
-            var count = list.Length;
-            for (var i = 0; i < count; i++)
-            {
-                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?, T1, T2>)e.Invoker!)(e.Handler!, e.Owner, arg1, arg2);
-            }
-        }
-        finally
-        {
-            list.EndRaise();
-        }
-    }
+    public void Raise<T1, T2>(WorldEvent<T1, T2> evt, T1 arg1, T2 arg2) => ListOf(evt)?.Raise(arg1, arg2);
 
-    public void Raise<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
-    {
-        var list = ListOf(evt);
-        if (list == null) return;
-        list.BeginRaise();
-        try
-        {
-            var count = list.Length;
-            for (var i = 0; i < count; i++)
-            {
-                if (list.TryGet(i, out var e))
-                    ((Action<Delegate, Component?, (T1, T2, T3, T4)>)e.Invoker!)(e.Handler!, e.Owner, (arg1, arg2, arg3, arg4));
-            }
-        }
-        finally
-        {
-            list.EndRaise();
-        }
-    }
+    public void Raise<T1, T2, T3, T4>(WorldEvent<T1, T2, T3, T4> evt, T1 arg1, T2 arg2, T3 arg3, T4 arg4) =>
+        ListOf(evt)?.Raise(arg1, arg2, arg3, arg4);
 
     /// <summary>Ends every subscription of a component that is being destroyed.</summary>
     internal void RemoveOwner(Component owner)
@@ -135,10 +67,10 @@ public sealed class EventHub
         for (var i = 0; i < _lists.Length; i++) _lists[i]?.RemoveOwner(owner);
     }
 
-    private EventSubscription Unowned(WorldEventKey evt, Delegate handler, Delegate invoker)
+    private EventSubscription Unowned(WorldEventKey evt, Delegate handler)
     {
         var list = ListFor(evt);
-        return new EventSubscription(list, list.AddUnowned(handler, invoker));
+        return new EventSubscription(list, list.AddUnowned(handler));
     }
 
     private ListenerList? ListOf(WorldEventKey evt) => evt.Id < _lists.Length ? _lists[evt.Id] : null;

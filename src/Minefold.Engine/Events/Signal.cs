@@ -19,10 +19,10 @@ public sealed class Signal
         _listeners.Add(owner, handler, Invokers.Owned<TOwner>.Invoke, lifetime);
 
     public void Listen(Component owner, Action handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        _listeners.Add(owner, handler, Invokers.Plain.Invoke, lifetime);
+        _listeners.Add(owner, handler, null, lifetime);
 
     /// <summary>A subscription no component owns; disposing the result ends it.</summary>
-    public EventSubscription Listen(Action handler) => new(_listeners, _listeners.AddUnowned(handler, Invokers.Plain.Invoke));
+    public EventSubscription Listen(Action handler) => new(_listeners, _listeners.AddUnowned(handler));
 
     /// <summary>Ends the owner's subscriptions to this event now.</summary>
     public void Unlisten(Component owner) => _listeners.RemoveOwner(owner);
@@ -31,49 +31,9 @@ public sealed class Signal
     public void Clear() => _listeners.Clear();
 
     /// <summary>Calls every listener even when some throw; each failure goes to <paramref name="report"/>.</summary>
-    public void RaiseEach<TState>(TState state, Action<TState, Exception> report)
-    {
-        var list = _listeners;
-        list.BeginRaise();
-        try
-        {
-            var count = list.Length;
-            for (var i = 0; i < count; i++)
-            {
-                if (!list.TryGet(i, out var e)) continue;
-                try
-                {
-                    ((Action<Delegate, Component?>)e.Invoker!)(e.Handler!, e.Owner);
-                }
-                catch (Exception exception)
-                {
-                    report(state, exception);
-                }
-            }
-        }
-        finally
-        {
-            list.EndRaise();
-        }
-    }
+    public void RaiseEach<TState>(TState state, Action<TState, Exception> report) => _listeners.RaiseEach(state, report);
 
-    public void Raise()
-    {
-        var list = _listeners;
-        list.BeginRaise();
-        try
-        {
-            var count = list.Length;
-            for (var i = 0; i < count; i++)
-            {
-                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?>)e.Invoker!)(e.Handler!, e.Owner);
-            }
-        }
-        finally
-        {
-            list.EndRaise();
-        }
-    }
+    public void Raise() => _listeners.Raise();
 }
 
 /// <summary>An object's event with one argument.</summary>
@@ -87,10 +47,10 @@ public sealed class Signal<T>
         _listeners.Add(owner, handler, Invokers.Owned<TOwner, T>.Invoke, lifetime);
 
     public void Listen(Component owner, Action<T> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        _listeners.Add(owner, handler, Invokers.Plain<T>.Invoke, lifetime);
+        _listeners.Add(owner, handler, null, lifetime);
 
     /// <summary>A subscription no component owns; disposing the result ends it.</summary>
-    public EventSubscription Listen(Action<T> handler) => new(_listeners, _listeners.AddUnowned(handler, Invokers.Plain<T>.Invoke));
+    public EventSubscription Listen(Action<T> handler) => new(_listeners, _listeners.AddUnowned(handler));
 
     /// <summary>Ends the owner's subscriptions to this event now.</summary>
     public void Unlisten(Component owner) => _listeners.RemoveOwner(owner);
@@ -98,23 +58,7 @@ public sealed class Signal<T>
     /// <summary>Ends every subscription (a pooled source handed to a new user).</summary>
     public void Clear() => _listeners.Clear();
 
-    public void Raise(T arg)
-    {
-        var list = _listeners;
-        list.BeginRaise();
-        try
-        {
-            var count = list.Length;
-            for (var i = 0; i < count; i++)
-            {
-                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?, T>)e.Invoker!)(e.Handler!, e.Owner, arg);
-            }
-        }
-        finally
-        {
-            list.EndRaise();
-        }
-    }
+    public void Raise(T arg) => _listeners.Raise(arg);
 }
 
 /// <summary>An object's event with two arguments.</summary>
@@ -128,10 +72,10 @@ public sealed class Signal<T1, T2>
         where TOwner : Component => _listeners.Add(owner, handler, Invokers.Owned<TOwner, T1, T2>.Invoke, lifetime);
 
     public void Listen(Component owner, Action<T1, T2> handler, Lifetime lifetime = Lifetime.WhileEnabled) =>
-        _listeners.Add(owner, handler, Invokers.Plain<T1, T2>.Invoke, lifetime);
+        _listeners.Add(owner, handler, null, lifetime);
 
     /// <summary>A subscription no component owns; disposing the result ends it.</summary>
-    public EventSubscription Listen(Action<T1, T2> handler) => new(_listeners, _listeners.AddUnowned(handler, Invokers.Plain<T1, T2>.Invoke));
+    public EventSubscription Listen(Action<T1, T2> handler) => new(_listeners, _listeners.AddUnowned(handler));
 
     /// <summary>Ends the owner's subscriptions to this event now.</summary>
     public void Unlisten(Component owner) => _listeners.RemoveOwner(owner);
@@ -139,21 +83,5 @@ public sealed class Signal<T1, T2>
     /// <summary>Ends every subscription (a pooled source handed to a new user).</summary>
     public void Clear() => _listeners.Clear();
 
-    public void Raise(T1 arg1, T2 arg2)
-    {
-        var list = _listeners;
-        list.BeginRaise();
-        try
-        {
-            var count = list.Length;
-            for (var i = 0; i < count; i++)
-            {
-                if (list.TryGet(i, out var e)) ((Action<Delegate, Component?, T1, T2>)e.Invoker!)(e.Handler!, e.Owner, arg1, arg2);
-            }
-        }
-        finally
-        {
-            list.EndRaise();
-        }
-    }
+    public void Raise(T1 arg1, T2 arg2) => _listeners.Raise(arg1, arg2);
 }

@@ -2,7 +2,7 @@ using Minefold.Engine.Events;
 using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
-using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 using Minefold.Game.Units;
 
 namespace Minefold.Game.Board;

@@ -3,8 +3,8 @@ using Minefold.Engine.Events;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
-using Minefold.Game.Flow;
 using Minefold.Game.Pool;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Boosters;
 
@@ -59,7 +59,7 @@ public sealed partial class BoosterProvider : Singleton<BoosterProvider>
     {
         ResourceHandler.TrySubtractResource(ResourceType.Money, GetCost(boosterUnitType), true);
         IncreaseBoosterLevel(boosterUnitType);
-        World.RequireCurrent.Events.Raise(ProgressUpdated, boosterUnitType);
+        World.Events.Raise(ProgressUpdated, boosterUnitType);
     }
 
     /// <summary>

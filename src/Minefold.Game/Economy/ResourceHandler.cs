@@ -2,7 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Events;
 using Minefold.Game.Data;
-using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Economy;
 

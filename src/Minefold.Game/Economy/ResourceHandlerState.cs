@@ -1,5 +1,5 @@
 using Minefold.Game.Data;
-using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Economy;
 

@@ -21,7 +21,12 @@ public sealed class EnemyFarm : Enemy
 
     public void InitUniqueID(UniqueID uniqueID) => RequireMachine().InitUniqueID(uniqueID);
 
-    public void InitializeMiningFarm() => RequireMachine().Init();
+    /// <summary>Shows the farm, standing on the cells of the zone this block stood in.</summary>
+    public void InitializeMiningFarm()
+    {
+        var spawn = GetComponentInParent<EnemySpawnCell>();
+        RequireMachine().Init(spawn == null ? null : new FarmPlot(spawn.Transform.Position, spawn.ModelFootprint, spawn.CellSize));
+    }
 
     public override void Initialize(EnemyData enemyData, float currentHealth, bool isGate, float currentRewardValue)
     {

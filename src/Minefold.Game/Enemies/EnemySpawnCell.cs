@@ -6,6 +6,7 @@ using Minefold.Game.Board;
 using Minefold.Game.Data;
 using Minefold.Game.Flow;
 using Minefold.Game.Mining;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Enemies;
 

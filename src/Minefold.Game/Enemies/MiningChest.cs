@@ -5,8 +5,8 @@ using Minefold.Engine.Physics;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
-using Minefold.Game.Flow;
 using Minefold.Game.Pool;
+using Minefold.Game.Saving;
 using Minefold.Game.Services.Haptics;
 
 namespace Minefold.Game.Enemies;

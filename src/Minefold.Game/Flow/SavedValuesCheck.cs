@@ -2,6 +2,7 @@ using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Flow;
 

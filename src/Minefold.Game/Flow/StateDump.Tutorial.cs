@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
+using Minefold.Game.Saving;
 using Minefold.Game.Tutorial;
 using Minefold.Game.Tutorial.Pointers;
 
@@ -43,6 +44,7 @@ public static partial class StateDump
         json.WriteStartObject("hand");
         var gesture = hand?.Gesture ?? HandGesture.None;
         json.WriteString("gesture", gesture.ToString());
+        json.WriteNumber("alpha", MathF.Round(hand?.HandAlpha ?? 0f, 2));
         if (hand != null && gesture != HandGesture.None)
         {
             WriteNamedPoint(json, "from", hand.GestureStart);

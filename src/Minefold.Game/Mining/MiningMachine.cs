@@ -7,6 +7,7 @@ using Minefold.Game.Economy;
 using Minefold.Game.Flow;
 using Minefold.Game.Helpers;
 using Minefold.Game.Pool;
+using Minefold.Game.Saving;
 using Minefold.Game.Services.Haptics;
 
 namespace Minefold.Game.Mining;
@@ -103,8 +104,8 @@ public sealed partial class MiningMachine : Behaviour
         _savedLevel = null;
     }
 
-    /// <summary>Loads the saved level and shows the unlock panel or the working farm.</summary>
-    public void Init()
+    /// <summary>Loads the saved level and shows the unlock panel or the working farm, standing on <paramref name="plot"/> when given.</summary>
+    public void Init(FarmPlot? plot = null)
     {
         CheckData();
         if (SavedLevel.HasSaving())
@@ -112,7 +113,7 @@ public sealed partial class MiningMachine : Behaviour
             _upgradeLevelMachine = Math.Clamp(SavedLevel.Value, -1, TopLevel);
             if (_upgradeLevelMachine != SavedLevel.Value) World.Log.Warning($"Save: farm {SaveKeyId} holds level {SavedLevel.Value}, outside -1 to {TopLevel}; it is {_upgradeLevelMachine} now.");
         }
-        PlaceOnZone();
+        if (plot is { } ground) PlaceOn(ground);
         // A locked farm already shows its mine, the cart waiting empty at the rails' end.
         ModelTransform.SceneObject.SetActive(true);
         Unlock(false);
@@ -204,11 +205,10 @@ public sealed partial class MiningMachine : Behaviour
     /// A farm zone may span several cells: the mine stands in the middle of them, grown to the zone's
     /// narrow side, while its panel keeps its size and height on screen.
     /// </summary>
-    private void PlaceOnZone()
+    private void PlaceOn(FarmPlot plot)
     {
-        var spawn = GetComponentInParent<Enemies.EnemySpawnCell>();
-        if (spawn == null || spawn.ModelFootprint.Count == 0) return;
-        var footprint = spawn.ModelFootprint;
+        var footprint = plot.Footprint;
+        if (footprint.Count == 0) return;
         var sum = System.Numerics.Vector3.Zero;
         var min = new System.Numerics.Vector3(float.MaxValue);
         var max = new System.Numerics.Vector3(float.MinValue);
@@ -219,9 +219,9 @@ public sealed partial class MiningMachine : Behaviour
             max = System.Numerics.Vector3.Max(max, footprint[i]);
         }
 
-        Transform.Position = spawn.Transform.Position + sum / footprint.Count;
-        var narrowSide = Math.Min(max.X - min.X, max.Z - min.Z) + spawn.CellSize;
-        var scale = Math.Clamp(narrowSide / spawn.CellSize, 1f, 2f) * ZONE_SCALE;
+        Transform.Position = plot.Origin + sum / footprint.Count;
+        var narrowSide = Math.Min(max.X - min.X, max.Z - min.Z) + plot.CellSize;
+        var scale = Math.Clamp(narrowSide / plot.CellSize, 1f, 2f) * ZONE_SCALE;
         Transform.LocalScale = new System.Numerics.Vector3(scale);
         var canvas = MiningMachineUI.Transform;
         canvas.LocalScale = new System.Numerics.Vector3(MiningMachineCanvas.CANVAS_SCALE / scale);

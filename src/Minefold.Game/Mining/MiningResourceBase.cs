@@ -107,9 +107,9 @@ public class MiningResourceBase : Resource, ICollisionEnterHandler
         }
     }
 
-    private static Vector3 ScreenPosition(Vector3 world)
+    private Vector3 ScreenPosition(Vector3 point)
     {
-        var camera = Engine.Rendering.Camera.Main(World.RequireCurrent);
-        return camera == null ? Vector3.Zero : camera.WorldToScreenPoint(world);
+        var camera = Engine.Rendering.Camera.Main(World);
+        return camera == null ? Vector3.Zero : camera.WorldToScreenPoint(point);
     }
 }

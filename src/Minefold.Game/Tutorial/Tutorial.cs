@@ -59,6 +59,13 @@ public sealed class Tutorial : TutorialBase
                 continue;
             }
 
+            // A lesson starts once the level is in play, never over its tap-to-play prompt or a result window.
+            if (!IsLevelInPlay())
+            {
+                yield return null;
+                continue;
+            }
+
             var next = PickNext(Statistics.CurrentTutorialGroup);
             if (next == null)
             {
@@ -73,6 +80,12 @@ public sealed class Tutorial : TutorialBase
             while (!next.IsCompleted && IsAlive(next) && Elements.Contains(next)) yield return null;
             _currentElement = null;
         }
+    }
+
+    private bool IsLevelInPlay()
+    {
+        var level = World.FindFirst<Level>();
+        return level == null || level.LevelStarted;
     }
 
     private bool AllCompleted()

@@ -3,6 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Events;
 using Minefold.Engine.Routines;
 using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 using Minefold.Game.Tutorial.Targets;
 
 namespace Minefold.Game.Tutorial;

@@ -5,6 +5,7 @@ using Minefold.Game.Economy;
 using Minefold.Game.Enemies;
 using Minefold.Game.Flow;
 using Minefold.Game.Helpers;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Tests.Boxes;
 

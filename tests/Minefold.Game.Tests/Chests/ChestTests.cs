@@ -2,7 +2,7 @@ using Minefold.Engine.Randomness;
 using Minefold.Engine.Storage;
 using Minefold.Game.Data;
 using Minefold.Game.Enemies;
-using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 using Minefold.Game.Tests.Boxes;
 using Minefold.Game.Tests.Mining;
 using static Minefold.Game.Tests.Chests.ChestBench;

@@ -185,7 +185,7 @@ public class UnitDynamiteTests
         Assert.False(dynamite.SceneObject.ActiveSelf);
         Assert.All(board.Grid.Cells, cell => Assert.NotSame(dynamite, cell.CurrentUnit));
         Assert.True(target.IsFree, "The cell the blown dynamite was dropped on stays taken.");
-        Assert.DoesNotContain(store.Entries.Keys, key => key.Contains(Minefold.Game.Flow.SavePrefix.UNIT_TYPE));
+        Assert.DoesNotContain(store.Entries.Keys, key => key.Contains(Minefold.Game.Saving.SavePrefix.UNIT_TYPE));
 
         // The next dynamite takes that cell like any other.
         var next = board.Place(0, 0, UnitType.Dynamite);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
-using Minefold.Game.Economy;
 using Minefold.Game.Mining;
 
 namespace Minefold.Game.Tests.Farms;
@@ -36,7 +35,7 @@ public sealed class FarmFixture
 
     public MiningMachineUI UI => Machine.MiningMachineUI;
 
-    public string SaveKey => Minefold.Game.Flow.SavableValuePrefix.INT_DATA_VALUE + Minefold.Game.Flow.SavePrefix.MANING_MACHINE + FARM_ID;
+    public string SaveKey => Minefold.Game.Saving.SavableValuePrefix.INT_DATA_VALUE + Minefold.Game.Saving.SavePrefix.MANING_MACHINE + FARM_ID;
 
     public float Money => Game.Money;
 

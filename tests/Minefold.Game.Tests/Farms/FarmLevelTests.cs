@@ -47,7 +47,7 @@ public class FarmLevelTests
 
             level.Game.TapUi(machine.MiningMachineUI.UnlockButton.Image!);
             Assert.Equal(0, machine.UpgradeLevel);
-            saveKey = Minefold.Game.Flow.SavableValuePrefix.INT_DATA_VALUE + Minefold.Game.Flow.SavePrefix.MANING_MACHINE + machine.SaveKeyId;
+            saveKey = Minefold.Game.Saving.SavableValuePrefix.INT_DATA_VALUE + Minefold.Game.Saving.SavePrefix.MANING_MACHINE + machine.SaveKeyId;
             Assert.Equal(0, store.GetInt(saveKey, -9));
 
             level.Game.RunUntil(() => machine.MiningMachineUI.IsRewardButtonShown, (int)(machine.Data.MiningTime * 60f) + 5, "the first cycle's reward");

@@ -1,6 +1,7 @@
 using Minefold.Engine.Core;
 using Minefold.Engine.Storage;
 using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Tests.Flow;
 

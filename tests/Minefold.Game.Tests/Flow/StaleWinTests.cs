@@ -3,6 +3,7 @@ using Minefold.Game.Boosters;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
 using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Tests.Flow;
 

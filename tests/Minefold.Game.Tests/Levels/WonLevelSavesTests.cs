@@ -1,4 +1,5 @@
 using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Tests.Levels;
 

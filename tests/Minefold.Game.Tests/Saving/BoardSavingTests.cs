@@ -1,6 +1,6 @@
 using Minefold.Engine.Storage;
 using Minefold.Game.Data;
-using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 using Minefold.Game.Tests.Input;
 
 namespace Minefold.Game.Tests.Saving;

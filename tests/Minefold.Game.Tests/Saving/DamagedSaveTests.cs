@@ -2,6 +2,7 @@ using Minefold.Engine.Storage;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
 using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 using Minefold.Game.Tests.Flow;
 using Minefold.Game.Tests.Input;
 

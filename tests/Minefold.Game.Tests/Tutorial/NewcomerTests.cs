@@ -47,9 +47,12 @@ public sealed class NewcomerTests(ITestOutputHelper output)
 
         var second = new GameDriver(store: store);
         var resumed = second.Find<Minefold.Game.Tutorial.Tutorial>();
+        // No lesson over the tap-to-play prompt: the step is picked once the level is in play.
+        second.Step(60);
+        Assert.Null(resumed.CurrentElement);
+        second.TapToPlay();
         second.RunUntil(() => resumed.CurrentElement != null, 120, "the tutorial to pick a step");
         Assert.Equal("MergeMiners", resumed.CurrentElement!.Name);
-        second.TapToPlay();
         // The step ran again from its start: its hand shows the drag between the two saved miners.
         second.RunUntil(() => HandUI.Instance!.Gesture == HandGesture.Drag, 240, "the merge hand");
         Assert.Equal("Drag a miner onto its twin", second.Find<TutorialText>().CurrentText);

@@ -4,6 +4,7 @@ using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Flow;
 using Minefold.Game.Services.Buttons;
 using Minefold.Game.Services.SettingsMenu;
 

@@ -4,8 +4,8 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Routines;
 using Minefold.Engine.Services;
 using Minefold.Engine.Tweening;
-using Minefold.Game.Flow;
 using Minefold.Game.Pool;
+using Minefold.Game.Saving;
 using Minefold.Game.Services.Platform;
 
 namespace Minefold.Game.Services.RateUs;

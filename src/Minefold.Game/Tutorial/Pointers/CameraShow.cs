@@ -5,6 +5,7 @@ using Minefold.Engine.Routines;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Cameras;
 using Minefold.Game.Flow;
+using Minefold.Game.Saving;
 
 namespace Minefold.Game.Tutorial.Pointers;
 

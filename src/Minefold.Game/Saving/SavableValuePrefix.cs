@@ -1,4 +1,4 @@
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Saving;
 
 /// <summary>
 /// The store key of a saved value is its kind's prefix followed directly by its save key. These texts

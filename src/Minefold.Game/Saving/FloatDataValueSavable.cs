@@ -1,4 +1,4 @@
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Saving;
 
 public sealed class FloatDataValueSavable : DataValueSavable<float>
 {

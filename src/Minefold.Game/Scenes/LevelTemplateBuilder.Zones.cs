@@ -1,11 +1,12 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Game.Board.Looks;
+using Minefold.Game.Board;
 using Minefold.Game.Data;
 using Minefold.Game.Data.LevelFiles;
 using Minefold.Game.Enemies;
 
-namespace Minefold.Game.Board;
+namespace Minefold.Game.Scenes;
 
 public static partial class LevelTemplateBuilder
 {

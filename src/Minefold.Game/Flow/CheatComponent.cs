@@ -1,9 +1,10 @@
 using Minefold.Engine.Core;
 using Minefold.Engine.Events;
 using Minefold.Game.Data;
+using Minefold.Game.Economy;
 using Minefold.Game.Services.Buttons;
 
-namespace Minefold.Game.Economy;
+namespace Minefold.Game.Flow;
 
 /// <summary>
 /// A developer's button that fills the purse. It only works in a development run: in a shipped game the

@@ -2,13 +2,13 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Events;
 using Minefold.Engine.Storage;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Saving;
 
 /// <summary>
 /// A value kept in the store under its kind's prefix and a save key. It is read from the store on the
 /// first read of <see cref="Value"/> and written only by <see cref="Save"/>; setting <see cref="Value"/>
 /// alone changes memory, so a set value is kept only when the caller saves it. Nothing here flushes:
-/// the store reaches disk when it flushes itself or a <see cref="Statistics"/> setter does.
+/// the store reaches disk when it flushes itself or the game flushes it (a progress counter set, a quit).
 /// </summary>
 public abstract class DataValueSavable<T>
 {

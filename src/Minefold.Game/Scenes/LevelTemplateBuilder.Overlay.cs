@@ -2,8 +2,9 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
+using Minefold.Game.Board;
 
-namespace Minefold.Game.Board;
+namespace Minefold.Game.Scenes;
 
 public static partial class LevelTemplateBuilder
 {

@@ -2,13 +2,14 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Board.Looks;
+using Minefold.Game.Board;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Input;
 using Minefold.Game.Data.LevelFiles;
 using Minefold.Game.Flow;
 
-namespace Minefold.Game.Board;
+namespace Minefold.Game.Scenes;
 
 /// <summary>
 /// Turns a loaded level into the template of its object tree: the level root with its board, the

@@ -1,7 +1,7 @@
 using Minefold.Engine.Core;
 using Minefold.Engine.Storage;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Saving;
 
 /// <summary>An integer pair kept under two store keys, one per component. Setting it raises no event.</summary>
 public sealed class Vector2IntDataValueSavable

@@ -1,4 +1,4 @@
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Saving;
 
 /// <summary>The prefixes of save keys built from an object's identity (prefix, then the object's id).</summary>
 public static class SavePrefix

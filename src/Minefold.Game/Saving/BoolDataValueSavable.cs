@@ -1,4 +1,4 @@
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Saving;
 
 /// <summary>A flag stored as the integer 1 or 0; any other stored integer reads as false.</summary>
 public sealed class BoolDataValueSavable : DataValueSavable<bool>

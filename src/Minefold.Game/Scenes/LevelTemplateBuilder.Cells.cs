@@ -3,10 +3,11 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Physics;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Board.Looks;
+using Minefold.Game.Board;
 using Minefold.Game.Data;
 using Minefold.Game.Data.LevelFiles;
 
-namespace Minefold.Game.Board;
+namespace Minefold.Game.Scenes;
 
 public static partial class LevelTemplateBuilder
 {
