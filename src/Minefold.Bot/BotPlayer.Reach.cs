@@ -23,6 +23,7 @@ public sealed partial class BotPlayer
     ];
 
     private readonly List<UiElement> _uiHits = new(8);
+    private readonly Engine.Physics.RaycastHit[] _unitHits = new Engine.Physics.RaycastHit[Game.Input.UnitRaycaster.HIT_BUFFER_SIZE];
     private readonly Attempt[] _attempts = new Attempt[MEMORY_SIZE];
     private int _nextAttempt;
 
@@ -38,16 +39,33 @@ public sealed partial class BotPlayer
         return isCovered;
     }
 
-    /// <summary>A point of the miner that is on screen and not under the interface, if it has one.</summary>
+    /// <summary>
+    /// A point of the miner that is on screen, not under the interface and not behind another miner (a
+    /// finger there would pick up the one in front), if it has one.
+    /// </summary>
     private bool TryReachUnit(Game.Units.Unit unit, out Vector2 screen)
     {
         var position = unit.Transform.Position;
         for (var i = 0; i < UnitGrips.Length; i++)
         {
-            if (TryReach(position + UnitGrips[i], out screen)) return true;
+            if (TryReach(position + UnitGrips[i], out screen) && IsFrontUnitAt(screen, unit)) return true;
         }
 
         screen = default;
+        return false;
+    }
+
+    private bool IsFrontUnitAt(Vector2 screen, Game.Units.Unit unit)
+    {
+        var camera = Engine.Rendering.Camera.Main(_world);
+        if (camera == null) return false;
+        var count = _world.Physics.RaycastFromScreen(camera, screen, _unitHits, Game.Input.UnitRaycaster.PICK_RAY_LENGTH, Game.Board.GameLayers.UNIT_MASK);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = _unitHits[i].SceneObject.GetComponentInParent<Game.Units.Unit>();
+            if (hit != null && hit.IsReadyToAbsorb) return hit == unit;
+        }
+
         return false;
     }
 
