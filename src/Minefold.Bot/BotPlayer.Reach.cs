@@ -39,11 +39,25 @@ public sealed partial class BotPlayer
         return isCovered;
     }
 
-    /// <summary>
-    /// A point of the miner that is on screen, not under the interface and not behind another miner (a
-    /// finger there would pick up the one in front), if it has one.
-    /// </summary>
+    /// <summary>A point of the miner that is on screen and not under the interface, if it has one.</summary>
     private bool TryReachUnit(Game.Units.Unit unit, out Vector2 screen)
+    {
+        var position = unit.Transform.Position;
+        for (var i = 0; i < UnitGrips.Length; i++)
+        {
+            if (TryReach(position + UnitGrips[i], out screen)) return true;
+        }
+
+        screen = default;
+        return false;
+    }
+
+    /// <summary>
+    /// As <see cref="TryReachUnit"/>, and not behind another miner: a finger there picks up the one in
+    /// front. Taps on a dynamite need it, as a tap that reaches another miner changes nothing and would be
+    /// tried again and again on the far, steeply seen part of a long level.
+    /// </summary>
+    private bool TryReachFrontUnit(Game.Units.Unit unit, out Vector2 screen)
     {
         var position = unit.Transform.Position;
         for (var i = 0; i < UnitGrips.Length; i++)
