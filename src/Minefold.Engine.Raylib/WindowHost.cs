@@ -33,6 +33,7 @@ public sealed class WindowHost : IHost, IDisposable
     private long _drawStart;
     private long _drawEnd;
     private long _drawAllocated;
+    private Engine.Rendering.Color _background;
 
     public WindowHost(World world, WindowOptions? options = null)
     {
@@ -74,8 +75,12 @@ public sealed class WindowHost : IHost, IDisposable
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
         var labelRendersAtWarmup = 0L;
-        while (!Rl.WindowShouldClose() && !World.QuitRequested && (maxFrames <= 0 || FramesRun < maxFrames))
+        while (!Rl.WindowShouldClose() && (maxFrames <= 0 || FramesRun < maxFrames))
         {
+            // A quit ends the run; when a screenshot was asked for and not taken yet, one last frame is
+            // drawn for it, so the picture is of the moment the game was told to stop.
+            var isQuitting = World.QuitRequested;
+            if (isQuitting && (_options.ScreenshotPath == null || IsScreenshotSaved)) break;
             if (Stats != null && FramesRun == warmup)
             {
                 allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -85,7 +90,7 @@ public sealed class WindowHost : IHost, IDisposable
             var start = Stopwatch.GetTimestamp();
             ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            _isScreenshotDue = _options.ScreenshotPath != null && maxFrames > 0 && FramesRun == maxFrames - 1;
+            _isScreenshotDue = _options.ScreenshotPath != null && ((maxFrames > 0 && FramesRun == maxFrames - 1) || isQuitting);
             // The scene the last warm-up frame drew is kept as it stands: from here on nothing moves it.
             _isFrozen = Stats != null && _options.IsBareDraw && FramesRun >= warmup && FramesRun > 0;
             if (_isFrozen)
@@ -109,6 +114,7 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             FramesRun++;
+            if (isQuitting) break;
         }
 
         if (Stats != null && Stats.Count > 0)
@@ -119,6 +125,9 @@ public sealed class WindowHost : IHost, IDisposable
 
         _isFrozen = false;
     }
+
+    /// <summary>The meshes the last frame drew, with its view and light, for the drawing floor benchmark.</summary>
+    public FrameCapture CaptureLastFrame() => _scene.Capture(World.ScreenSize, _background);
 
     public void Dispose()
     {
@@ -166,7 +175,8 @@ public sealed class WindowHost : IHost, IDisposable
         if (!_isFrozen) _camera = MainCameraFinder.Find(world);
         var camera = _camera;
         Rl.BeginDrawing();
-        Rl.ClearBackground(ColorConvert.ToBackend(camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f)));
+        _background = camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f);
+        Rl.ClearBackground(ColorConvert.ToBackend(_background));
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
         _ui.PrepareText(camera, size);

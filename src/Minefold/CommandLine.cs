@@ -23,6 +23,8 @@ public static class CommandLine
                              window_frame_ms_median, window_frame_ms_p99, draw_ms_median and what
                              was drawn, and quit
           --bare-draw        with --frame-stats: freeze the scene after the warm-up and only draw it
+          --frame-capture FILE  with --frame-stats: write the last frame's meshes to FILE (for the
+                             drawing floor benchmark in bench/)
           --no-analytics     write no analytics records (analytics.jsonl beside the save)
           --help             show this help
         """;
@@ -88,6 +90,10 @@ public static class CommandLine
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
                     options.SaveDirectory = dir;
                     break;
+                case "--frame-capture":
+                    if (!TryValue(args, ref i, out var capture, out error)) return false;
+                    options.FrameCapturePath = capture;
+                    break;
                 case "--dump-state":
                     if (!TryValue(args, ref i, out var dump, out error)) return false;
                     options.DumpStatePath = dump;
@@ -108,6 +114,8 @@ public static class CommandLine
             return Fail("--levels counts the bot's wins: add --bot.", out error);
         if (options.IsHeadless && options.ScreenshotPath != null)
             return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
+        if (options.FrameCapturePath != null && options.FrameStatsFrames == 0)
+            return Fail("--frame-capture keeps a timed frame: add --frame-stats N.", out error);
         if (options.IsBareDraw && options.FrameStatsFrames == 0)
             return Fail("--bare-draw is a way of timing frames: add --frame-stats N.", out error);
         if (options.FrameStatsFrames > 0 && options.IsHeadless)

@@ -196,6 +196,7 @@ public static class GameLauncher
         });
         window.Run(options.Frames);
         if (window.Stats is { } stats && !TryReportFrameStats(world, stats, options.IsBareDraw)) return Program.EXIT_FAILED;
+        if (options.FrameCapturePath != null && !TryWriteCapture(world, window, options.FrameCapturePath)) return Program.EXIT_FAILED;
         if (options.ScreenshotPath != null && !window.IsScreenshotSaved)
         {
             world.Log.Error("The screenshot was asked for but not written.");
@@ -203,6 +204,21 @@ public static class GameLauncher
         }
 
         return Program.EXIT_OK;
+    }
+
+    private static bool TryWriteCapture(World world, WindowHost window, string path)
+    {
+        try
+        {
+            using var output = File.CreateText(path);
+            window.CaptureLastFrame().Write(output);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"Could not write the frame capture {path}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Prints the measured frames; a run closed before any frame was measured is a failure, not a figure.</summary>

@@ -33,6 +33,9 @@ public sealed class LaunchOptions
     /// <summary>With frame stats: the measured frames only draw the scene frozen after the warm-up.</summary>
     public bool IsBareDraw { get; set; }
 
+    /// <summary>With frame stats: where the last frame's meshes are written for the drawing floor benchmark.</summary>
+    public string? FrameCapturePath { get; set; }
+
     /// <summary>No analytics records are written, whatever the build's switch says.</summary>
     public bool IsAnalyticsOff { get; set; }
 

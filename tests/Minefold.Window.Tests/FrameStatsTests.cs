@@ -39,6 +39,26 @@ public sealed class FrameStatsTests(WindowFixture fixture)
         Assert.True(renders <= 10, $"{renders} label renders in 30 frames: {result}");
     }
 
+    [Fact]
+    public void A_frame_capture_holds_the_last_frame_meshes_for_the_drawing_floor()
+    {
+        var save = GameProcess.NewSaveDirectory();
+        var capture = Path.Combine(save, "frame.capture");
+
+        var result = GameProcess.Run(fixture.Display, save, "--frame-stats", "20", "--frame-capture", capture, "--save-dir", save, "--seed", "7");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var lines = File.ReadAllLines(capture);
+        Assert.Equal("minefold-frame-capture 1", lines[0]);
+        Assert.Contains("screen 540 960", lines);
+        var meshes = lines.Count(l => l.StartsWith("mesh ", StringComparison.Ordinal));
+        var outlines = lines.Count(l => l.StartsWith("mesh Outline ", StringComparison.Ordinal));
+        // The still start screen draws the same meshes every frame: the capture holds each of them, and each outline hull.
+        var figures = Figures(result.StandardOutput);
+        Assert.Equal(Number(figures, "meshes_per_frame"), meshes - outlines);
+        Assert.Equal(Number(figures, "outlined_per_frame"), outlines);
+    }
+
     private static Dictionary<string, string> Figures(string output)
     {
         var figures = new Dictionary<string, string>();

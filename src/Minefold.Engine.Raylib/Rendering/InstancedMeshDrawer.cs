@@ -113,19 +113,7 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
 
     private void LoadShape(int k, PrimitiveGeometry geometry)
     {
-        var vertices = new float[geometry.VertexCount * 6];
-        for (var v = 0; v < geometry.VertexCount; v++)
-        {
-            var p = geometry.Positions[v];
-            var n = geometry.Normals[v];
-            vertices[v * 6] = p.X;
-            vertices[v * 6 + 1] = p.Y;
-            vertices[v * 6 + 2] = p.Z;
-            vertices[v * 6 + 3] = n.X;
-            vertices[v * 6 + 4] = n.Y;
-            vertices[v * 6 + 5] = n.Z;
-        }
-
+        var vertices = geometry.Interleaved();
         _arrays[k] = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_arrays[k]);
         fixed (float* data = vertices) _vertexBuffers[k] = Rlgl.LoadVertexBuffer(data, vertices.Length * sizeof(float), false);

@@ -12,6 +12,15 @@ internal sealed class LabelTexture
     /// <summary>Frames a label may stay at a new size before its texture is rendered again to match it.</summary>
     public const int SETTLE_FRAMES = 20;
 
+    /// <summary>
+    /// For labels in the world, which never sit texel on pixel anyway: a settled size this close to the
+    /// texture's (a share of it) is drawn scaled, the difference does not show.
+    /// </summary>
+    public const float WORLD_SIZE_TOLERANCE = 0.03f;
+
+    /// <summary>For labels on screen: any settled difference is rendered again, so they stay texel on pixel.</summary>
+    public const float SCREEN_SIZE_TOLERANCE = 0.001f;
+
     public RenderTexture2D Target;
 
     /// <summary>Line height, in pixels, the texture was rendered at.</summary>
@@ -32,8 +41,8 @@ internal sealed class LabelTexture
     /// <summary>The frame this texture was last drawn in; long unused ones give their render texture back.</summary>
     public long LastUsedFrame;
 
-    /// <summary>The size asked for last, and for how many frames running it has been asked for.</summary>
-    private float _lastAskedSize = float.NaN;
+    /// <summary>The size a label came to rest at, and for how many frames running it has stayed within a hair of it.</summary>
+    private float _restSize = float.NaN;
     private int _steadyFrames;
 
     /// <summary>Times this texture was rendered (for the cache's counters and the tests).</summary>
@@ -41,16 +50,27 @@ internal sealed class LabelTexture
 
     /// <summary>
     /// A label asks to be drawn at <paramref name="pixelSize"/> in frame <paramref name="frame"/>: true when
-    /// the texture must be rendered (it has none yet, or the label has stayed at another size for a while);
-    /// false to draw the texture as it is, scaled to the size asked.
+    /// the texture must be rendered (it has none yet, or the label has rested for a while at a size visibly
+    /// off the texture's); false to draw the texture as it is, scaled to the size asked.
     /// </summary>
-    public bool Ask(float pixelSize, long frame)
+    /// <param name="tolerance">How far (a share of the texture's size) a settled size may be off and still be drawn scaled.</param>
+    public bool Ask(float pixelSize, long frame, float tolerance)
     {
-        _steadyFrames = MathF.Abs(pixelSize - _lastAskedSize) < 0.01f ? _steadyFrames + 1 : 0;
-        _lastAskedSize = pixelSize;
+        // Creeping a little every frame (a slow zoom) is not resting: the drift is measured from where it began.
+        if (MathF.Abs(pixelSize - _restSize) < 0.01f)
+        {
+            _steadyFrames++;
+        }
+        else
+        {
+            _restSize = pixelSize;
+            _steadyFrames = 0;
+        }
+
         LastUsedFrame = frame;
         var mustRender = Renders == 0 || Target.Id == 0;
-        if (!mustRender && (MathF.Abs(pixelSize - PixelSize) < 0.01f || _steadyFrames < SETTLE_FRAMES)) return false;
+        var isOff = MathF.Abs(pixelSize - PixelSize) > MathF.Max(0.01f, tolerance * PixelSize);
+        if (!mustRender && !(isOff && _steadyFrames >= SETTLE_FRAMES)) return false;
         PixelSize = pixelSize;
         Renders++;
         return true;
@@ -61,7 +81,7 @@ internal sealed class LabelTexture
     {
         Target = default;
         Renders = 0;
-        _lastAskedSize = float.NaN;
+        _restSize = float.NaN;
         _steadyFrames = 0;
     }
 }

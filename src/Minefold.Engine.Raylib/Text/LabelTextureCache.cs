@@ -83,7 +83,8 @@ internal sealed class LabelTextureCache : IDisposable
             _labels.Add(key, label);
         }
 
-        if (label.Ask(pixelSize, _frame)) Render(label, key, pixelSize);
+        var tolerance = command.Space == UiDrawSpace.Screen ? LabelTexture.SCREEN_SIZE_TOLERANCE : LabelTexture.WORLD_SIZE_TOLERANCE;
+        if (label.Ask(pixelSize, _frame, tolerance)) Render(label, key, pixelSize);
         return label;
     }
 

@@ -34,6 +34,20 @@ public sealed class PrimitiveGeometry
 
     public int TriangleCount => Positions.Length / 3;
 
+    /// <summary>Position then normal of each corner, six floats a corner: one vertex buffer as a GPU reads it.</summary>
+    public float[] Interleaved()
+    {
+        var vertices = new float[VertexCount * 6];
+        for (var v = 0; v < VertexCount; v++)
+        {
+            var (p, n) = (Positions[v], Normals[v]);
+            (vertices[v * 6], vertices[v * 6 + 1], vertices[v * 6 + 2]) = (p.X, p.Y, p.Z);
+            (vertices[v * 6 + 3], vertices[v * 6 + 4], vertices[v * 6 + 5]) = (n.X, n.Y, n.Z);
+        }
+
+        return vertices;
+    }
+
     public static PrimitiveGeometry Build(PrimitiveMesh kind) => kind switch
     {
         PrimitiveMesh.Sphere => Sphere(SPHERE_STACKS, ROUND_SLICES),

@@ -40,19 +40,39 @@ public class LabelTextureTests
     [Fact]
     public void A_still_label_renders_once_an_animated_one_draws_scaled_and_one_that_settles_renders_again()
     {
+        const float exact = LabelTexture.SCREEN_SIZE_TOLERANCE;
         var label = new LabelTexture { Target = new Raylib_cs.RenderTexture2D { Id = 1 } };
         var frame = 0L;
-        Assert.True(label.Ask(40f, ++frame));
-        for (var i = 0; i < 600; i++) Assert.False(label.Ask(40f, ++frame));
+        Assert.True(label.Ask(40f, ++frame, exact));
+        for (var i = 0; i < 600; i++) Assert.False(label.Ask(40f, ++frame, exact));
 
         // Pulsing: a new size every frame is drawn from the texture it has, however long it lasts.
-        for (var i = 0; i < 200; i++) Assert.False(label.Ask(40f + MathF.Sin(i * 0.3f) + 1.5f, ++frame));
+        for (var i = 0; i < 200; i++) Assert.False(label.Ask(40f + MathF.Sin(i * 0.3f) + 1.5f, ++frame, exact));
 
         // Settled at 41: rendered again once, a moment later, then never while it stays.
         var renders = 0;
-        for (var i = 0; i < 300; i++) renders += label.Ask(41f, ++frame) ? 1 : 0;
+        for (var i = 0; i < 300; i++) renders += label.Ask(41f, ++frame, exact) ? 1 : 0;
         Assert.Equal(1, renders);
         Assert.Equal(41f, label.PixelSize);
         Assert.Equal(2, label.Renders);
+    }
+
+    [Fact]
+    public void A_world_label_creeping_in_size_draws_scaled_until_it_rests_visibly_off()
+    {
+        var label = new LabelTexture { Target = new Raylib_cs.RenderTexture2D { Id = 1 } };
+        var frame = 0L;
+        Assert.True(label.Ask(23f, ++frame, LabelTexture.WORLD_SIZE_TOLERANCE));
+
+        // A slow zoom: a few hundredths of a pixel a frame, each step under what counts as moving.
+        var renders = 0;
+        for (var i = 0; i < 100; i++) renders += label.Ask(23f + i * 0.005f, ++frame, LabelTexture.WORLD_SIZE_TOLERANCE) ? 1 : 0;
+        Assert.Equal(0, renders);
+
+        // Resting 1 % off is drawn scaled; resting 10 % off is rendered again, once.
+        for (var i = 0; i < 100; i++) renders += label.Ask(23.23f, ++frame, LabelTexture.WORLD_SIZE_TOLERANCE) ? 1 : 0;
+        Assert.Equal(0, renders);
+        for (var i = 0; i < 100; i++) renders += label.Ask(25.3f, ++frame, LabelTexture.WORLD_SIZE_TOLERANCE) ? 1 : 0;
+        Assert.Equal(1, renders);
     }
 }

@@ -51,7 +51,11 @@ public sealed partial class GameSession : IDisposable
     /// Starts the game on <paramref name="display"/> with <paramref name="saveDirectory"/> as its save and
     /// waits for its window. The snapshot goes to a fresh file in the save folder, so sessions on one save never read each other's.
     /// </summary>
-    public static GameSession Start(string display, string saveDirectory, params string[] arguments)
+    public static GameSession Start(string display, string saveDirectory, params string[] arguments) =>
+        StartBuild(GameBuild.AssemblyPath, display, saveDirectory, arguments);
+
+    /// <summary>As <see cref="Start"/>, with the game at <paramref name="assemblyPath"/> (a private copy with its own content).</summary>
+    public static GameSession StartBuild(string assemblyPath, string display, string saveDirectory, params string[] arguments)
     {
         var snapshot = Path.Combine(saveDirectory, "state-" + Guid.NewGuid().ToString("N")[..8] + ".json");
         var info = new ProcessStartInfo(GameBuild.DotnetHost)
@@ -62,7 +66,7 @@ public sealed partial class GameSession : IDisposable
             UseShellExecute = false,
             WorkingDirectory = saveDirectory,
         };
-        info.ArgumentList.Add(GameBuild.AssemblyPath);
+        info.ArgumentList.Add(assemblyPath);
         foreach (var a in new[] { "--save-dir", saveDirectory, "--dump-state", snapshot }) info.ArgumentList.Add(a);
         foreach (var a in arguments) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;

@@ -9,7 +9,8 @@ namespace Minefold.Game.Services.RateUs;
 /// <summary>Builds the rate-us window: a dimmed screen, a panel with a question, five stars in a row and a "not now".</summary>
 public static class RateUsPopUpBuilder
 {
-    public const int POPUP_ORDER = 78;
+    /// <summary>Above the windows and the tutorial's hand, below an ad card.</summary>
+    public const int POPUP_ORDER = 1050;
     public const string TITLE = "ENJOYING THE MINES?";
     public const string SUBTITLE = "Tap a star to rate Minefold";
     public const string NOT_NOW = "NOT NOW";
@@ -44,8 +45,8 @@ public static class RateUsPopUpBuilder
         panel.Sprite = UiSprite.RoundedRect;
         panel.Color = _panel;
 
-        Label(panel.SceneObject, "Title", TITLE, -110f, 84f, _gold);
-        Label(panel.SceneObject, "Subtitle", SUBTITLE, -210f, 52f, _text);
+        Label(panel.SceneObject, "Title", TITLE, -100f, 70f, _gold);
+        Label(panel.SceneObject, "Subtitle", SUBTITLE, -200f, 48f, _text);
 
         var stars = new RateUsStarElement[RateUsData.STAR_COUNT];
         var spacing = STAR_SIZE + 20f;
@@ -53,7 +54,7 @@ public static class RateUsPopUpBuilder
         {
             var starObj = panel.SceneObject.CreateChild(STAR_NAME + (i + 1));
             var x = (i - (stars.Length - 1) * 0.5f) * spacing;
-            starObj.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(STAR_SIZE, STAR_SIZE));
+            starObj.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0.5f), new Vector2(x, -30f), new Vector2(STAR_SIZE, STAR_SIZE));
             var dark = starObj.AddComponent<Image>();
             dark.Sprite = UiSprite.Star;
             dark.Color = _darkStar;
@@ -70,7 +71,7 @@ public static class RateUsPopUpBuilder
         }
 
         var closeObj = panel.SceneObject.CreateChild(CLOSE_NAME);
-        closeObj.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 140f));
+        closeObj.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(480f, 130f));
         var back = closeObj.AddComponent<Image>();
         back.Sprite = UiSprite.RoundedRect;
         back.Color = _close;

@@ -9,13 +9,15 @@ namespace Minefold.Game.Services.Ads.Kit;
 /// <summary>Builds the ad kit with its card (above every window) and its banner strip.</summary>
 public static class AdKitBuilder
 {
-    public const int CARD_ORDER = 80;
-    public const int BANNER_ORDER = 70;
+    /// <summary>Above everything, the tutorial's hand included: nothing of the game shows through a card.</summary>
+    public const int CARD_ORDER = 1100;
+    public const int BANNER_ORDER = 900;
     public const float BANNER_HEIGHT = 72f;
 
     private static readonly Color _dim = new(0.03f, 0.025f, 0.02f, 0.9f);
     private static readonly Color _rim = new(0.79f, 0.65f, 0.42f, 1f);
-    private static readonly Color _panel = new(0.2f, 0.15f, 0.12f, 1f);
+    /// <summary>The card's panel, the colour most of the screen shows while a card is up.</summary>
+    public static readonly Color PanelColor = new(0.2f, 0.15f, 0.12f, 1f);
     private static readonly Color _gold = new(1f, 0.8f, 0.22f);
     private static readonly Color _text = new(0.96f, 0.93f, 0.86f);
     private static readonly Color _shadow = new(0f, 0f, 0f, 0.55f);
@@ -49,11 +51,11 @@ public static class AdKitBuilder
         var panel = rim.SceneObject.CreateChild("Panel").AddComponent<Image>();
         panel.Rect.Stretch(8f, 8f, 8f, 8f);
         panel.Sprite = UiSprite.RoundedRect;
-        panel.Color = _panel;
+        panel.Color = PanelColor;
 
         var title = Label(panel.SceneObject, "Title", -150f, 200f, 92f, _gold);
-        var body = Label(panel.SceneObject, "Body", -480f, 420f, 58f, _text);
-        var countdown = Label(panel.SceneObject, "Countdown", -760f, 120f, 64f, _gold);
+        var body = Label(panel.SceneObject, "Body", -470f, 380f, 46f, _text);
+        var countdown = Label(panel.SceneObject, "Countdown", -730f, 110f, 56f, _gold);
 
         var button = panel.SceneObject.CreateChild("CloseAdButton");
         button.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(600f, 170f));

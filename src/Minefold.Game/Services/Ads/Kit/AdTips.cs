@@ -10,16 +10,17 @@ public static class AdTips
 {
     public const string TIP_TITLE = "MINER'S TIP";
     public const string NEXT_TITLE = "COMING UP";
-    public const string NEXT_BODY = "LEVEL {0}\nDeeper rock, richer ore. Merge early: a strong miner digs through in half the time.";
+    public const string NEXT_BODY = "LEVEL {0}\n\nDeeper rock, richer ore.\nMerge early: a strong miner\ndigs through in half the time.";
 
+    /// <summary>The tips, broken into lines that fit the card (its labels do not wrap).</summary>
     public static readonly string[] Tips =
     [
-        "Drag a miner onto an equal one to merge them. Enough merges and it evolves.",
-        "Miners next to the same block mine it together: more power, a shorter countdown.",
-        "Farms pay gold in cycles. Upgrade one early and it pays for itself.",
-        "Click a dynamite twice to light it: it blows up the blocks around it.",
-        "A chest offers a choice: gold, free miners, dynamite or a speed boost.",
-        "Every miner you buy makes the next one dearer. Merge before you buy again.",
+        "Drag a miner onto an equal one\nto merge them. Enough merges\nand it evolves.",
+        "Miners next to the same block\nmine it together: more power,\na shorter countdown.",
+        "Farms pay gold in cycles.\nUpgrade one early and it\npays for itself.",
+        "Click a dynamite twice to light it:\nit blows up the blocks around it.",
+        "A chest offers a choice: gold,\nfree miners, dynamite\nor a speed boost.",
+        "Every miner you buy makes the\nnext one dearer. Merge before\nyou buy again.",
     ];
 
     /// <summary>The card's title and text for the n-th card of the session.</summary>

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Minefold.Engine.Raylib;
+using Minefold.Engine.Raylib.Rendering;
+using Minefold.Floor;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+// The drawing floor: the meshes of one of the game's frames (written by the game with --frame-capture)
+// drawn again by a minimal instanced loop with nothing of the game around it, no UI, no particles. Its
+// frame time is what that geometry costs at least on this machine; the game's frame is measured against it.
+//   --capture FILE  the capture to draw (required)
+//   --frames N      measured frames (default 1000); --warmup N frames before measuring (default 300)
+string? path = null;
+var frames = 1000;
+var warmup = 300;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--capture" when i + 1 < args.Length:
+            path = args[++i];
+            break;
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0:
+            frames = f;
+            i++;
+            break;
+        case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w):
+            warmup = w;
+            i++;
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Options: --capture FILE, --frames N, --warmup N.");
+            return 2;
+    }
+}
+
+if (path == null)
+{
+    Console.Error.WriteLine("--capture FILE is required (write one with the game's --frame-stats N --frame-capture FILE).");
+    return 2;
+}
+
+FrameCapture capture;
+try
+{
+    using var input = File.OpenText(path);
+    capture = FrameCapture.Read(input);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+{
+    Console.Error.WriteLine($"Cannot read the capture {path}: {e.Message}");
+    return 3;
+}
+
+if (!DisplayProbe.TryFindDisplay(Environment.GetEnvironmentVariable("DISPLAY"), out var problem))
+{
+    Console.Error.WriteLine($"No display: {problem}. Run it under a virtual display.");
+    return 2;
+}
+
+Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+Rl.InitWindow(capture.Width, capture.Height, "Minefold floor");
+Rl.SetTargetFPS(0);
+var times = new double[frames];
+var measured = 0;
+using (var floor = new FloorRenderer(capture))
+{
+    for (var n = 0; n < warmup + frames && !Rl.WindowShouldClose(); n++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        floor.Draw();
+        if (n >= warmup) times[measured++] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    Console.WriteLine($"floor_meshes: {capture.Meshes.Count}");
+    Console.WriteLine($"floor_draw_calls: {floor.DrawCalls}");
+}
+
+Rl.CloseWindow();
+if (measured < frames)
+{
+    Console.Error.WriteLine($"The window closed after {measured} of {frames} measured frames.");
+    return 1;
+}
+
+Array.Sort(times);
+var c = CultureInfo.InvariantCulture;
+Console.WriteLine(string.Create(c, $"floor_frame_ms_median: {times[(frames - 1) / 2]:F3}"));
+Console.WriteLine(string.Create(c, $"floor_frame_ms_p99: {times[Math.Clamp((int)Math.Ceiling(0.99 * frames), 1, frames) - 1]:F3}"));
+return 0;
