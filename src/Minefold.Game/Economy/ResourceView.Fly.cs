@@ -80,9 +80,12 @@ public sealed partial class ResourceView
         return flight;
     }
 
+    // The amount counts the moment the icon reaches its counter, as the player sees it arrive; the shrink
+    // after that is only the icon going.
     private void Land(FlyingIcon flight)
     {
         var icon = flight.Icon!;
+        if (IsAlive(flight.Element)) flight.Element!.AddResource(flight.Carried);
         icon.Transform.TweenScale(new Vector3(0f, 0f, 1f), ICON_SHRINK_SECONDS)
             .SetEase(Ease.InCirc)
             .SetLink(icon.SceneObject)
@@ -92,8 +95,6 @@ public sealed partial class ResourceView
     private void FinishFlight(FlyingIcon flight)
     {
         var icon = flight.Icon!;
-        var element = flight.Element!;
-        var carried = flight.Carried;
         flight.Icon = null;
         flight.Element = null;
         _freeFlights.Push(flight);
@@ -101,7 +102,6 @@ public sealed partial class ResourceView
         icon.SceneObject.SetActive(false);
         icon.Transform.LocalPosition = Vector3.Zero;
         _flyResources.Push(icon);
-        if (IsAlive(element)) element.AddResource(carried);
     }
 
     private Image TakeIcon()

@@ -53,6 +53,9 @@ public sealed class Level : Behaviour
 
     public LevelProgress LevelProgress => _levelProgress;
 
+    /// <summary>What the level took so far (play time, money earned); set by the level's builder.</summary>
+    public LevelRecord? Record { get; set; }
+
     /// <summary>False until the first tap; not saved, so every rebuilt level waits for a tap again.</summary>
     public bool LevelStarted { get; set; }
 
@@ -111,6 +114,8 @@ public sealed class Level : Behaviour
         if (ResourceHandler.GetResourceCount(ResourceType.Money) <= 0f)
             ResourceHandler.AddResource(ResourceType.Money, START_MONEY, true, Vector3.Zero, true);
         Pool.Pool.ReleaseAll();
+        // Every first copy play could ask for, made now while the level is built rather than mid-play.
+        LevelPrewarm.Run(World);
         _battleGrid?.TryForgetFinishedRun();
         _battleGrid?.Initialize();
         Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);

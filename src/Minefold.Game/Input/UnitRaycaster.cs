@@ -25,7 +25,11 @@ public sealed partial class UnitRaycaster : InputHandler
     /// <summary>The dragged miner floats at this height, its model lifted and pushed ahead of the finger.</summary>
     public const float DRAG_HEIGHT = 1f;
 
-    public static readonly Vector3 DragModelOffset = new(0f, 2f, 1f);
+    /// <summary>
+    /// How far the dragged model (and its badge) floats off the finger's point: just clear of it, so the
+    /// miner, its badge and the highlighted cell it would land in stay in one glance.
+    /// </summary>
+    public static readonly Vector3 DragModelOffset = new(0f, 0.5f, 0.3f);
 
     private readonly RaycastHit[] _unitHits = new RaycastHit[HIT_BUFFER_SIZE];
     private readonly Action _unitSettedAfterMove;
@@ -184,7 +188,7 @@ public sealed partial class UnitRaycaster : InputHandler
 
             OnEndMoveUnit.Raise();
             _isMoveUnit = false;
-            if (unit.ModelTransform != null) unit.ModelTransform.LocalPosition = Vector3.Zero;
+            unit.LiftModel(Vector3.Zero);
             ForgetLandingCell();
         }
 
@@ -236,7 +240,7 @@ public sealed partial class UnitRaycaster : InputHandler
         var ray = Helper.Camera.ScreenPointToRay(new Vector2(CurrentTouchPosition.X, CurrentTouchPosition.Y));
         if (!TryHitDragPlane(ray, out var point)) return;
         unit.Transform.Position = new Vector3(point.X, DRAG_HEIGHT, point.Z);
-        if (unit.ModelTransform != null) unit.ModelTransform.LocalPosition = DragModelOffset;
+        unit.LiftModel(DragModelOffset);
     }
 
     /// <summary>Marks the free cell nearest to the dragged unit, or its arrow when a block could be mined from there.</summary>
@@ -324,7 +328,7 @@ public sealed partial class UnitRaycaster : InputHandler
         {
             UnitGridMover.MoveUnitToNearFreeCell(unit, false, null, true);
             _isMoveUnit = false;
-            if (unit.ModelTransform != null) unit.ModelTransform.LocalPosition = Vector3.Zero;
+            unit.LiftModel(Vector3.Zero);
             ForgetLandingCell();
         }
 

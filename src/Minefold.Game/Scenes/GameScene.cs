@@ -52,6 +52,7 @@ public static class GameScene
         var controller = world.CreateObject("MainController").AddComponent<MainController>();
         controller.SceneUI = sceneUI;
         controller.LevelManagerController = levelManagerController;
+        controller.FireworksParticleSystem = Effects.WinFireworks.Build(world);
 
         if (GameSetup.Config(world).DevMode) world.CreateObject("DevDoorKey").AddComponent<DevDoorKey>();
     }

@@ -33,6 +33,9 @@ public static partial class LevelTemplateBuilder
     {
         var root = world.CreateObject(TEMPLATE_PREFIX + layout.Name);
         var level = root.AddComponent<Level>();
+        var record = root.AddComponent<LevelRecord>();
+        record.Level = level;
+        level.Record = record;
 
         var boardObject = root.CreateChild("Board");
         var board = boardObject.AddComponent<BattleGrid>();

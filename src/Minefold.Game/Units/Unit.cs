@@ -20,6 +20,7 @@ public partial class Unit : PoolItem
     private bool _isAttacking;
     private int _currentBoosterSpeed = 1;
     private float _blendParameter;
+    private System.Numerics.Vector3 _modelLift;
     private UnitModel? _currentModel;
 
     /// <summary>After the level values of a new level are set (creation and every evolution).</summary>
@@ -179,14 +180,28 @@ public partial class Unit : PoolItem
         model.Initialize();
         model.OnHitComplete.Listen(this, static unit => unit.OnModelHit(), Lifetime.UntilDestroyed);
         _currentModel = model;
-        if (UnitUI != null)
-        {
-            var label = UnitUI.Transform;
-            label.LocalPosition = new System.Numerics.Vector3(label.LocalPosition.X, model.LabelHeight, label.LocalPosition.Z);
-        }
+        PlaceLabel();
 
         if (_isAttacking) model.Animator?.StartAttack(true, _blendParameter);
         model.Animator?.SetMinerSpeed(_currentBoosterSpeed);
+    }
+
+    /// <summary>
+    /// Lifts the model off the unit's place (a dragged miner floats over the finger) and its badge with it,
+    /// so the two always read together; <see cref="Vector3.Zero"/> sets both back down.
+    /// </summary>
+    public void LiftModel(System.Numerics.Vector3 offset)
+    {
+        _modelLift = offset;
+        if (ModelTransform != null) ModelTransform.LocalPosition = offset;
+        PlaceLabel();
+    }
+
+    private void PlaceLabel()
+    {
+        if (UnitUI == null) return;
+        var height = _currentModel != null ? _currentModel.LabelHeight : UnitModel.DEFAULT_LABEL_HEIGHT;
+        UnitUI.Transform.LocalPosition = _modelLift + new System.Numerics.Vector3(0f, height, 0f);
     }
 
     private void ReleaseModel()

@@ -57,6 +57,26 @@ public class ResourceViewTests
     }
 
     [Fact]
+    public void The_counter_rises_the_moment_an_icon_reaches_it_not_after_the_icon_has_shrunk()
+    {
+        var game = new GameDriver();
+        var view = game.Find<ResourceView>();
+        var counter = view.ElementOf(ResourceType.Money)!;
+        game.RunUntil(() => view.FlyingIconCount == 0 && counter.CurrentResourceCount == ResourceHandler.GetResourceCount(ResourceType.Money),
+            240, "the start money to land");
+        var before = counter.CurrentResourceCount;
+
+        // One coin, one icon: a frame for the counter to show, then 0.6 s of flight, then 0.2 s of shrinking.
+        ResourceHandler.AddResource(ResourceType.Money, 1, true, new Vector3(270, 700, 0), true);
+        game.Step(30);
+        Assert.Equal(1, view.FlyingIconCount);
+        Assert.Equal(before, counter.CurrentResourceCount);
+        game.Step(9);
+        Assert.Equal(1, view.FlyingIconCount);
+        Assert.Equal(before + 1, counter.CurrentResourceCount);
+    }
+
+    [Fact]
     public void Kinds_without_a_counter_are_ignored()
     {
         var game = new GameDriver();

@@ -1,3 +1,4 @@
+using Minefold.Game.Input;
 using System.Numerics;
 using Minefold.Game.Data;
 using Minefold.Game.Units;
@@ -95,7 +96,7 @@ public class DragAndMergeTests
         game.Move(board.CellOnScreen(6));
         game.Move(board.CellOnScreen(6));
         Assert.Equal(1f, soldier.Transform.Position.Y, 3);
-        Assert.Equal(new Vector3(0, 2, 1), soldier.ModelTransform.LocalPosition);
+        Assert.Equal(UnitRaycaster.DragModelOffset, soldier.ModelTransform.LocalPosition);
         Assert.Same(board.Grid.Cells[6], board.Raycaster.CurrentCell);
         Assert.True(board.Grid.Cells[6].HighlightMesh!.ActiveSelf);
 
@@ -103,6 +104,36 @@ public class DragAndMergeTests
         board.Settle();
         Assert.False(board.Grid.Cells[6].HighlightMesh!.ActiveSelf);
         Assert.Same(soldier, board.UnitIn(6));
+    }
+
+    [Fact]
+    public void A_dragged_miner_its_badge_and_the_cell_it_would_land_in_stay_together_near_the_pointer()
+    {
+        var board = new BoardFixture(columns: 5, rows: 5);
+        var soldier = board.Place(0);
+        var game = board.Game;
+        var pointer = board.CellOnScreen(12);
+        game.Press(board.CellOnScreen(0));
+        game.Move(board.CellOnScreen(6));
+        game.Move(pointer);
+        game.Move(pointer);
+        Assert.Same(board.Grid.Cells[12], board.Raycaster.CurrentCell);
+
+        // At 540 x 960 a cell is about 60 px across: the miner stands within a cell of the pointer, its badge
+        // right over its head, and the highlighted cell is the one under the pointer.
+        var model = game.ToScreen(soldier.ModelTransform!.Position);
+        var badge = game.ToScreen(soldier.UnitUI!.Transform.Position);
+        var cell = game.ToScreen(board.Grid.Cells[12].UnitStandPoint.Position);
+        Assert.True(Vector2.Distance(model, pointer) < 50f, $"the miner floats {Vector2.Distance(model, pointer):F0} px off the pointer");
+        Assert.True(Vector2.Distance(cell, pointer) < 40f, $"the landing cell is {Vector2.Distance(cell, pointer):F0} px off the pointer");
+        Assert.InRange(badge.X - model.X, -4f, 4f);
+        Assert.InRange(model.Y - badge.Y, 10f, 80f);
+
+        game.Release(pointer);
+        board.Settle();
+        Assert.Equal(Vector3.Zero, soldier.ModelTransform.LocalPosition);
+        Assert.Equal(soldier.CurrentModel!.LabelHeight, soldier.UnitUI.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0f, soldier.UnitUI.Transform.LocalPosition.Z, 3);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public static class BoardPalette
     public static readonly Color GateWood = Color.FromHex(0x7E4B28);
     public static readonly Color GateIron = Color.FromHex(0x3A3634);
     public static readonly Color GateLamp = Color.FromHex(0xFFD36B);
-    public static readonly Color Highlight = Color.FromHex(0xFFF3C4, 0.9f);
+    public static readonly Color Highlight = Color.FromHex(0x8FDB5A, 0.95f);
     public static readonly Color Arrow = Color.FromHex(0xFFE27A);
     public static readonly Color Cloud = Color.FromHex(0xDAD6D0, 0.66f);
     public static readonly Color CloudShade = Color.FromHex(0xB9B3AC, 0.66f);

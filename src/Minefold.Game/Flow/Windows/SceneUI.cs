@@ -112,6 +112,7 @@ public sealed class SceneUI : Behaviour
     private void ProcessLevelCompleted()
     {
         _restartConfirmWindow?.Dismiss();
+        VictoryWindow.ShowRecord(_levelManagerController?.Current.CurrentLevel);
         UnsubscribeProgress();
         GameWindow.Enable(false, DEFAULT, DEFAULT);
         VictoryWindow.Enable(true, DEFAULT, DEFAULT);

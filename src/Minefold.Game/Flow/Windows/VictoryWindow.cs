@@ -9,6 +9,9 @@ namespace Minefold.Game.Flow.Windows;
 public sealed class VictoryWindow : CanvasBasedWindow
 {
     public const string COMPLETED_FORMAT = "LEVEL {0} COMPLETED";
+    public const string TIME_LABEL = "TIME";
+    public const string BLOCKS_LABEL = "BLOCKS FELLED";
+    public const string MONEY_LABEL = "MONEY EARNED";
 
     private MyButton? _continueButton;
     private TextLabel? _completedLevelNumberText;
@@ -23,6 +26,22 @@ public sealed class VictoryWindow : CanvasBasedWindow
     {
         get => _completedLevelNumberText;
         set => _completedLevelNumberText = value;
+    }
+
+    public TextLabel? TimeText { get; set; }
+
+    public TextLabel? BlocksText { get; set; }
+
+    public TextLabel? MoneyText { get; set; }
+
+    /// <summary>Writes what the won level took: its play time, the blocks felled and the money earned, the game's way.</summary>
+    public void ShowRecord(Level? level)
+    {
+        var record = level?.Record;
+        var seconds = record != null ? (int)MathF.Round(record.PlaySeconds) : 0;
+        if (TimeText != null) TimeText.Text = Enemies.EnemyUI.FormatTime(seconds);
+        if (BlocksText != null) BlocksText.Text = (level?.BattleGrid?.DiedEnemiesCounter ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (MoneyText != null) MoneyText.Text = Helpers.WowExtensions.FormatNumberWithMagnitude(record?.MoneyEarned ?? 0f);
     }
 
     public override void Enable(bool value, float delay, float duration)

@@ -28,6 +28,7 @@ public static partial class WindowsBuilder
     private static readonly Color _progressBack = new(0.1f, 0.075f, 0.06f, 0.7f);
     private static readonly Color _progressFill = new(1f, 0.78f, 0.25f);
     private static readonly Color _dimColor = new(0.05f, 0.035f, 0.03f, 0.72f);
+    private static readonly Color _winDimColor = new(0.05f, 0.035f, 0.03f, 0.45f);
     private static readonly Color _panelColor = new(0.24f, 0.18f, 0.14f, 0.97f);
     private static readonly Color _panelRim = new(0.79f, 0.65f, 0.42f, 1f);
     private static readonly Color _goldColor = new(1f, 0.8f, 0.22f);
@@ -137,7 +138,9 @@ public static partial class WindowsBuilder
     private static VictoryWindow BuildVictoryWindow(World world, Transform parent)
     {
         var obj = Window(world, parent, "VictoryWindow", RESULT_WINDOW_ORDER);
-        var panel = Panel(world, obj.Transform, 880f, 760f);
+        var panel = Panel(world, obj.Transform, 900f, 980f);
+        // A lighter dim than the other panels: the win's fireworks go off over the board around it.
+        obj.Transform.Find("Backdrop")!.SceneObject.GetComponent<Image>()!.Color = _winDimColor;
 
         var star = panel.CreateChild("Star").AddComponent<Image>();
         star.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, 110f), new Vector2(260f, 260f));
@@ -145,12 +148,15 @@ public static partial class WindowsBuilder
         star.Color = _goldColor;
         star.RaycastTarget = false;
 
-        var title = Title(panel, "CompletedText", -190f, 84f);
+        // Inside the panel with a margin all round, however long the level number grows.
+        var title = Title(panel, "CompletedText", -170f, 72f);
+        title.Rect.SizeDelta = new Vector2(760f, 120f);
         var button = BigButton(world, panel.Transform, "ContinueButton", CONTINUE, _continueColor);
 
         var window = obj.AddComponent<VictoryWindow>();
         window.CompletedLevelNumberText = title;
         window.ContinueButton = button;
+        BuildRecordRows(world, panel, window);
         return window;
     }
 
