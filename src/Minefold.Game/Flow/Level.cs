@@ -114,6 +114,8 @@ public sealed class Level : Behaviour
         if (ResourceHandler.GetResourceCount(ResourceType.Money) <= 0f)
             ResourceHandler.AddResource(ResourceType.Money, START_MONEY, true, Vector3.Zero, true);
         Pool.Pool.ReleaseAll();
+        // Every first copy play could ask for, made now while the level is built rather than mid-play.
+        LevelPrewarm.Run(World);
         _battleGrid?.TryForgetFinishedRun();
         _battleGrid?.Initialize();
         Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);

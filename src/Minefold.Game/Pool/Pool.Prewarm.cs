@@ -1,4 +1,5 @@
 using System.Collections;
+using Minefold.Engine.Core;
 using System.Numerics;
 
 namespace Minefold.Game.Pool;
@@ -30,6 +31,25 @@ public sealed partial class Pool
 
     /// <summary>True while the prewarm routine still has copies to make.</summary>
     public bool IsPrewarming { get; private set; }
+
+    /// <summary>
+    /// Makes copies of the template now, inactive and free, until at least <paramref name="count"/> wait in
+    /// its queue: the first uses in play then take a copy instead of building one mid-frame.
+    /// </summary>
+    public static int EnsureFree(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var id = template.Id;
+        var made = 0;
+        while (FreeCount(id) < count)
+        {
+            var item = InstantiateObject(template, Vector3.Zero, GetContainer(id), id, false);
+            item.Release(true);
+            made++;
+        }
+
+        return made;
+    }
 
     private IEnumerator PrewarmRoutine()
     {

@@ -63,7 +63,8 @@ public sealed class UnitUI : Behaviour
     public void ShowAbsorbedProgressAndPower()
     {
         StopShowText();
-        _showTextCor = StartRoutine(ShowTextRoutine());
+        // Only the fade: a routine here would be a new state machine at every touch on a unit.
+        Fade(1f, FadeDuration);
     }
 
     /// <summary>Writes "count / needed" and fills the bar to match.</summary>
@@ -116,13 +117,6 @@ public sealed class UnitUI : Behaviour
     private void UpdatePowerText()
     {
         if (PowerText != null && Unit != null) PowerText.Text = LevelText(Unit.CurrentLevel);
-    }
-
-    private IEnumerator ShowTextRoutine()
-    {
-        Fade(1f, FadeDuration);
-        yield return Helper.GetWait(FadeDuration);
-        yield return Helper.GetWait(ShowTextDuration);
     }
 
     private void StopShowText()

@@ -26,6 +26,16 @@ public class PoolTests
 
     private readonly GameDriver _game = new();
 
+    /// <summary>
+    /// A pool object of the scene's own, as a scene that brings one has it. The level's start already made
+    /// the world's pool for its prewarmed copies; that one goes first, or the new one would be a duplicate.
+    /// </summary>
+    private GamePool NewScenePool()
+    {
+        GamePool.Instance.SceneObject.DestroyImmediate();
+        return _game.World.CreateObject("Pool").AddComponent<GamePool>();
+    }
+
     private static Template Coin(string name = "Coin") => new(name, world =>
     {
         var obj = world.CreateObject(name);
@@ -33,6 +43,22 @@ public class PoolTests
         obj.AddComponent<Chained>();
         return obj;
     });
+
+    [Fact]
+    public void The_level_start_leaves_a_free_copy_of_every_effect_unit_and_model_play_can_ask_for()
+    {
+        var content = _game.World.GetService<Minefold.Game.Data.GameContent>()!;
+        var templates = new List<Template>();
+        foreach (var (type, _) in content.PrefabData.ParticlePrefabs) templates.Add(Minefold.Game.Data.PrefabProvider.GetParticlePrefab(type));
+        foreach (var (type, _) in content.PrefabData.UnitPrefabs) templates.Add(Minefold.Game.Data.PrefabProvider.GetUnitPrefab(type));
+        foreach (var unit in content.Units)
+        {
+            foreach (var level in unit.UnitDatas) templates.Add(Minefold.Game.Data.PrefabProvider.GetTemplate(level.Model));
+        }
+
+        templates.Add(Minefold.Game.Data.PrefabProvider.GetBoxPrefab());
+        Assert.All(templates, template => Assert.True(GamePool.FreeCount(template.Id) >= 1, $"{template.Name} has no free copy"));
+    }
 
     [Fact]
     public void Copies_come_from_the_queue_where_they_are_asked_for()
@@ -147,7 +173,7 @@ public class PoolTests
     {
         var coin = Coin();
         var gem = Coin("Gem");
-        var pool = _game.World.CreateObject("Pool").AddComponent<GamePool>();
+        var pool = NewScenePool();
         pool.IsPrewarmEnabled = true;
         pool.PrewarmElements.Add(new PrewarmElement(null, 5));
         pool.PrewarmElements.Add(new PrewarmElement(coin, count));
@@ -170,7 +196,7 @@ public class PoolTests
     public void Smart_spawning_grows_under_the_target_frame_time_and_never_falls_below_one()
     {
         var coin = Coin();
-        var pool = _game.World.CreateObject("Pool").AddComponent<GamePool>();
+        var pool = NewScenePool();
         pool.IsPrewarmEnabled = true;
         pool.IsSmartSpawnEnabled = true;
         pool.SpawnPerFrame = 2;

@@ -94,7 +94,7 @@ public sealed class VibrationHandler : Behaviour
         var best = -1;
         for (var i = 0; i < _addedVibrationPerFrame.Count; i++)
         {
-            var rank = Array.IndexOf(_orderHaptic, _addedVibrationPerFrame[i]);
+            var rank = RankOf(_addedVibrationPerFrame[i]);
             if (rank > best) best = rank;
         }
 
@@ -104,6 +104,17 @@ public sealed class VibrationHandler : Behaviour
         var type = _orderHaptic[best];
         var preset = type == MyHapticTypes.Selection ? HapticPreset.Selection : _overrideHapticsType[(int)type];
         Haptics().Play(preset);
+    }
+
+    // A plain loop: the generic array search over an enum boxes on some runtimes, at every haptic.
+    private static int RankOf(MyHapticTypes type)
+    {
+        for (var i = 0; i < _orderHaptic.Length; i++)
+        {
+            if (_orderHaptic[i] == type) return i;
+        }
+
+        return -1;
     }
 
     // A run that registered no device (headless, tests) still gets a service: one that records.

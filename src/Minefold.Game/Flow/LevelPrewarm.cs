@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+using Minefold.Engine.Core;
+using Minefold.Game.Data;
+
+namespace Minefold.Game.Flow;
+
+/// <summary>
+/// While a level is built, one free copy (a few of the effects and units that often overlap) of every
+/// unit, unit model, effect, coin and box the level can ask the pool for, so play never builds a first
+/// copy in the middle of a frame. Copies left free by the level before are counted, so a rebuilt level
+/// makes none.
+/// </summary>
+public static class LevelPrewarm
+{
+    /// <summary>Effects that play several at once (coins landing, blocks falling side by side).</summary>
+    public const int EFFECT_COPIES = 3;
+
+    /// <summary>The dust of a miner's hit: every miner at work plays one about twice a second.</summary>
+    public const int HIT_EFFECT_COPIES = 8;
+
+    public const int UNIT_COPIES = 2;
+
+    public static void Run(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.GetService<GameContent>() is not { } content || PrefabProvider.Instance is not { IsReady: true }) return;
+        var clock = Stopwatch.StartNew();
+        var made = 0;
+        var prefabs = content.PrefabData;
+        foreach (var (type, _) in prefabs.ParticlePrefabs)
+        {
+            var copies = type is ParticleType.Mining or ParticleType.MiningDiamond or ParticleType.DrillMining ? HIT_EFFECT_COPIES : EFFECT_COPIES;
+            made += Pool.Pool.EnsureFree(PrefabProvider.GetParticlePrefab(type), copies);
+        }
+
+        foreach (var (type, _) in prefabs.UnitPrefabs) made += Pool.Pool.EnsureFree(PrefabProvider.GetUnitPrefab(type), UNIT_COPIES);
+        foreach (var unit in content.Units)
+        {
+            foreach (var level in unit.UnitDatas) made += Pool.Pool.EnsureFree(PrefabProvider.GetTemplate(level.Model), 1);
+        }
+
+        foreach (var element in prefabs.ResourceElements) made += Pool.Pool.EnsureFree(PrefabProvider.GetResourceTemplate(element.Type), 1);
+        if (!string.IsNullOrEmpty(prefabs.BoxPrefab)) made += Pool.Pool.EnsureFree(PrefabProvider.GetBoxPrefab(), 1);
+        if (made > 0) world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Prewarmed {made} pooled copies in {clock.Elapsed.TotalMilliseconds:F0} ms."));
+    }
+}
