@@ -23,14 +23,13 @@ public sealed class TutorialElement : Behaviour
     private const string POST_ACTION = "PostAction";
 
     private readonly List<TargetBase> _targetList = new();
-    private readonly Action<TargetBase> _onTargetCompleted;
     private readonly Action _runPostAction;
     private BoolDataValueSavable? _saved;
     private RoutineHandle _run;
+    private bool _isRunning;
 
     public TutorialElement()
     {
-        _onTargetCompleted = OnTargetCompleted;
         _runPostAction = RunPostAction;
     }
 
@@ -80,6 +79,8 @@ public sealed class TutorialElement : Behaviour
 
     public bool HasGpsTarget => GetComponent<GpsArrowTarget>() != null;
 
+    public bool HasCameraTarget => GetComponent<CameraTarget>() != null;
+
 
     /// <summary>The step's flag in the store: "TutorElement_" and the step's object name.</summary>
     public string SaveKey => SavePrefix.TUTORELEMENT + Name;
@@ -87,6 +88,8 @@ public sealed class TutorialElement : Behaviour
     public void AddArrowTarget() => AddTarget<ArrowTarget>();
 
     public void AddGpsArrowTarget() => AddTarget<GpsArrowTarget>();
+
+    public void AddCameraTarget() => AddTarget<CameraTarget>();
 
 
     /// <summary>Refills the target list with every target on the step's object, in the order they were added.</summary>
@@ -120,6 +123,12 @@ public sealed class TutorialElement : Behaviour
         if (_saved.HasSaving()) IsCompleted = _saved.Value;
     }
 
+    protected override void OnDestroy()
+    {
+        // A step cut off by its level going takes its pointers with it: no hand is left over the next level.
+        if (_isRunning && !IsCompleted) Clean(force: true);
+    }
+
     private void AddTarget<T>() where T : TargetBase, new()
     {
         if (GetComponent<T>() == null) SceneObject.AddComponent<T>();
@@ -128,6 +137,7 @@ public sealed class TutorialElement : Behaviour
 
     private IEnumerator Run()
     {
+        _isRunning = true;
         Statistics.CurrentTutorialGroup = Group;
         World.Log.Info($"Start {Name}, Group {Group}");
         if (SendEvent && DoPreAction)
@@ -147,7 +157,7 @@ public sealed class TutorialElement : Behaviour
         {
             var target = _targetList[i];
             target.OnCompleted.Unlisten(this);
-            target.OnCompleted.Listen(this, _onTargetCompleted, Engine.Events.Lifetime.UntilDestroyed);
+            target.OnCompleted.Listen(this, static (element, completed) => element.OnTargetCompleted(completed), Lifetime.UntilDestroyed);
             target.OnStart();
         }
 
