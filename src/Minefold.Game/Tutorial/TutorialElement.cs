@@ -23,14 +23,12 @@ public sealed class TutorialElement : Behaviour
     private const string POST_ACTION = "PostAction";
 
     private readonly List<TargetBase> _targetList = new();
-    private readonly Action<TargetBase> _onTargetCompleted;
     private readonly Action _runPostAction;
     private BoolDataValueSavable? _saved;
     private RoutineHandle _run;
 
     public TutorialElement()
     {
-        _onTargetCompleted = OnTargetCompleted;
         _runPostAction = RunPostAction;
     }
 
@@ -147,7 +145,7 @@ public sealed class TutorialElement : Behaviour
         {
             var target = _targetList[i];
             target.OnCompleted.Unlisten(this);
-            target.OnCompleted.Listen(this, _onTargetCompleted, Engine.Events.Lifetime.UntilDestroyed);
+            target.OnCompleted.Listen(this, static (element, completed) => element.OnTargetCompleted(completed), Lifetime.UntilDestroyed);
             target.OnStart();
         }
 

@@ -6,12 +6,7 @@ namespace Minefold.Game.Tutorial;
 /// <summary>The line of instruction of the running step, with its backing hidden while there is no text.</summary>
 public sealed class TutorialText : Behaviour
 {
-    private readonly Action<string> _show;
 
-    public TutorialText()
-    {
-        _show = Show;
-    }
 
     /// <summary>The label that shows the instruction.</summary>
     public TextLabel? Text { get; set; }
@@ -24,7 +19,7 @@ public sealed class TutorialText : Behaviour
     protected override void OnCreate()
     {
         Show("");
-        World.Events.Listen(TutorialElement.OnChangeText, this, _show);
+        Listen(TutorialElement.OnChangeText, Show);
     }
 
     private void Show(string text)

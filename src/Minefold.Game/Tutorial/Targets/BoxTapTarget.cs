@@ -7,13 +7,8 @@ namespace Minefold.Game.Tutorial.Targets;
 /// <summary>Completes at once; when the box in its container is opened it stops the hand that pointed there.</summary>
 public sealed class BoxTapTarget : TargetBase
 {
-    private readonly Action<BoxContainer> _onBoxReleased;
     private BoxContainer? _listened;
 
-    public BoxTapTarget()
-    {
-        _onBoxReleased = OnBoxReleased;
-    }
 
     public BoxContainer? BoxContainer { get; set; }
 
@@ -24,7 +19,7 @@ public sealed class BoxTapTarget : TargetBase
         if (BoxContainer != null)
         {
             _listened = BoxContainer;
-            _listened.OnBoxReleased.Listen(this, _onBoxReleased, Engine.Events.Lifetime.UntilDestroyed);
+            _listened.OnBoxReleased.Listen(this, static (target, container) => target.OnBoxReleased(container), Lifetime.UntilDestroyed);
         }
 
         Complete();

@@ -11,12 +11,7 @@ namespace Minefold.Game.Tutorial.Targets;
 public sealed class MergeUnitTarget : TargetBase
 {
     private readonly List<Unit> _units = new();
-    private readonly Action<Unit> _onUpgradeLevel;
 
-    public MergeUnitTarget()
-    {
-        _onUpgradeLevel = OnUpgradeLevel;
-    }
 
     public BattleGrid? BattleGrid { get; set; }
 
@@ -39,7 +34,7 @@ public sealed class MergeUnitTarget : TargetBase
             return;
         }
 
-        foreach (var unit in _units) unit.OnUpgradeLevel.Listen(this, _onUpgradeLevel, Engine.Events.Lifetime.UntilDestroyed);
+        foreach (var unit in _units) unit.OnUpgradeLevel.Listen(this, static (target, upgraded) => target.OnUpgradeLevel(upgraded), Lifetime.UntilDestroyed);
         foreach (var cell in grid.Cells)
         {
             if (cell.CurrentUnit == null) cell.IsTutorialLock = true;

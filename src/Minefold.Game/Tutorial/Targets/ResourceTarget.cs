@@ -8,19 +8,10 @@ namespace Minefold.Game.Tutorial.Targets;
 /// <summary>Waits for the wallet: a balance of at least a count, or a sum earned or spent.</summary>
 public sealed class ResourceTarget : TargetBase
 {
-    private readonly Action<ResourceType, float> _onChanged;
-    private readonly Action<ResourceType, float, Vector3, bool> _onAdded;
-    private readonly Action<ResourceType, float> _onSubtracted;
     private float _sum;
     private bool _isListening;
     private ChangeType _listening;
 
-    public ResourceTarget()
-    {
-        _onChanged = OnChanged;
-        _onAdded = OnAdded;
-        _onSubtracted = OnSubtracted;
-    }
 
     public ResourceType Type { get; set; }
 
@@ -71,9 +62,9 @@ public sealed class ResourceTarget : TargetBase
 
     protected override void OnCreate()
     {
-        World.Events.Listen(ResourceHandler.OnValueChanged, this, _onChanged, Lifetime.UntilDestroyed);
-        World.Events.Listen(ResourceHandler.OnValueAdded, this, _onAdded, Lifetime.UntilDestroyed);
-        World.Events.Listen(ResourceHandler.OnValueSubtracted, this, _onSubtracted, Lifetime.UntilDestroyed);
+        Listen(ResourceHandler.OnValueChanged, OnChanged, Lifetime.UntilDestroyed);
+        Listen(ResourceHandler.OnValueAdded, OnAdded, Lifetime.UntilDestroyed);
+        Listen(ResourceHandler.OnValueSubtracted, OnSubtracted, Lifetime.UntilDestroyed);
     }
 
     public override void Complete()

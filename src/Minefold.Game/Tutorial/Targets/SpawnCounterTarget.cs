@@ -5,13 +5,11 @@ namespace Minefold.Game.Tutorial.Targets;
 /// <summary>Waits, once started, for a number of things of one kind to come into play.</summary>
 public abstract class SpawnCounterTarget<T> : TargetBase
 {
-    private readonly Action<T> _onSpawned;
     private int _counter;
     private bool _isListening;
 
     protected SpawnCounterTarget()
     {
-        _onSpawned = OnSpawned;
     }
 
     /// <summary>How many must come into play since the start.</summary>
@@ -33,7 +31,7 @@ public abstract class SpawnCounterTarget<T> : TargetBase
         base.Complete();
     }
 
-    protected override void OnCreate() => World.Events.Listen(Spawned, this, _onSpawned, Lifetime.UntilDestroyed);
+    protected override void OnCreate() => Listen(Spawned, OnSpawned, Lifetime.UntilDestroyed);
 
     private void OnSpawned(T spawned)
     {

@@ -8,13 +8,8 @@ namespace Minefold.Game.Tutorial.Targets;
 /// <summary>Completes at once; when the board's first unit leaves play it stops the hand that pointed at it.</summary>
 public sealed class UnitTapTarget : TargetBase
 {
-    private readonly Action<Unit> _onReleased;
     private Unit? _listened;
 
-    public UnitTapTarget()
-    {
-        _onReleased = OnReleased;
-    }
 
     public BattleGrid? BattleGrid { get; set; }
 
@@ -26,7 +21,7 @@ public sealed class UnitTapTarget : TargetBase
         if (unit != null)
         {
             _listened = unit;
-            unit.OnReleased.Listen(this, _onReleased, Engine.Events.Lifetime.UntilDestroyed);
+            unit.OnReleased.Listen(this, static (target, unit) => target.OnReleased(unit), Lifetime.UntilDestroyed);
         }
 
         Complete();

@@ -6,13 +6,8 @@ namespace Minefold.Game.Tutorial.Targets;
 /// <summary>Waits for a zone to open (at once when it already is).</summary>
 public sealed class WaitBaseUnlockTarget : TargetBase
 {
-    private readonly Action _onUnlocked;
     private LockedZone? _listened;
 
-    public WaitBaseUnlockTarget()
-    {
-        _onUnlocked = OnUnlocked;
-    }
 
     public LockedZone? LockedZone { get; set; }
 
@@ -28,7 +23,7 @@ public sealed class WaitBaseUnlockTarget : TargetBase
         }
 
         _listened = LockedZone;
-        _listened.Unlocked.Listen(this, _onUnlocked, Engine.Events.Lifetime.UntilDestroyed);
+        _listened.Unlocked.Listen(this, static target => target.OnUnlocked(), Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy() => Unlisten();

@@ -6,13 +6,8 @@ namespace Minefold.Game.Tutorial.Targets;
 /// <summary>Waits for the level to be won.</summary>
 public sealed class WaitNextLevelTarget : TargetBase
 {
-    private readonly Action _onWin;
     private bool _isListening;
 
-    public WaitNextLevelTarget()
-    {
-        _onWin = OnWin;
-    }
 
     public override void OnStart()
     {
@@ -20,7 +15,7 @@ public sealed class WaitNextLevelTarget : TargetBase
         _isListening = true;
     }
 
-    protected override void OnCreate() => World.Events.Listen(Level.OnWinLevel, this, _onWin, Lifetime.UntilDestroyed);
+    protected override void OnCreate() => Listen(Level.OnWinLevel, OnWin, Lifetime.UntilDestroyed);
 
     private void OnWin()
     {

@@ -16,8 +16,6 @@ public abstract class WaitTapLessonTarget : TargetBase
     private const string DELAY_TAP = "DelayTap";
 
     private readonly Action _delayTap;
-    private readonly Action<Transform> _onFirstEvent;
-    private readonly Action _onSecondEvent;
     private bool _isListeningFirst;
     private bool _isListeningSecond;
     private bool _inputTaken;
@@ -26,8 +24,6 @@ public abstract class WaitTapLessonTarget : TargetBase
     protected WaitTapLessonTarget()
     {
         _delayTap = DelayTap;
-        _onFirstEvent = First;
-        _onSecondEvent = Second;
     }
 
     public UnitRaycaster? UnitRaycaster { get; set; }
@@ -54,8 +50,8 @@ public abstract class WaitTapLessonTarget : TargetBase
 
     protected override void OnCreate()
     {
-        World.Events.Listen(FirstEvent, this, _onFirstEvent, Lifetime.UntilDestroyed);
-        World.Events.Listen(SecondEvent, this, _onSecondEvent, Lifetime.UntilDestroyed);
+        Listen(FirstEvent, First, Lifetime.UntilDestroyed);
+        Listen(SecondEvent, Second, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy()
