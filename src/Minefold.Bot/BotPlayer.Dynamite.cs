@@ -16,7 +16,7 @@ public sealed partial class BotPlayer
         for (var i = 0; i < cells.Count; i++)
         {
             if (StandingUnit(cells[i]) is not UnitDynamite dynamite || dynamite.IsExplosion) continue;
-            if (!TryReachUnit(dynamite, out var at)) continue;
+            if (!TryReachFrontUnit(dynamite, out var at)) continue;
             if (HasMineableTarget(dynamite))
             {
                 var taps = dynamite.UnitToolsData.CountClick - dynamite.CurrentClickCount;

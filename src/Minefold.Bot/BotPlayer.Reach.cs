@@ -23,6 +23,7 @@ public sealed partial class BotPlayer
     ];
 
     private readonly List<UiElement> _uiHits = new(8);
+    private readonly Engine.Physics.RaycastHit[] _unitHits = new Engine.Physics.RaycastHit[Game.Input.UnitRaycaster.HIT_BUFFER_SIZE];
     private readonly Attempt[] _attempts = new Attempt[MEMORY_SIZE];
     private int _nextAttempt;
 
@@ -48,6 +49,37 @@ public sealed partial class BotPlayer
         }
 
         screen = default;
+        return false;
+    }
+
+    /// <summary>
+    /// As <see cref="TryReachUnit"/>, and not behind another miner: a finger there picks up the one in
+    /// front. Taps on a dynamite need it, as a tap that reaches another miner changes nothing and would be
+    /// tried again and again on the far, steeply seen part of a long level.
+    /// </summary>
+    private bool TryReachFrontUnit(Game.Units.Unit unit, out Vector2 screen)
+    {
+        var position = unit.Transform.Position;
+        for (var i = 0; i < UnitGrips.Length; i++)
+        {
+            if (TryReach(position + UnitGrips[i], out screen) && IsFrontUnitAt(screen, unit)) return true;
+        }
+
+        screen = default;
+        return false;
+    }
+
+    private bool IsFrontUnitAt(Vector2 screen, Game.Units.Unit unit)
+    {
+        var camera = Engine.Rendering.Camera.Main(_world);
+        if (camera == null) return false;
+        var count = _world.Physics.RaycastFromScreen(camera, screen, _unitHits, Game.Input.UnitRaycaster.PICK_RAY_LENGTH, Game.Board.GameLayers.UNIT_MASK);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = _unitHits[i].SceneObject.GetComponentInParent<Game.Units.Unit>();
+            if (hit != null && hit.IsReadyToAbsorb) return hit == unit;
+        }
+
         return false;
     }
 

@@ -59,7 +59,9 @@ public sealed class CameraBrain : Behaviour
         }
         else if (_blendElapsed < _blendDuration)
         {
+            // Summed frame times fall a hair short of the blend time; the blend ends on the frame it is due.
             _blendElapsed += Time.DeltaTime;
+            if (_blendElapsed >= _blendDuration - 1e-4f) _blendElapsed = _blendDuration;
         }
 
         var target = best.State;

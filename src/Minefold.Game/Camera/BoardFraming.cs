@@ -99,14 +99,15 @@ public sealed class BoardFraming : Behaviour
         var aspect = camera.Aspect;
 
         var (fitDistance, fitTarget) = FitAll(centre, aspect);
-        var (referenceDistance, _) = FitAll(centre, ReferenceScreen.X / ReferenceScreen.Y);
-        // Labels are drawn in the world: keeping the distance in step with the window's height keeps their pixel size.
+        // Labels and miners are drawn in the world, so their size on screen goes with the window's height
+        // over their depth: the view's middle may be no farther than in the reference window, scaled by the
+        // height, whenever the width allows.
+        var (referenceFit, _) = FitAll(centre, ReferenceScreen.X / ReferenceScreen.Y);
         var heightScale = size.Y > 0f ? size.Y / ReferenceScreen.Y : 1f;
-        var cap = MathF.Min(referenceDistance, MAX_REFERENCE_DISTANCE) * heightScale;
+        var cap = MathF.Min(referenceFit, MAX_REFERENCE_DISTANCE) * heightScale;
         var distance = MathF.Min(fitDistance, MathF.Max(cap, FitWidth(centre, aspect)));
-
         Vector3 target;
-        if (distance >= fitDistance - 1e-4f)
+        if (distance >= fitDistance - 1e-3f)
         {
             distance = fitDistance;
             target = fitTarget;
@@ -114,7 +115,7 @@ public sealed class BoardFraming : Behaviour
         }
         else
         {
-            target = NearSideAtBottom(centre, distance, aspect);
+            target = NearSideAtBottom(centre, distance);
             IsWholeLevelShown = false;
         }
 
@@ -170,7 +171,7 @@ public sealed class BoardFraming : Behaviour
         for (var step = 0; step < SEARCH_STEPS; step++)
         {
             var distance = (low + high) * 0.5f;
-            Project(NearSideAtBottom(centre, distance, aspect) - _forward * distance, aspect, out var xMax, out _, out _);
+            Project(NearSideAtBottom(centre, distance) - _forward * distance, aspect, out var xMax, out _, out _);
             if (xMax <= 1f - SIDE_MARGIN) high = distance;
             else low = distance;
         }
@@ -179,7 +180,7 @@ public sealed class BoardFraming : Behaviour
     }
 
     /// <summary>The aim at which the level's near edge sits on the band's bottom.</summary>
-    private Vector3 NearSideAtBottom(Vector3 centre, float distance, float aspect)
+    private Vector3 NearSideAtBottom(Vector3 centre, float distance)
     {
         // Sliding the aim forward lowers the whole level on screen; find where its lowest point meets the band.
         var low = -200f;
@@ -187,7 +188,7 @@ public sealed class BoardFraming : Behaviour
         for (var step = 0; step < SEARCH_STEPS * 2; step++)
         {
             var z = (low + high) * 0.5f;
-            Project(centre + new Vector3(0f, 0f, z) - _forward * distance, aspect, out _, out var yMin, out _);
+            Project(centre + new Vector3(0f, 0f, z) - _forward * distance, 1f, out _, out var yMin, out _);
             if (yMin > BAND_BOTTOM) low = z;
             else high = z;
         }

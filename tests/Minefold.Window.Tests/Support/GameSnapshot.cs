@@ -13,7 +13,8 @@ public sealed record GameSnapshot(
     List<SnapshotBox> Boxes,
     List<SnapshotButton> Buttons,
     int Frame,
-    bool AwaitsTapToPlay)
+    bool AwaitsTapToPlay,
+    SnapshotCamera? Camera = null)
 {
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
