@@ -78,11 +78,25 @@ public class SettingsMenuTests
         game.Release(at);
         Assert.False(game.Log.Contains(SettingsExpandButton.DEBUGGER_LINE));
 
+        var panel = game.Find<Minefold.Game.Services.Ads.Kit.AdsDeveloperPanel>();
+        Assert.False(panel.IsOpen);
         game.Press(at);
         game.Step(125);
         Assert.True(game.Log.Contains(SettingsExpandButton.DEBUGGER_LINE));
         Assert.Equal(0f, gear.HoldTime);
         game.Release(at);
+
+        // The hold opens the ad kit's console with the kit's and the manager's state.
+        Assert.True(panel.IsOpen);
+        Assert.Contains("network ready yes", panel.Text);
+        Assert.Contains("interstitial loaded yes", panel.Text);
+        Assert.Contains("retry attempt 0", panel.Text);
+        Assert.Matches(@"cool-down left 1[01]\d s", panel.Text);
+        var before = panel.Text;
+        game.Step(60);
+        Assert.NotEqual(before, panel.Text); // the cool-down counts on
+        game.TapUi(panel.CloseButton!.Image!);
+        Assert.False(panel.IsOpen);
     }
 
     private static void OpenMenu(GameDriver game)

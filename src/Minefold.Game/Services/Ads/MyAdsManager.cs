@@ -21,6 +21,7 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
     public const string REWARDED = "rewarded";
 
     private AdsData _adsData = new();
+    private double _timerEndsAt;
 
     /// <summary>The authored settings; set by the scene before the manager starts.</summary>
     public AdsData AdsData
@@ -28,6 +29,10 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
         get => _adsData;
         set => _adsData = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>Seconds of game time left of the running cool-down; 0 once it is over or while an ad shows.</summary>
+    public float CoolDownRemaining =>
+        State.InterstitialTimerOver || State.IsShowingAds ? 0f : (float)Math.Max(0, _timerEndsAt - World.Time.Time);
 
     /// <summary>Interstitials come by themselves when the cool-down ends.</summary>
     public bool AutoShow => _adsData.EnableAds && _adsData.InterstitialAutoShow;
@@ -155,6 +160,7 @@ public sealed partial class MyAdsManager : Singleton<MyAdsManager>
     {
         if (!IsActiveAndEnabled) return;
         StopAllRoutines();
+        _timerEndsAt = World.Time.Time + delay;
         StartRoutine(TimerRoutine(delay));
     }
 

@@ -83,6 +83,7 @@ public sealed class SettingsExpandButton : MyButton
         World.Log.Info(DEBUGGER_LINE);
         _isPressed = false;
         _holdTime = 0f;
+        Ads.Kit.PondrixIntegration.ShowMediationDebugger();
     }
 
     protected override void OnDestroy()

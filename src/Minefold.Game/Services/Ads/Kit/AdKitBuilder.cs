@@ -12,6 +12,7 @@ public static class AdKitBuilder
     /// <summary>Above everything, the tutorial's hand included: nothing of the game shows through a card.</summary>
     public const int CARD_ORDER = 1100;
     public const int BANNER_ORDER = 900;
+    public const int DEVELOPER_ORDER = 1200;
     public const float BANNER_HEIGHT = 72f;
 
     private static readonly Color _dim = new(0.03f, 0.025f, 0.02f, 0.9f);
@@ -33,6 +34,7 @@ public static class AdKitBuilder
         kit.Data = data;
         kit.Card = BuildCard(world, obj.Transform);
         kit.Banner = BuildBanner(world, obj.Transform);
+        kit.DeveloperPanel = BuildDeveloperPanel(world, obj.Transform);
         return kit;
     }
 
@@ -92,6 +94,41 @@ public static class AdKitBuilder
         label.ShadowOffset = new Vector2(3f, 4f);
         label.RaycastTarget = false;
         return label;
+    }
+
+    private static AdsDeveloperPanel BuildDeveloperPanel(World world, Transform parent)
+    {
+        var obj = world.CreateObject("AdsDeveloperPanel", parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = DEVELOPER_ORDER;
+        obj.CreateChild("Backdrop").AddComponent<Image>().Color = _dim;
+        var panel = obj.CreateChild("Panel").AddComponent<Image>();
+        panel.Rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1000f, 1000f));
+        panel.Sprite = UiSprite.RoundedRect;
+        panel.Color = PanelColor;
+        var text = panel.SceneObject.CreateChild("State").AddComponent<TextLabel>();
+        text.Rect.Stretch(30f, 220f, 30f, 40f);
+        text.FontSize = 36f;
+        text.Color = _text;
+        text.RaycastTarget = false;
+
+        var button = panel.SceneObject.CreateChild("DevPanelCloseButton");
+        button.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(480f, 130f));
+        var back = button.AddComponent<Image>();
+        back.Sprite = UiSprite.RoundedRect;
+        back.Color = _button;
+        var label = button.CreateChild("Label").AddComponent<TextLabel>();
+        label.Text = AdCard.CLOSE;
+        label.FontSize = 60f;
+        label.IsBold = true;
+        label.RaycastTarget = false;
+
+        var developer = obj.AddComponent<AdsDeveloperPanel>();
+        developer.Canvas = canvas;
+        developer.Label = text;
+        developer.CloseButton = button.AddComponent<MyButton>();
+        canvas.Enabled = false;
+        return developer;
     }
 
     private static BannerStrip BuildBanner(World world, Transform parent)

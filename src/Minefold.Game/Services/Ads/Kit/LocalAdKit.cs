@@ -40,6 +40,9 @@ public sealed class LocalAdKit : Singleton<LocalAdKit>
         set => _card = value;
     }
 
+    /// <summary>The developer console the settings button's long hold opens.</summary>
+    public AdsDeveloperPanel? DeveloperPanel { get; set; }
+
     public BannerStrip? Banner
     {
         get => _banner;
@@ -57,7 +60,7 @@ public sealed class LocalAdKit : Singleton<LocalAdKit>
     /// <summary>The last thing the kit did, for the developer panel.</summary>
     public string LastResult { get; private set; } = "starting";
 
-    /// <summary>The card's current countdown, or 0 with no card up.</summary>
+    /// <summary>A card is up.</summary>
     public bool IsShowingCard => _card != null && _card.IsOpen;
 
     protected override void OnStart() => StartRoutine(StartUp());

@@ -23,6 +23,9 @@ public static class PondrixIntegration
 
     public static void ShowRewarded(AdRewardType rewardType) => LocalAdKit.Instance?.ShowRewarded(rewardType);
 
+    /// <summary>The kit's developer console: the state of the kit and of the ad manager.</summary>
+    public static void ShowMediationDebugger() => LocalAdKit.Instance?.DeveloperPanel?.Open();
+
     public static void ShowBanner() => LocalAdKit.Instance?.ShowBanner();
 
     public static void HideBanner() => LocalAdKit.Instance?.HideBanner();
