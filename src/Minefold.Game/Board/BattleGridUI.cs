@@ -13,6 +13,9 @@ namespace Minefold.Game.Board;
 /// </summary>
 public sealed class BattleGridUI : Behaviour
 {
+    /// <summary>Seconds a notice stays up between its pop and its shrink.</summary>
+    public const float NOTICE_HOLD_SECONDS = 0.9f;
+
     private Sequence _sequence;
     private int _shownPower = int.MinValue;
 
@@ -59,6 +62,24 @@ public sealed class BattleGridUI : Behaviour
             .Append(image.TweenLocalMoveY(y, MoveDuration))
             .Join(tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeDuration))
             .SetLink(SceneObject);
+    }
+
+    /// <summary>A short notice that pops up over a world point (a blast that hit nothing) and goes.</summary>
+    public void ShowNotice(string text, Vector3 position)
+    {
+        if (MovableTextTemplate == null || MovableTextContainer == null) return;
+        var notice = Pool.Pool.Get<MovableTextUI>(MovableTextTemplate, MovableTextContainer.Position, MovableTextContainer);
+        notice.Transform.LocalPosition = Vector3.Zero;
+        notice.Transform.LocalScale = Vector3.One;
+        var rect = notice.SceneObject.GetComponent<UiRect>() ?? notice.SceneObject.AddComponent<UiRect>();
+        if (rect.Canvas is { } canvas && Camera.Main(World) is { } camera)
+        {
+            var screen = camera.WorldToScreenPoint(position);
+            if (canvas.TryScreenToCanvasPoint(new Vector2(screen.X, screen.Y), out var point)) rect.AnchoredPosition = point;
+        }
+
+        notice.SetText(text);
+        notice.PopAway(NOTICE_HOLD_SECONDS);
     }
 
     /// <summary>Flies "+power" from a world point (a fallen block) to the power counter, then calls back.</summary>

@@ -47,4 +47,18 @@ public sealed class MovableTextUI : PoolItem
                 Release(true);
             });
     }
+
+    /// <summary>Pops up where it stands, holds a moment, shrinks away and goes back to the pool: a notice, not an income.</summary>
+    public void PopAway(float holdSeconds)
+    {
+        var world = World;
+        Transform.KillTweens();
+        world.Tweens.Sequence()
+            .Append(Transform.TweenScale(MaxScale, ScaleDuration))
+            .Append(Transform.TweenScale(1f, ScaleDuration))
+            .AppendInterval(holdSeconds)
+            .Append(Transform.TweenScale(0f, ScaleDuration))
+            .SetLink(SceneObject)
+            .OnComplete(() => Release(true));
+    }
 }

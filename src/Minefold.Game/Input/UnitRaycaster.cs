@@ -251,6 +251,7 @@ public sealed partial class UnitRaycaster : InputHandler
         if (cell == _currentCell) return;
         HideLandingMarks();
         _currentCell = cell;
+        if (unit is UnitDynamite held) held.PreviewReach(cell.UnitStandPoint.Position);
         if (unit.FindAliveEnemies(out var enemies, cell.UnitStandPoint.Position) && enemies.Count > 0) cell.EnableDirection(enemies[0]);
         else cell.EnableHighlight();
     }
@@ -264,6 +265,7 @@ public sealed partial class UnitRaycaster : InputHandler
 
     private void ForgetLandingCell()
     {
+        if (_currentUnit is UnitDynamite held) held.ClearReachPreview();
         HideLandingMarks();
         _currentCell = null;
     }

@@ -17,6 +17,8 @@ public static class DynamiteTemplates
 
     private static readonly Color Fire = Color.FromHex(0xFF7A1A);
     private static readonly Color FireCore = Color.FromHex(0xFFE08A);
+    private static readonly Color ReachColor = new(1f, 0.3f, 0.18f, 0.32f);
+    private static readonly Color ReachGlow = new(0.35f, 0.06f, 0.02f, 1f);
 
     /// <summary>Adds the trails to a unit root that carries a <see cref="UnitDynamite"/>; returns the root.</summary>
     public static SceneObject AddParts(SceneObject root)
@@ -34,6 +36,20 @@ public static class DynamiteTemplates
             ParticlePresets.AddTo(ball, ParticlePresetNames.DYNAMITE_TRAIL);
             trail.SetActive(false);
             dynamite.TrailList.Add(trail.Transform);
+        }
+
+        // The blast's reach: a soft red column over each of the four cells next to it, shown while it is held or lit.
+        for (var i = 0; i < 4; i++)
+        {
+            var mark = root.CreateChild("Reach" + i);
+            var renderer = mark.AddComponent<MeshRenderer>();
+            renderer.Mesh = PrimitiveMesh.Cube;
+            renderer.Color = ReachColor;
+            renderer.Emission = ReachGlow;
+            renderer.MeshScale = new Vector3(0.96f, 0.9f, 0.96f);
+            renderer.MeshOffset = new Vector3(0f, 0.45f, 0f);
+            mark.SetActive(false);
+            dynamite.ReachMarks.Add(mark.Transform);
         }
 
         dynamite.ModelDynamite = dynamite.ModelTransform.SceneObject;

@@ -89,11 +89,16 @@ public sealed partial class UnitDynamite
     private void DieEnemies()
     {
         var enemies = EnemyList;
+        var hit = 0;
         for (var i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
-            if (IsAlive(enemy)) enemy.ExplosionEnemy(this);
+            if (!IsAlive(enemy) || enemy.IsDied) continue;
+            enemy.ExplosionEnemy(this);
+            hit++;
         }
+
+        if (hit == 0) TellMissed();
 
         ResetTrails();
         IsExplosion = false;

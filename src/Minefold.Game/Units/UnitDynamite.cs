@@ -120,6 +120,8 @@ public sealed partial class UnitDynamite : Unit
         IsBlown = false;
         if (Collider != null) Collider.Enabled = true;
         ResetTrails();
+        ClearReachPreview();
+        SetReachShown(false);
         // The endless pulse is killed with the unit's tweens, wherever it was: the next copy starts at full size.
         Transform.LocalScale = System.Numerics.Vector3.One;
         base.Release(disableObject);

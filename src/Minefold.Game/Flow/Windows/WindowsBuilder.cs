@@ -100,8 +100,9 @@ public static partial class WindowsBuilder
 
     private static ActionToPlay BuildPrompt(World world, Transform parent)
     {
+        // Under the level's bar, over the far rim of the board: where no miner, block or price tag ever stands.
         var obj = world.CreateObject("ActionToPlay", parent);
-        obj.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(620f, 220f));
+        obj.AddComponent<UiRect>().Pin(new Vector2(0.5f, 1f), new Vector2(0f, -356f), new Vector2(720f, 120f));
         obj.AddComponent<CanvasGroup>();
         // The prompt's own hit area; it catches touches only when control is blocked to its button.
         var area = obj.AddComponent<Image>();
@@ -111,20 +112,20 @@ public static partial class WindowsBuilder
 
         var pulse = obj.CreateChild("Pulse");
         pulse.AddComponent<UiRect>();
-        var hand = pulse.CreateChild("Hand").AddComponent<Image>();
-        hand.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(120f, 120f));
-        hand.Sprite = UiSprite.Hand;
-        hand.Color = _iconColor;
-        hand.RaycastTarget = false;
         var text = pulse.CreateChild("Text").AddComponent<TextLabel>();
-        text.Rect.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(620f, 96f));
+        text.Rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(-50f, 0f), new Vector2(560f, 96f));
         text.Text = TAP_TO_PLAY;
-        text.FontSize = 80f;
+        text.FontSize = 72f;
         text.IsBold = true;
         text.OutlineColor = _shadowColor;
         text.OutlineWidth = 6f;
         text.ShadowColor = _shadowColor;
         text.ShadowOffset = new Vector2(4f, 5f);
+        var hand = pulse.CreateChild("Hand").AddComponent<Image>();
+        hand.Rect.Pin(new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(100f, 100f));
+        hand.Sprite = UiSprite.Hand;
+        hand.Color = _iconColor;
+        hand.RaycastTarget = false;
         // A slow breathing pulse for as long as the prompt lives.
         var transform = pulse.Transform;
         world.Tweens.To(() => transform.LocalScale, s => transform.LocalScale = s, new Vector3(1.08f, 1.08f, 1f), 0.6f)
