@@ -17,7 +17,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private const int GL_FLOAT = 0x1406;
     private const int CULL_FRONT = 0;
     private const int CULL_BACK = 1;
-    private const int STRIDE = 24 * sizeof(float);
+    private const int STRIDE = 36 * sizeof(float);
 
     private readonly FrameCapture _capture;
     private readonly Instance[] _instances;
@@ -49,9 +49,14 @@ internal sealed unsafe class FloorRenderer : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
+            // The normals' matrix is the inverse of the model's 3x3 part, read as columns (see the shader).
+            if (!Matrix4x4.Invert(m.Model, out var inverse)) inverse = Matrix4x4.Identity;
             _instances[i] = new Instance
             {
                 Model = m.Model,
+                NormalX = new Vector4(inverse.M11, inverse.M21, inverse.M31, 0f),
+                NormalY = new Vector4(inverse.M12, inverse.M22, inverse.M32, 0f),
+                NormalZ = new Vector4(inverse.M13, inverse.M23, inverse.M33, 0f),
                 Color = new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A),
                 Emission = new Vector4(m.Emission.R, m.Emission.G, m.Emission.B, 0f),
             };
@@ -68,7 +73,8 @@ internal sealed unsafe class FloorRenderer : IDisposable
 
     public int DrawCalls => _draws.Count;
 
-    public void Draw()
+    /// <param name="beforeSwap">Runs on the finished frame before it is shown (a screenshot); null for none.</param>
+    public void Draw(Action? beforeSwap = null)
     {
         Rl.BeginDrawing();
         Rl.ClearBackground(new Raylib_cs.Color(Byte(_capture.Background.R), Byte(_capture.Background.G), Byte(_capture.Background.B), (byte)255));
@@ -90,8 +96,9 @@ internal sealed unsafe class FloorRenderer : IDisposable
             Rlgl.EnableVertexBuffer(_instanceBuffer);
             var offset = first * STRIDE;
             for (uint c = 0; c < 4; c++) Rlgl.SetVertexAttribute(FloorShader.MODEL + c, 4, GL_FLOAT, false, STRIDE, offset + (int)c * 16);
-            Rlgl.SetVertexAttribute(FloorShader.COLOR, 4, GL_FLOAT, false, STRIDE, offset + 64);
-            Rlgl.SetVertexAttribute(FloorShader.EMISSION, 3, GL_FLOAT, false, STRIDE, offset + 80);
+            for (uint c = 0; c < 3; c++) Rlgl.SetVertexAttribute(FloorShader.NORMAL_MATRIX + c, 3, GL_FLOAT, false, STRIDE, offset + 64 + (int)c * 16);
+            Rlgl.SetVertexAttribute(FloorShader.COLOR, 4, GL_FLOAT, false, STRIDE, offset + 112);
+            Rlgl.SetVertexAttribute(FloorShader.EMISSION, 3, GL_FLOAT, false, STRIDE, offset + 128);
             Rlgl.DrawVertexArrayInstanced(0, _vertexCounts[kind], count);
         }
 
@@ -101,6 +108,7 @@ internal sealed unsafe class FloorRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.DisableDepthTest();
+        beforeSwap?.Invoke();
         Rl.EndDrawing();
     }
 
@@ -156,6 +164,9 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private struct Instance
     {
         public Matrix4x4 Model;
+        public Vector4 NormalX;
+        public Vector4 NormalY;
+        public Vector4 NormalZ;
         public Vector4 Color;
         public Vector4 Emission;
     }

@@ -1,24 +1,28 @@
 namespace Minefold.Floor;
 
 /// <summary>
-/// The least a lit low-poly frame needs: per instance a model matrix, a colour and an emission; light
-/// from one direction with a sky-and-ground ambient, worked out per corner on the baked normals.
+/// The least that draws the game's meshes as the game shows them: per instance a model matrix, the
+/// matrix that turns its normals into the world (a mesh scaled unevenly needs it to be lit right), a
+/// colour and an emission; light from one direction with a sky-and-ground ambient, worked out per corner
+/// on the baked normals.
 /// </summary>
 internal static class FloorShader
 {
     public const int POSITION = 0;
     public const int NORMAL = 1;
     public const int MODEL = 2;
-    public const int COLOR = 6;
-    public const int EMISSION = 7;
+    public const int NORMAL_MATRIX = 6;
+    public const int COLOR = 9;
+    public const int EMISSION = 10;
 
     public const string VERTEX = """
         #version 330
         layout(location = 0) in vec3 inPosition;
         layout(location = 1) in vec3 inNormal;
         layout(location = 2) in mat4 inModel;
-        layout(location = 6) in vec4 inColor;
-        layout(location = 7) in vec3 inEmission;
+        layout(location = 6) in mat3 inNormalMatrix;
+        layout(location = 9) in vec4 inColor;
+        layout(location = 10) in vec3 inEmission;
         uniform mat4 viewProjection;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -34,7 +38,7 @@ internal static class FloorShader
                 fragColor = inColor;
                 return;
             }
-            vec3 n = normalize(mat3(inModel) * inNormal);
+            vec3 n = normalize(inNormalMatrix * inNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
             fragColor = vec4(inColor.rgb * (ambient + lightColor * diffuse) + inEmission, inColor.a);

@@ -11,7 +11,9 @@ using Rl = Raylib_cs.Raylib;
 // frame time is what that geometry costs at least on this machine; the game's frame is measured against it.
 //   --capture FILE  the capture to draw (required)
 //   --frames N      measured frames (default 1000); --warmup N frames before measuring (default 300)
+//   --screenshot F  save the last frame as a PNG, to see that the floor draws what the game drew
 string? path = null;
+string? screenshot = null;
 var frames = 1000;
 var warmup = 300;
 for (var i = 0; i < args.Length; i++)
@@ -20,6 +22,9 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--capture" when i + 1 < args.Length:
             path = args[++i];
+            break;
+        case "--screenshot" when i + 1 < args.Length:
+            screenshot = Path.GetFullPath(args[++i]);
             break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0:
             frames = f;
@@ -30,7 +35,7 @@ for (var i = 0; i < args.Length; i++)
             i++;
             break;
         default:
-            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Options: --capture FILE, --frames N, --warmup N.");
+            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Options: --capture FILE, --frames N, --warmup N, --screenshot FILE.");
             return 2;
     }
 }
@@ -71,6 +76,17 @@ using (var floor = new FloorRenderer(capture))
         var start = Stopwatch.GetTimestamp();
         floor.Draw();
         if (n >= warmup) times[measured++] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    if (screenshot != null)
+    {
+        // The back buffer after the swap is undefined: draw once more and read it before swapping.
+        floor.Draw(() =>
+        {
+            var image = Rl.LoadImageFromScreen();
+            Rl.ExportImage(image, screenshot);
+            Rl.UnloadImage(image);
+        });
     }
 
     Console.WriteLine($"floor_meshes: {capture.Meshes.Count}");

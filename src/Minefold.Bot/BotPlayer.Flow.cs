@@ -38,6 +38,7 @@ public sealed partial class BotPlayer
     /// <summary>Follows the level through its life from outside, like a person watching the screen.</summary>
     private void WatchLevel()
     {
+        WatchTutorial();
         var level = CurrentLevel();
         if (level != _level)
         {

@@ -119,7 +119,9 @@ public sealed partial class BotPlayer
             return;
         }
 
-        if (TryHandleUpgradesWindow())
+        // A lesson that waits for money or an upgrade is not crossed by spending elsewhere.
+        var isSaving = IsLessonSaving() && IsAnyMinerMining(grid);
+        if (!isSaving && TryHandleUpgradesWindow())
         {
             LastAction = "upgrades";
             return;
@@ -131,6 +133,7 @@ public sealed partial class BotPlayer
             : TryUseDynamite(grid) ? "dynamite"
             : TryPlanMerge(grid) ? "merge"
             : TryMoveToBlock(grid) ? "move to block"
+            : isSaving ? "saving for a lesson"
             : TryUnlockFarm() ? "farm unlock"
             : TryUpgradeFarm(grid) ? "farm upgrade"
             : TryOpenUpgrades(grid) ? "open upgrades"

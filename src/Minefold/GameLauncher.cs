@@ -139,6 +139,8 @@ public static class GameLauncher
             // The bot owns the pointer: everything it does arrives as touches, like a player's.
             var bot = new Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
             bot.LevelWon += report => Console.WriteLine(report.ToString());
+            bot.TutorialCompleted += (level, seconds) =>
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tutorial completed in level {level}, {seconds:0.0} s into it"));
             var botFailed = false;
             host.AfterFrame = _ =>
             {

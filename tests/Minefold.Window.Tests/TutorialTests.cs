@@ -32,13 +32,13 @@ public sealed class TutorialTests(WindowFixture fixture)
             if (state.HandAlpha < 0.95) continue;
 
             var crate = GameSnapshot.Load(game.SnapshotPath).Boxes[0].Screen;
-            Assert.InRange(state.From.X, crate.X - 30, crate.X + 30);
-            Assert.InRange(state.From.Y, crate.Y - 50, crate.Y + 30);
+            Assert.InRange(state.From.X, crate.X - 10, crate.X + 40);
+            Assert.InRange(state.From.Y, crate.Y - 60, crate.Y + 10);
             var image = PngImage.Load(shot);
             // The hand hangs from its fingertip: its white palm and gold cuff lie just below the point.
             var (x, y) = ((int)state.From.X, (int)state.From.Y);
-            var white = ShareIn(image, x - 45, y, x + 60, y + 110, HandWhite);
-            var gold = ShareIn(image, x - 45, y + 50, x + 60, y + 120, CuffGold);
+            var white = ShareIn(image, x - 20, y, x + 90, y + 110, HandWhite);
+            var gold = ShareIn(image, x + 10, y + 40, x + 110, y + 120, CuffGold);
             Assert.True(white > 0.08, $"only {white:P0} of the hand's box below the fingertip is the hand's white");
             Assert.True(gold > 0.02, $"only {gold:P0} of the cuff's box is the cuff's gold");
             // The instruction's light letters on the dark panel at the bottom.

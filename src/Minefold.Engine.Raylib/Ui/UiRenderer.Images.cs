@@ -7,8 +7,6 @@ namespace Minefold.Engine.Raylib.Ui;
 
 public sealed partial class UiRenderer
 {
-    private const int SECTOR_SEGMENTS = 48;
-
     /// <param name="canClip">The rect is axis-aligned on screen, so a partial fill can be cut exactly with a scissor.</param>
     private void DrawImage(in UiDrawCommand command, bool canClip)
     {
@@ -72,7 +70,7 @@ public sealed partial class UiRenderer
         var color = ColorConvert.ToBackend(command.Color);
         if (command.Sprite == UiSprite.Ring)
         {
-            Rl.DrawRing(centre, radius * RING_INNER, radius, from, to, SECTOR_SEGMENTS, color);
+            Ring(centre, radius * RING_INNER, radius, from, to, color);
             return;
         }
 
@@ -82,11 +80,11 @@ public sealed partial class UiRenderer
             // A square-cornered pie sweep: a sector past the corners, cut to the rect.
             var reach = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f;
             Rl.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
-            Rl.DrawCircleSector(centre, reach, from, to, SECTOR_SEGMENTS, color);
+            Sector(centre, reach, from, to, color);
             Rl.EndScissorMode();
             return;
         }
 
-        Rl.DrawCircleSector(centre, radius, from, to, SECTOR_SEGMENTS, color);
+        Sector(centre, radius, from, to, color);
     }
 }

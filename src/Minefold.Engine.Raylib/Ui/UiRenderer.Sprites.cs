@@ -30,22 +30,22 @@ public sealed partial class UiRenderer
                 RoundedRect(rect, color);
                 break;
             case UiSprite.Circle:
-                Rl.DrawCircleV(c, u, color);
+                Circle(c, u, color);
                 break;
             case UiSprite.Ring:
-                Rl.DrawRing(c, u * RING_INNER, u, 0f, 360f, SECTOR_SEGMENTS, color);
+                Ring(c, u * RING_INNER, u, 0f, 360f, color);
                 break;
             case UiSprite.Coin:
-                Rl.DrawCircleV(c, u, Tint(tint, 0.78f, 0.52f, 0.08f));
-                Rl.DrawCircleV(c, u * 0.8f, Tint(tint, 1f, 0.8f, 0.2f));
+                Circle(c, u, Tint(tint, 0.78f, 0.52f, 0.08f));
+                Circle(c, u * 0.8f, Tint(tint, 1f, 0.8f, 0.2f));
                 icon.Box(-0.13f, -0.5f, 0.13f, 0.5f, Tint(tint, 1f, 0.94f, 0.6f), 0.5f);
                 break;
             case UiSprite.Gear:
-                Rl.DrawRing(c, u * 0.3f, u * 0.72f, 0f, 360f, SECTOR_SEGMENTS, color);
+                Ring(c, u * 0.3f, u * 0.72f, 0f, 360f, color);
                 for (var i = 0; i < 8; i++) icon.Spoke(i * 45f, 0.62f, 1f, 0.34f, color);
                 break;
             case UiSprite.Restart:
-                Rl.DrawRing(c, u * 0.52f, u * 0.8f, 0f, 270f, SECTOR_SEGMENTS, color);
+                Ring(c, u * 0.52f, u * 0.8f, 0f, 270f, color);
                 icon.Triangle(new Vector2(0.38f, -0.66f), new Vector2(-0.05f, -1f), new Vector2(-0.05f, -0.32f), color);
                 break;
             case UiSprite.Vibration:
@@ -58,11 +58,11 @@ public sealed partial class UiRenderer
                 icon.Box(0.1f, -0.2f, 0.75f, 0.25f, color, 0.5f);
                 break;
             case UiSprite.Lock:
-                Rl.DrawRing(icon.At(0f, -0.25f), u * 0.3f, u * 0.48f, 180f, 360f, SECTOR_SEGMENTS, color);
+                Ring(icon.At(0f, -0.25f), u * 0.3f, u * 0.48f, 180f, 360f, color);
                 icon.Box(-0.48f, -0.3f, -0.3f, 0f, color, 0f);
                 icon.Box(0.3f, -0.3f, 0.48f, 0f, color, 0f);
                 icon.Box(-0.65f, -0.05f, 0.65f, 0.9f, color, 0.2f);
-                Rl.DrawCircleV(icon.At(0f, 0.35f), u * 0.14f, Tint(tint, 0.35f, 0.35f, 0.35f));
+                Circle(icon.At(0f, 0.35f), u * 0.14f, Tint(tint, 0.35f, 0.35f, 0.35f));
                 break;
             case UiSprite.Arrow:
                 // Points down at what it shows; a rotation turns it.
@@ -88,7 +88,7 @@ public sealed partial class UiRenderer
                 for (var i = -1; i <= 1; i++) icon.Box(i * 0.42f - 0.18f, -0.35f, i * 0.42f + 0.18f, 0.9f, Tint(tint, 0.86f, 0.2f, 0.16f), 0.4f);
                 icon.Box(-0.7f, 0.15f, 0.7f, 0.32f, Tint(tint, 0.35f, 0.22f, 0.14f), 0f);
                 icon.Line(0f, -0.35f, 0.25f, -0.78f, 0.08f, Tint(tint, 0.3f, 0.25f, 0.2f));
-                Rl.DrawCircleV(icon.At(0.28f, -0.84f), u * 0.15f, Tint(tint, 1f, 0.85f, 0.25f));
+                Circle(icon.At(0.28f, -0.84f), u * 0.15f, Tint(tint, 1f, 0.85f, 0.25f));
                 break;
             case UiSprite.Chest:
                 icon.Box(-0.9f, -0.15f, 0.9f, 0.8f, Tint(tint, 0.6f, 0.36f, 0.17f), 0.15f);
@@ -107,9 +107,9 @@ public sealed partial class UiRenderer
                 DrawPointer(icon, tint);
                 break;
             case UiSprite.TapMark:
-                Rl.DrawRing(c, u * 0.78f, u, 0f, 360f, SECTOR_SEGMENTS, Tint(tint, 1f, 1f, 1f, 0.55f));
-                Rl.DrawRing(c, u * 0.42f, u * 0.56f, 0f, 360f, SECTOR_SEGMENTS, color);
-                Rl.DrawCircleV(c, u * 0.22f, Tint(tint, 1f, 1f, 1f, 0.7f));
+                Ring(c, u * 0.78f, u, 0f, 360f, Tint(tint, 1f, 1f, 1f, 0.55f));
+                Ring(c, u * 0.42f, u * 0.56f, 0f, 360f, color);
+                Circle(c, u * 0.22f, Tint(tint, 1f, 1f, 1f, 0.7f));
                 break;
             default:
                 RoundedRect(rect, color);
@@ -159,10 +159,10 @@ public sealed partial class UiRenderer
     private static void DrawPhone(Icon icon, Raylib_cs.Color color, bool isOff)
     {
         icon.Box(-0.3f, -0.75f, 0.3f, 0.75f, color, 0.3f);
-        Rl.DrawRing(icon.Centre, icon.Unit * 0.52f, icon.Unit * 0.62f, 150f, 210f, 12, color);
-        Rl.DrawRing(icon.Centre, icon.Unit * 0.52f, icon.Unit * 0.62f, -30f, 30f, 12, color);
-        Rl.DrawRing(icon.Centre, icon.Unit * 0.78f, icon.Unit * 0.88f, 145f, 215f, 12, color);
-        Rl.DrawRing(icon.Centre, icon.Unit * 0.78f, icon.Unit * 0.88f, -35f, 35f, 12, color);
+        Ring(icon.Centre, icon.Unit * 0.52f, icon.Unit * 0.62f, 150f, 210f, color);
+        Ring(icon.Centre, icon.Unit * 0.52f, icon.Unit * 0.62f, -30f, 30f, color);
+        Ring(icon.Centre, icon.Unit * 0.78f, icon.Unit * 0.88f, 145f, 215f, color);
+        Ring(icon.Centre, icon.Unit * 0.78f, icon.Unit * 0.88f, -35f, 35f, color);
         if (isOff) icon.Line(-0.9f, -0.9f, 0.9f, 0.9f, 0.16f, color);
     }
 
@@ -200,8 +200,8 @@ public sealed partial class UiRenderer
             var b = At(x1, y1);
             var width = thickness * Unit;
             Rl.DrawLineEx(a, b, width, color);
-            Rl.DrawCircleV(a, width * 0.5f, color);
-            Rl.DrawCircleV(b, width * 0.5f, color);
+            Circle(a, width * 0.5f, color);
+            Circle(b, width * 0.5f, color);
         }
 
         public void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Raylib_cs.Color color) => Rl.DrawTriangle(At(p0), At(p1), At(p2), color);

@@ -16,9 +16,9 @@ public sealed partial class UiRenderer
     public long LabelRenders => _labels.TotalRenders;
 
     /// <summary>
-    /// Finds or renders the texture of every label in the draw list, at the size it will have on screen
-    /// (world labels through <paramref name="camera"/>). Call after taking the draw list and before the 3D
-    /// view opens: rendering a label switches the render target.
+    /// Works out each command's scale on screen (world ones through <paramref name="camera"/>) and finds or
+    /// renders the texture of every label at the size it will have. Call after taking the draw list and
+    /// before the 3D view opens: rendering a label switches the render target.
     /// </summary>
     public void PrepareText(Camera? camera, Vector2 screenSize)
     {
@@ -30,18 +30,23 @@ public sealed partial class UiRenderer
         for (var i = 0; i < _commands.Count; i++)
         {
             var command = _commands[i];
-            _labelSlots[i] = default;
-            if (command.Kind != UiDrawKind.Text) continue;
+            _labelSlots[i] = new LabelSlot(null, 0f, 1f);
             if (command.Space == UiDrawSpace.World && camera == null) continue;
-            var pixelSize = command.Space == UiDrawSpace.Screen ? command.FontSize : PixelSize(command, viewProjection, screenSize);
-            var label = _labels.Get(command, pixelSize, out var fade);
-            _labelSlots[i] = new LabelSlot(label, fade);
+            var pixelsPerUnit = command.Space == UiDrawSpace.Screen ? 1f : PixelsPerUnit(command, viewProjection, screenSize);
+            if (command.Kind != UiDrawKind.Text)
+            {
+                _labelSlots[i] = new LabelSlot(null, 0f, pixelsPerUnit);
+                continue;
+            }
+
+            var label = _labels.Get(command, command.FontSize * pixelsPerUnit, out var fade);
+            _labelSlots[i] = new LabelSlot(label, fade, pixelsPerUnit);
         }
     }
 
     private void DrawText(in UiDrawCommand command, int index, bool isScreen, bool isRotated)
     {
-        var (label, fade) = _labelSlots[index];
+        var (label, fade, _) = _labelSlots[index];
         if (label == null || fade <= 0f) return;
         // Command units per pixel of the label's texture.
         var s = command.FontSize / label.PixelSize;
@@ -75,15 +80,16 @@ public sealed partial class UiRenderer
         Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(Math.Clamp(fade, 0f, 1f) * 255f)));
     }
 
-    /// <summary>A world label's line height on screen: its rect's centre and the point a line below it, projected.</summary>
-    private static float PixelSize(in UiDrawCommand command, in Matrix4x4 viewProjection, Vector2 screenSize)
+    /// <summary>A world command's scale on screen: its rect's centre and a point below it, projected.</summary>
+    private static float PixelsPerUnit(in UiDrawCommand command, in Matrix4x4 viewProjection, Vector2 screenSize)
     {
+        var step = MathF.Max(MathF.Max(command.Size.Y, command.FontSize), 1e-4f);
         var centre = command.Position + command.Size * 0.5f;
         var a = Project(Vector3.Transform(new Vector3(centre, 0f), command.WorldMatrix), viewProjection, screenSize);
-        var b = Project(Vector3.Transform(new Vector3(centre.X, centre.Y + command.FontSize, 0f), command.WorldMatrix), viewProjection, screenSize);
-        var size = Vector2.Distance(a, b);
-        // Behind the camera or folded flat: any sane size will do, the quad shows little or nothing.
-        return float.IsFinite(size) && size >= 1f ? MathF.Min(size, 512f) : 16f;
+        var b = Project(Vector3.Transform(new Vector3(centre.X, centre.Y + step, 0f), command.WorldMatrix), viewProjection, screenSize);
+        var scale = Vector2.Distance(a, b) / step;
+        // Behind the camera or folded flat: any sane scale will do, the quad shows little or nothing.
+        return float.IsFinite(scale) && scale > 0f ? MathF.Min(scale, 4096f) : 1f;
     }
 
     private static Vector2 Project(Vector3 world, in Matrix4x4 viewProjection, Vector2 screenSize)
@@ -100,5 +106,6 @@ public sealed partial class UiRenderer
         return (index % 3, index / 3);
     }
 
-    private readonly record struct LabelSlot(LabelTexture? Label, float Fade);
+    /// <summary>A command's label texture (for text) and its window pixels per unit.</summary>
+    private readonly record struct LabelSlot(LabelTexture? Label, float Fade, float PixelsPerUnit);
 }

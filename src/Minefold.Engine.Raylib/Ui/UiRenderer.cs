@@ -12,8 +12,6 @@ namespace Minefold.Engine.Raylib.Ui;
 /// </summary>
 public sealed partial class UiRenderer : IDisposable
 {
-    private const int ROUND_SEGMENTS = 10;
-
     private readonly List<UiDrawCommand> _commands = new(256);
     private readonly LabelTextureCache _labels;
 
@@ -82,6 +80,7 @@ public sealed partial class UiRenderer : IDisposable
 
     private void DrawCommand(in UiDrawCommand command, int index, bool isScreen)
     {
+        _pixelsPerUnit = _labelSlots[index].PixelsPerUnit;
         var isRotated = MathF.Abs(command.Rotation) > 0.01f;
         if (isRotated)
         {
@@ -110,6 +109,6 @@ public sealed partial class UiRenderer : IDisposable
     private static void RoundedRect(Rectangle rect, Raylib_cs.Color color, float radiusShare = 0.25f)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
-        Rl.DrawRectangleRounded(rect, radiusShare * 2f, ROUND_SEGMENTS, color);
+        Rl.DrawRectangleRounded(rect, radiusShare * 2f, ArcSegments(MathF.Min(rect.Width, rect.Height) * radiusShare, 90f), color);
     }
 }

@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Core.Behaviour
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
 
+    /// <summary>Where this renderer sits in the world's list of renderers that are on; -1 while off.</summary>
+    internal int RenderSlot { get; set; } = -1;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Light the surface gives off by itself, added to the lit colour (black for none).</summary>
@@ -49,6 +52,10 @@ public sealed class MeshRenderer : Core.Behaviour
             return Vector3.One + (BlendShapeTarget - Vector3.One) * w;
         }
     }
+
+    protected override void OnEnable() => RenderedComponents.Of(World).Add(this);
+
+    protected override void OnDisable() => RenderedComponents.Of(World).Remove(this);
 
     /// <summary>The matrix the renderer draws the unit primitive with.</summary>
     public Matrix4x4 DrawMatrix =>

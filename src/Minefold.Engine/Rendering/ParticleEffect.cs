@@ -198,13 +198,18 @@ public sealed partial class ParticleEffect : Behaviour
         for (var i = 0; i < _family.Count; i++) _family[i]._count = 0;
     }
 
+    /// <summary>Where this effect sits in the world's list of effects that are on; -1 while off.</summary>
+    internal int RenderSlot { get; set; } = -1;
+
     protected override void OnEnable()
     {
+        RenderedComponents.Of(World).Add(this);
         if (PlayOnAwake) PlaySelf();
     }
 
     protected override void OnDisable()
     {
+        RenderedComponents.Of(World).Remove(this);
         StopSelf(true);
     }
 

@@ -17,6 +17,8 @@ public sealed class PrimitiveGeometry
     private const int ROUND_SLICES = 14;
     private const int SPHERE_STACKS = 8;
     private const int CONE_STACKS = 8;
+    private const int PUFF_STACKS = 6;
+    private const int PUFF_SLICES = 8;
 
     private PrimitiveGeometry(Vector3[] positions, Vector3[] normals)
     {
@@ -51,6 +53,7 @@ public sealed class PrimitiveGeometry
     public static PrimitiveGeometry Build(PrimitiveMesh kind) => kind switch
     {
         PrimitiveMesh.Sphere => Sphere(SPHERE_STACKS, ROUND_SLICES),
+        PrimitiveMesh.Puff => Sphere(PUFF_STACKS, PUFF_SLICES),
         PrimitiveMesh.Cylinder => Cylinder(),
         PrimitiveMesh.Plane => Plane(),
         PrimitiveMesh.Cone => Cone(),

@@ -8,4 +8,10 @@ public enum PrimitiveMesh
     Cylinder,
     Plane,
     Cone,
+
+    /// <summary>
+    /// A sphere of fewer, larger facets for soft see-through things seen many at once (cloud puffs): a
+    /// quarter of a sphere's vertices, and blended, overlapping puffs hide the coarser outline.
+    /// </summary>
+    Puff,
 }

@@ -49,7 +49,7 @@ public sealed class ZoneCloud : Behaviour
                 var puff = SceneObject.CreateChild("Puff", cellCentres[c] + offset);
                 puff.Transform.LocalScale = new Vector3(size, size * 0.72f, size);
                 var renderer = puff.AddComponent<MeshRenderer>();
-                renderer.Mesh = PrimitiveMesh.Sphere;
+                renderer.Mesh = PrimitiveMesh.Puff;
                 renderer.Color = p == 0 ? BoardPalette.CloudShade : BoardPalette.Cloud;
                 renderer.Emission = new Color(0.05f, 0.05f, 0.06f, 1f);
                 _puffs.Add(puff.Transform);

@@ -71,6 +71,11 @@ public static partial class LevelTutorialBuilder
             TargetKind.BoxSpawnerTarget => new BoxSpawnerTarget { BoxCountToSpawn = file.Count ?? BoxSpawnerTarget.DEFAULT_BOX_COUNT_TO_SPAWN },
             TargetKind.BoxTapTarget => new BoxTapTarget { BoxContainer = places.Container(file.Target!) },
             TargetKind.ButtonTarget => Button(file),
+            TargetKind.CameraTarget => new CameraTarget
+            {
+                Delay = file.Delay ?? 0f, BlendTime = file.BlendTime ?? CameraTarget.DEFAULT_BLEND_TIME,
+                ShowDuration = file.ShowDuration ?? CameraTarget.DEFAULT_SHOW_DURATION,
+            },
             TargetKind.CompleteTutorialTarget => new CompleteTutorialTarget(),
             TargetKind.GpsArrowTarget => Gps(file, places),
             TargetKind.MergeUnitTarget => new MergeUnitTarget { BattleGrid = places.Board },
@@ -79,6 +84,7 @@ public static partial class LevelTutorialBuilder
             TargetKind.TriggerTarget => Trigger(obj, file, places),
             TargetKind.UnitSpawnerTarget => new UnitSpawnerTarget { UnitCountToSpawn = file.Count ?? UnitSpawnerTarget.DEFAULT_UNIT_COUNT_TO_SPAWN },
             TargetKind.UnitTapTarget => new UnitTapTarget { BattleGrid = places.Board },
+            TargetKind.UpgradeTarget => new UpgradeTarget { BoosterUnitType = file.Booster!.Value },
             TargetKind.WaitActivateFarmTarget => new WaitActivateFarmTarget
             {
                 DelayTapSeconds = file.Delay ?? WaitTapLessonTarget.DEFAULT_DELAY_TAP, TapCount = file.TapCount ?? 1,

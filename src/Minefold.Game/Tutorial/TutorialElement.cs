@@ -26,6 +26,7 @@ public sealed class TutorialElement : Behaviour
     private readonly Action _runPostAction;
     private BoolDataValueSavable? _saved;
     private RoutineHandle _run;
+    private bool _isRunning;
 
     public TutorialElement()
     {
@@ -78,6 +79,8 @@ public sealed class TutorialElement : Behaviour
 
     public bool HasGpsTarget => GetComponent<GpsArrowTarget>() != null;
 
+    public bool HasCameraTarget => GetComponent<CameraTarget>() != null;
+
 
     /// <summary>The step's flag in the store: "TutorElement_" and the step's object name.</summary>
     public string SaveKey => SavePrefix.TUTORELEMENT + Name;
@@ -85,6 +88,8 @@ public sealed class TutorialElement : Behaviour
     public void AddArrowTarget() => AddTarget<ArrowTarget>();
 
     public void AddGpsArrowTarget() => AddTarget<GpsArrowTarget>();
+
+    public void AddCameraTarget() => AddTarget<CameraTarget>();
 
 
     /// <summary>Refills the target list with every target on the step's object, in the order they were added.</summary>
@@ -118,6 +123,12 @@ public sealed class TutorialElement : Behaviour
         if (_saved.HasSaving()) IsCompleted = _saved.Value;
     }
 
+    protected override void OnDestroy()
+    {
+        // A step cut off by its level going takes its pointers with it: no hand is left over the next level.
+        if (_isRunning && !IsCompleted) Clean(force: true);
+    }
+
     private void AddTarget<T>() where T : TargetBase, new()
     {
         if (GetComponent<T>() == null) SceneObject.AddComponent<T>();
@@ -126,6 +137,7 @@ public sealed class TutorialElement : Behaviour
 
     private IEnumerator Run()
     {
+        _isRunning = true;
         Statistics.CurrentTutorialGroup = Group;
         World.Log.Info($"Start {Name}, Group {Group}");
         if (SendEvent && DoPreAction)

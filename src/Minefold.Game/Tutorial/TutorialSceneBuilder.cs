@@ -22,6 +22,9 @@ public static class TutorialSceneBuilder
     public const float HAND_SIZE = 210f;
     public const float TAP_MARK_SIZE = 170f;
 
+    /// <summary>Degrees the hand leans from upright, its fingertip fixed.</summary>
+    public const float HAND_TILT = 35f;
+
     private static readonly Color TextColor = new(1f, 0.97f, 0.9f);
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Backing = new(0.1f, 0.075f, 0.06f, 0.82f);
@@ -34,6 +37,7 @@ public static class TutorialSceneBuilder
         ArgumentNullException.ThrowIfNull(world);
         BuildText(world);
         BuildHand(world, commonCanvas);
+        world.CreateObject("DynamiteTutorial").AddComponent<DynamiteTutorial>();
         return world.CreateObject("Tutorial").AddComponent<Tutorial>();
     }
 
@@ -107,6 +111,8 @@ public static class TutorialSceneBuilder
         image.Rect.Pivot = new Vector2(PointerSprite.FINGERTIP_X, PointerSprite.FINGERTIP_Y);
         image.Rect.SizeDelta = new Vector2(HAND_SIZE, HAND_SIZE);
         image.Rect.AnchoredPosition = Vector2.Zero;
+        // Leaning, so the hand below the fingertip falls beside what it points at (a crate's price stays readable).
+        image.Transform.LocalEulerAngles = new Vector3(0f, 0f, HAND_TILT);
 
         var hand = obj.AddComponent<HandUI>();
         hand.HandCanvas = canvas;

@@ -65,6 +65,7 @@ public class PrimitiveGeometryTests
     [InlineData(PrimitiveMesh.Sphere)]
     [InlineData(PrimitiveMesh.Cylinder)]
     [InlineData(PrimitiveMesh.Cone)]
+    [InlineData(PrimitiveMesh.Puff)]
     public void Solid_shapes_are_closed_with_no_gap_between_side_and_caps(PrimitiveMesh kind)
     {
         var g = PrimitiveGeometry.Build(kind);
@@ -83,6 +84,12 @@ public class PrimitiveGeometryTests
         {
             Assert.True(count == 1 && edges.GetValueOrDefault((to, from)) == 1, $"{kind}: edge {from} to {to} is not shared by exactly two faces");
         }
+    }
+
+    [Fact]
+    public void A_cloud_puff_costs_well_under_half_a_sphere()
+    {
+        Assert.True(PrimitiveGeometry.Build(PrimitiveMesh.Puff).VertexCount * 2 < PrimitiveGeometry.Build(PrimitiveMesh.Sphere).VertexCount);
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4) + 0f, MathF.Round(v.Y, 4) + 0f, MathF.Round(v.Z, 4) + 0f);

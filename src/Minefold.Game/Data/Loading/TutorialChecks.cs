@@ -128,12 +128,16 @@ internal static class TutorialChecks
                 }
 
                 break;
+            case TargetKind.UpgradeTarget:
+                if (target.Booster is null) throw ContentException.At(file, where, "booster", "is missing");
+                break;
             case TargetKind.TriggerTarget:
                 if (target.Layers is null) throw ContentException.At(file, where, "layers", "is missing");
                 if (target.Target is null) throw ContentException.At(file, where, "target", "is missing (the place of the trigger volume)");
                 break;
             case TargetKind.ArrowTarget:
             case TargetKind.GpsArrowTarget:
+            case TargetKind.CameraTarget:
                 if (target.Target is null && target.GetTarget is null) throw ContentException.At(file, where, "target", "is missing (or give getTarget)");
                 break;
         }
@@ -231,6 +235,7 @@ internal static class TutorialChecks
         TargetKind.BoxSpawnerTarget => [.. Common, "count"],
         TargetKind.BoxTapTarget => [.. Common],
         TargetKind.ButtonTarget => [.. Common],
+        TargetKind.CameraTarget => [.. Common, "delay", "blendTime", "showDuration"],
         TargetKind.CompleteTutorialTarget => [.. Common],
         TargetKind.GpsArrowTarget => [.. Common, "useNavMesh", "parent", "isHidable", "hideDistance", "moveDistance", "moveDuration", "text"],
         TargetKind.MergeUnitTarget => [.. Common],
@@ -239,6 +244,7 @@ internal static class TutorialChecks
         TargetKind.TriggerTarget => [.. Common, "layers", "size"],
         TargetKind.UnitSpawnerTarget => [.. Common, "count"],
         TargetKind.UnitTapTarget => [.. Common],
+        TargetKind.UpgradeTarget => [.. Common, "booster"],
         TargetKind.WaitActivateFarmTarget => [.. Common, "delay", "tapCount"],
         TargetKind.WaitBaseUnlockTarget => [.. Common, "zone"],
         TargetKind.WaitClickChestTarget => [.. Common, "delay", "tapCount"],

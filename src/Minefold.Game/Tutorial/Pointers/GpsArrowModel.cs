@@ -41,6 +41,11 @@ public static class GpsArrowModel
         label.OutlineColor = Outline;
         label.OutlineWidth = 4f;
 
+        // The label turns over when the arrow heads away from the camera, so it never reads upside down.
+        var rotator = label.SceneObject.AddComponent<CanvasRotator>();
+        rotator.MyTransform = label.Transform;
+        rotator.Target = root.Transform;
+
         var arrow = root.AddComponent<GpsArrow>();
         arrow.Arrow = moving.Transform;
         arrow.Text = label;
