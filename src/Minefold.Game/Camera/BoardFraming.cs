@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
@@ -63,7 +64,7 @@ public sealed class BoardFraming : Behaviour
     public bool IsWholeLevelShown { get; private set; }
 
     /// <summary>Raised after every framing, with the new start, so the view can keep its place.</summary>
-    public event Action<BoardFraming>? Framed;
+    public Signal<BoardFraming> Framed { get; } = new();
 
     public void SetBounds((Vector3 Min, Vector3 Max) bounds)
     {
@@ -127,7 +128,7 @@ public sealed class BoardFraming : Behaviour
         else camera.Transform.SetPositionAndRotation(StartPosition, _rotation);
         _framedSize = size;
         _isFramed = true;
-        Framed?.Invoke(this);
+        Framed.Raise(this);
         return true;
     }
 

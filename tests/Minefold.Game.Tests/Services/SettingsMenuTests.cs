@@ -93,10 +93,23 @@ public class SettingsMenuTests
         Assert.Contains("retry attempt 0", panel.Text);
         Assert.Matches(@"cool-down left 1[01]\d s", panel.Text);
         var before = panel.Text;
-        game.Step(60);
+        // The console's multiplier panel sweeps while it is open: several slices pass under its pointer.
+        var multiplier = panel.Multiplier!;
+        var seen = new HashSet<float>();
+        var finals = new List<float>();
+        multiplier.OnGetFinalMultiplyValue.Listen(finals.Add);
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step(1);
+            seen.Add(multiplier.CurrentMultiplyValue);
+        }
+
         Assert.NotEqual(before, panel.Text); // the cool-down counts on
+        Assert.True(seen.Count >= 3, $"the pointer passed over {seen.Count} slices");
         game.TapUi(panel.CloseButton!.Image!);
         Assert.False(panel.IsOpen);
+        Assert.False(multiplier.IsMoving);
+        Assert.Equal([multiplier.CurrentMultiplyValue], finals);
     }
 
     private static void OpenMenu(GameDriver game)

@@ -1,3 +1,4 @@
+using Minefold.Engine.Events;
 using System.Collections;
 using System.Numerics;
 using Minefold.Engine.Core;
@@ -44,9 +45,9 @@ public sealed class CameraShow : Behaviour
     /// <summary>The level the show belongs to; it waits for that level's first tap. Null: no wait.</summary>
     public Level? Level { get; set; }
 
-    public event Action? OnStartShow;
+    public Signal OnStartShow { get; } = new();
 
-    public event Action? OnEndShow;
+    public Signal OnEndShow { get; } = new();
 
     /// <summary>This show has played (or begun to) in this save.</summary>
     public bool IsShown => Saved.Value;
@@ -71,7 +72,7 @@ public sealed class CameraShow : Behaviour
         CameraProvider.SetTarget(target);
         CameraProvider.SetBlendTime(BlendTime);
         CameraProvider.ShowTarget();
-        OnStartShow?.Invoke();
+        OnStartShow.Raise();
         yield return new WaitForSeconds(BlendTime);
 
         // Marked seen as the object starts to grow: a quit from here on does not show it again.
@@ -83,7 +84,7 @@ public sealed class CameraShow : Behaviour
         CameraProvider.ShowPlayer();
         yield return new WaitForSeconds(BlendTime);
         _isPlaying = false;
-        OnEndShow?.Invoke();
+        OnEndShow.Raise();
     }
 
     protected override void OnDisable()

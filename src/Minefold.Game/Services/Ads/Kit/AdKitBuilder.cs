@@ -107,7 +107,7 @@ public static class AdKitBuilder
         panel.Sprite = UiSprite.RoundedRect;
         panel.Color = PanelColor;
         var text = panel.SceneObject.CreateChild("State").AddComponent<TextLabel>();
-        text.Rect.Stretch(30f, 220f, 30f, 40f);
+        text.Rect.Stretch(30f, 330f, 30f, 30f);
         text.FontSize = 36f;
         text.Color = _text;
         text.RaycastTarget = false;
@@ -124,6 +124,7 @@ public static class AdKitBuilder
         label.RaycastTarget = false;
 
         var developer = obj.AddComponent<AdsDeveloperPanel>();
+        developer.Multiplier = Flow.Windows.MultiplierBonusPanelBuilder.Build(world, panel.Transform, 800f, new Vector2(0f, -170f), 2f, 3f, 5f, 3f, 2f);
         developer.Canvas = canvas;
         developer.Label = text;
         developer.CloseButton = button.AddComponent<MyButton>();

@@ -26,6 +26,9 @@ public sealed class AdsDeveloperPanel : Behaviour
 
     public MyButton? CloseButton { get; set; }
 
+    /// <summary>A multiplier panel sweeping while the console is open (the game's windows hold none).</summary>
+    public Flow.Windows.MultiplierBonusPanel? Multiplier { get; set; }
+
     public bool IsOpen { get; private set; }
 
     /// <summary>The text the panel shows now.</summary>
@@ -37,10 +40,12 @@ public sealed class AdsDeveloperPanel : Behaviour
         if (Canvas != null) Canvas.Enabled = true;
         _shownSignature = -1;
         Refresh();
+        Multiplier?.StartMovePointer();
     }
 
     public void Close()
     {
+        if (IsOpen && Multiplier is { IsMoving: true } multiplier) multiplier.StopMovePointer();
         IsOpen = false;
         if (Canvas != null) Canvas.Enabled = false;
     }
