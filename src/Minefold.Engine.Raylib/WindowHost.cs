@@ -75,7 +75,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
         var labelRendersAtWarmup = 0L;
-        while (!Rl.WindowShouldClose() && (maxFrames <= 0 || FramesRun < maxFrames))
+        while (!Rl.WindowShouldClose() && !X11Errors.IsWindowLost && (maxFrames <= 0 || FramesRun < maxFrames))
         {
             // A quit ends the run; when a screenshot was asked for and not taken yet, one last frame is
             // drawn for it, so the picture is of the moment the game was told to stop.
@@ -149,11 +149,22 @@ public sealed class WindowHost : IHost, IDisposable
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         // Escape belongs to the game (closing a window, backing out of a menu), never to quitting.
         Rl.SetExitKey(KeyboardKey.Null);
+        X11Errors.Report = message => World.Log.Warning(message);
+        X11Errors.ConnectionLost = SaveBeforeConnectionLoss;
+        X11Errors.Install();
         _isOpen = true;
         World.Input.Source = _pointer;
         World.Input.Keys ??= new KeyboardKeySource();
         _scene.Load();
         _text.Load(_options.FontPath, World.Log);
+    }
+
+    // The X server is gone and the process with it: settle what is in the air and put the save on disk now.
+    private void SaveBeforeConnectionLoss()
+    {
+        World.Log.Warning("The connection to the display was lost; saving and quitting.");
+        World.NotifyClosing();
+        World.Store.Flush();
     }
 
     private void ApplyFrameRate()

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Minefold.Engine.UI;
+using Minefold.Game.Flow.Windows;
 using Minefold.Game.Tests.Levels;
 
 namespace Minefold.Game.Tests.Looks;
@@ -24,5 +27,30 @@ public sealed class LabelOverlapTests
         }
 
         Assert.True(seen.Count == 0, string.Join("\n", seen));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_tap_to_play_prompt_covers_no_cell_a_miner_could_stand_in(int levelNumber)
+    {
+        var game = new BotGame(levelNumber).Game;
+        game.WaitForPrompt();
+        var prompt = game.Find<SceneUI>().GameWindow.ActionToPlay!;
+        var parts = new List<UiElement>();
+        prompt.SceneObject.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            if (part is not (TextLabel or Image { Sprite: UiSprite.Hand }) || !part.Rect.TryGetScreenBounds(out var bounds)) continue;
+            foreach (var cell in game.Grid.Cells)
+            {
+                // A miner stands about a cell's width tall over its cell's stand point.
+                var foot = game.ToScreen(cell.UnitStandPoint.Position);
+                var head = game.ToScreen(cell.UnitStandPoint.Position + new Vector3(0f, 1f, 0f));
+                var covers = bounds.X < foot.X + 20f && foot.X - 20f < bounds.X + bounds.Width && bounds.Y < foot.Y && head.Y < bounds.Y + bounds.Height;
+                Assert.False(covers, $"the prompt's {part.Name} at {bounds} covers {cell.Name} at {foot}");
+            }
+        }
     }
 }
