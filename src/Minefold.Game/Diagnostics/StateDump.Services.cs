@@ -3,7 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Game.Services.Ads;
 using Minefold.Game.Services.RateUs;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Diagnostics;
 
 /// <summary>The services' part of the snapshot: where the ad handshake and the rate-us prompt stand.</summary>
 public static partial class StateDump
