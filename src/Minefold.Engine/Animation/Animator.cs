@@ -116,6 +116,18 @@ public sealed partial class Animator : Behaviour
         ApplyRestPose();
     }
 
+    /// <summary>
+    /// Back to the start like <see cref="Rebind"/>, but with the bindings it has: a pooled model handed
+    /// back keeps its children, and looking them all up again would build the bindings anew every time.
+    /// </summary>
+    public void ResetToStart()
+    {
+        EnsureBound();
+        ResetParameters();
+        ResetPlayback();
+        ApplyRestPose();
+    }
+
     protected override void OnCreate() => EnsureBound();
 
     protected internal override void OnLateUpdate() => Step(Time.DeltaTime);

@@ -65,6 +65,9 @@ public sealed class UnitAnimator : Behaviour
 
     public void Rebind() => EngineAnimator?.Rebind();
 
+    /// <summary>Back to the start with the bindings it has (a pooled model going back to the pool).</summary>
+    public void ResetToStart() => EngineAnimator?.ResetToStart();
+
     /// <summary>The attack clip's hit frame.</summary>
     public void Hit() => OnHit.Raise();
 

@@ -103,7 +103,7 @@ public sealed class UnitModel : PoolItem
         Animator?.OnHit.Unlisten(this);
         Animator?.OnHitParticle.Unlisten(this);
 
-        Animator?.Rebind();
+        Animator?.ResetToStart();
         Bouncer?.Stop();
         ActivatePermanentParticle(false);
         ForgetParticle();

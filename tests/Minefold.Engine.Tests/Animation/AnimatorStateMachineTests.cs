@@ -123,8 +123,11 @@ public class AnimatorStateMachineTests
         Assert.Equal(2f, f.Body.Transform.LocalPosition.Y, 3);
     }
 
-    [Fact]
-    public void Rebind_restores_parameter_defaults_the_default_state_and_the_rest_pose()
+    // Rebind looks the children up again; the reset a pooled model gets keeps its bindings and builds nothing.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rebind_and_reset_restore_parameter_defaults_the_default_state_and_the_rest_pose(bool rebind)
     {
         var c = new AnimatorController().AddBool("Attack").AddFloat("SpeedMiner", 1f).AddTrigger("Spawn");
         var idle = c.AddState("Idle", Clip("idle"));
@@ -142,7 +145,10 @@ public class AnimatorStateMachineTests
         Assert.Equal("Attack", f.State);
         Assert.NotEqual(restRotation, f.Arm.Transform.LocalRotation);
 
-        f.Animator.Rebind();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        if (rebind) f.Animator.Rebind();
+        else f.Animator.ResetToStart();
+        if (!rebind) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Idle", f.State);
         Assert.Equal(0f, f.Animator.GetCurrentStateInfo().NormalizedTime);
         Assert.False(f.Animator.GetBool("Attack"));

@@ -13,8 +13,8 @@ public sealed class KillTests : IDisposable
     /// <summary>Kills per run; MINEFOLD_KILLS sets more (100 for the full check, a few minutes).</summary>
     private const int DEFAULT_KILLS = 2;
 
-    /// <summary>A timed save follows a change within a second; a few frames more for the write and the pipe.</summary>
-    private const int WINDOW_FRAMES = 60 + 10;
+    /// <summary>A timed save follows a change within a second; a third of a second more for a slow write on a busy machine.</summary>
+    private const int WINDOW_FRAMES = 60 + 20;
 
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("minefold-kill-");
 

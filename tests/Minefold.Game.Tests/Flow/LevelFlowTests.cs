@@ -40,6 +40,23 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void After_the_tap_the_level_title_and_its_bar_fade_out_together_and_the_next_level_shows_both_again()
+    {
+        var flow = new FlowDriver();
+        var window = flow.Ui.GameWindow;
+        flow.Game.TapToPlay();
+        flow.Game.Step(60 * 3);
+        Assert.Equal(0f, window.CurrentLevelText!.Color.A, 3);
+        Assert.Equal(0f, window.ProgressBarGroup!.Alpha, 3);
+
+        flow.FellDoor();
+        flow.TapContinue();
+        flow.WaitForLevel();
+        Assert.Equal(1f, window.CurrentLevelText.Color.A, 3);
+        Assert.Equal(1f, window.ProgressBarGroup.Alpha, 3);
+    }
+
+    [Fact]
     public void Winning_the_last_level_without_the_randomizer_moves_to_the_list_after_completion()
     {
         var flow = new FlowDriver(save: s => s.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, 1));

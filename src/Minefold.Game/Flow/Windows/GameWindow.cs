@@ -28,6 +28,7 @@ public sealed class GameWindow : CanvasBasedWindow
     private WaitForSeconds? _hideLevelTextIntervalWfs;
     private RoutineHandle _hideLevelText;
     private Tween _levelTextFade;
+    private Tween _barFade;
     private int _shownLevel = -1;
 
     public TextLabel? CurrentLevelText
@@ -42,6 +43,9 @@ public sealed class GameWindow : CanvasBasedWindow
         get => _hideLevelTextInterval;
         set => _hideLevelTextInterval = value;
     }
+
+    /// <summary>The progress bar as a whole; it fades out with the level title.</summary>
+    public CanvasGroup? ProgressBarGroup { get; set; }
 
     public Image? ProgressImage
     {
@@ -91,7 +95,9 @@ public sealed class GameWindow : CanvasBasedWindow
         StopRoutine(_hideLevelText);
         _hideLevelText = default;
         _levelTextFade.Kill();
+        _barFade.Kill();
         if (_currentLevelText != null) _currentLevelText.Color = Color.White;
+        if (ProgressBarGroup != null) ProgressBarGroup.Alpha = 1f;
     }
 
     public void UpdateProgressBar(LevelProgress levelProgress)
@@ -126,6 +132,12 @@ public sealed class GameWindow : CanvasBasedWindow
             _levelTextFade = World.Tweens.To(() => text.Color, c => text.Color = c, _levelTextHidden, LEVEL_TEXT_FADE)
                 .SetTarget(text)
                 .SetLink(text.SceneObject);
+        }
+
+        if (ProgressBarGroup != null)
+        {
+            var bar = ProgressBarGroup;
+            _barFade = World.Tweens.To(() => bar.Alpha, a => bar.Alpha = a, 0f, LEVEL_TEXT_FADE).SetTarget(bar).SetLink(bar.SceneObject);
         }
 
         _hideLevelText = default;

@@ -67,6 +67,9 @@ public static partial class WindowsBuilder
         barBack.Sprite = UiSprite.RoundedRect;
         barBack.Color = _progressBack;
         barBack.RaycastTarget = false;
+        // The bar goes with the level title it sits under, so no empty bar is left alone on screen.
+        var barGroup = barBack.SceneObject.AddComponent<CanvasGroup>();
+        barGroup.BlocksRaycasts = false;
         var fill = barBack.SceneObject.CreateChild("Fill").AddComponent<Image>();
         fill.Rect.Stretch(8f, 8f, 8f, 8f);
         fill.Sprite = UiSprite.RoundedRect;
@@ -92,6 +95,7 @@ public static partial class WindowsBuilder
         var window = obj.AddComponent<GameWindow>();
         window.CurrentLevelText = level;
         window.ProgressImage = fill;
+        window.ProgressBarGroup = barGroup;
         window.RestartButton = restart;
         window.SettingsButton = settingsButton;
         window.ActionToPlay = BuildPrompt(world, root);
