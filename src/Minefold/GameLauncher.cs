@@ -7,9 +7,9 @@ using Minefold.Engine.Raylib;
 using Minefold.Engine.Storage;
 using Minefold.Engine.Raylib.Audio;
 using Minefold.Engine.Services;
+using Minefold.Game.Diagnostics;
 using Minefold.Game;
 using Minefold.Game.Data;
-using Minefold.Game.Flow;
 
 namespace Minefold;
 
@@ -196,6 +196,8 @@ public static class GameLauncher
             MeasuredFrames = options.FrameStatsFrames,
             IsBareDraw = options.IsBareDraw,
         });
+        // A display lost outright ends the process inside the window library: the snapshot is written there too.
+        if (options.DumpStatePath is { } lostDumpPath) window.DisplayLost = () => TryWriteDump(world, lostDumpPath);
         window.Run(options.Frames);
         if (window.Stats is { } stats && !TryReportFrameStats(world, stats, options.IsBareDraw)) return Program.EXIT_FAILED;
         if (options.FrameCapturePath != null && !TryWriteCapture(world, window, options.FrameCapturePath)) return Program.EXIT_FAILED;
