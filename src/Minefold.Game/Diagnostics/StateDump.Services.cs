@@ -16,6 +16,9 @@ public static partial class StateDump
         json.WriteBoolean("showing", MyAdsManager.IsShowingAds);
         json.WriteBoolean("timerOver", MyAdsManager.IsInterstitialTimerOver);
         json.WriteNumber("retryAttempt", world.FindFirst<MyPondrix>()?.RetryAttempt ?? 0);
+        // What the warning before an automatic interstitial says on screen now ("" while it is hidden).
+        var alert = world.FindFirst<Services.Ads.Alerts.InterstitialAdsContinuousAlertView>();
+        json.WriteString("alert", alert is { IsShown: true, TimeToAdLabel: { } label } ? label.Text : "");
         json.WriteEndObject();
 
         var rateUs = RateUsManager.Instance;
