@@ -7,9 +7,9 @@ using Minefold.Engine.Raylib;
 using Minefold.Engine.Storage;
 using Minefold.Engine.Raylib.Audio;
 using Minefold.Engine.Services;
+using Minefold.Game.Diagnostics;
 using Minefold.Game;
 using Minefold.Game.Data;
-using Minefold.Game.Flow;
 
 namespace Minefold;
 

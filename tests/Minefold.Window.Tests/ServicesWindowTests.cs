@@ -62,6 +62,27 @@ public sealed class ServicesWindowTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void An_interstitial_that_comes_by_itself_is_counted_down_on_screen_first()
+    {
+        var build = GameCopy.Make("autoshow", content =>
+        {
+            File.WriteAllText(Path.Combine(content, "data", "ads.json"),
+                """{ "interstitialFirstTimer": 1, "interstitialAutoShow": true, "alertDelay": 3 }""");
+            File.WriteAllText(Path.Combine(content, "data", "services.json"), """{ "rateUs": false, "adKit": { "startUpSeconds": 0.2, "loadSeconds": 0.2 } }""");
+        });
+        using var game = GameSession.StartBuild(build, fixture.Display, GameProcess.NewSaveDirectory());
+        game.TapToPlay(StartScreen.BoardMiddle);
+        foreach (var text in new[] { "3 sec to AD", "2 sec to AD", "1 sec to AD" })
+            game.WaitForState(_ => Section(game.SnapshotPath, "ads").GetProperty("alert").GetString() == text, $"the alert saying '{text}'");
+        game.WaitForLog(CARD_SHOWN_LOG);
+        var card = game.WaitForState(s => s.Shows("CloseAdButton"), "the card's close button");
+        Assert.Equal("", Section(game.SnapshotPath, "ads").GetProperty("alert").GetString());
+        game.Click(card.ButtonAt("CloseAdButton"));
+        game.WaitForLog("[MyAds] InterstitialClosed");
+        Assert.True(game.WaitForState(s => !s.Shows("CloseAdButton"), "the card gone").LevelStarted);
+    }
+
+    [Fact]
     public void The_prompt_comes_with_the_win_and_a_click_on_the_fourth_star_means_never_again()
     {
         using var game = StartAndWinUntil("RateUsStar4", RateUsBuild.Value, GameProcess.NewSaveDirectory());

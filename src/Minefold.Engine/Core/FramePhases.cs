@@ -34,9 +34,20 @@ internal static class FramePhaseTable
         return phases;
     }
 
+    // Walks the type's own classes up to Behaviour, so a method of the same name that hides the callback
+    // instead of overriding it neither counts nor makes the search ambiguous.
     private static bool Overrides(Type type, string callback)
     {
-        var method = type.GetMethod(callback, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var method in t.GetMethods(Declared))
+            {
+                if (method.Name == callback && method.GetParameters().Length == 0 && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                    return true;
+            }
+        }
+
+        return false;
     }
 }

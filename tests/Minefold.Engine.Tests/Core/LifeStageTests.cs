@@ -125,3 +125,27 @@ public class LifeStageTests
         Assert.Same(second, World.Current);
     }
 }
+
+public class FramePhaseTableTests
+{
+    private class Updates : Behaviour
+    {
+        protected internal override void OnUpdate()
+        {
+        }
+    }
+
+    // Hides the update with a method of its own name: that is no override, and the inherited one still counts.
+    private sealed class Hides : Updates
+    {
+        public new void OnLateUpdate()
+        {
+        }
+    }
+
+    [Fact]
+    public void An_inherited_override_counts_and_a_hiding_method_does_not()
+    {
+        Assert.Equal(FramePhases.Update, FramePhaseTable.Of(typeof(Hides)));
+    }
+}

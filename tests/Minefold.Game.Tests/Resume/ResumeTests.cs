@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Minefold.Game.Diagnostics;
 using Minefold.Game.Flow;
 using Minefold.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Minefold.Engine.Storage;
+using Minefold.Game.Diagnostics;
 using Minefold.Game.Flow;
 using Minefold.Game.Tutorial;
 using Minefold.Game.Tutorial.Pointers;

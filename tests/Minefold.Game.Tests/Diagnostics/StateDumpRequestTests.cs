@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Minefold.Game.Flow;
+using Minefold.Game.Diagnostics;
 
-namespace Minefold.Game.Tests.Flow;
+namespace Minefold.Game.Tests.Diagnostics;
 
 public sealed class StateDumpRequestTests : IDisposable
 {

@@ -7,8 +7,9 @@ using Minefold.Engine.UI;
 using Minefold.Game.Boxes;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
+using Minefold.Game.Flow;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Diagnostics;
 
 /// <summary>
 /// A JSON snapshot of what a tester checks from outside the game: progress counters, the wallet, and
@@ -31,7 +32,7 @@ public static partial class StateDump
             var level = CurrentLevel(world);
             json.WriteBoolean("levelStarted", level?.LevelStarted ?? false);
             json.WriteNumber("frame", world.Time.FrameCount);
-            json.WriteBoolean("awaitsTapToPlay", world.FindFirst<Windows.SceneUI>()?.IsWaitingForTapToPlay ?? false);
+            json.WriteBoolean("awaitsTapToPlay", world.FindFirst<Flow.Windows.SceneUI>()?.IsWaitingForTapToPlay ?? false);
             json.WriteStartObject("wallet");
             foreach (var type in Enum.GetValues<ResourceType>()) json.WriteNumber(type.ToString(), ResourceHandler.GetResourceCount(type));
             json.WriteEndObject();

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Minefold.Game.Enemies;
+using Minefold.Game.Flow;
 using Minefold.Game.Mining;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Diagnostics;
 
 public static partial class StateDump
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Minefold.Engine.Core;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Diagnostics;
 
 /// <summary>
 /// Writes the state snapshot whenever someone outside asks (a signal from a tester's script), between two

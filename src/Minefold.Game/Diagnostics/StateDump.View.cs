@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Minefold.Game.Boosters;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Diagnostics;
 
 public static partial class StateDump
 {

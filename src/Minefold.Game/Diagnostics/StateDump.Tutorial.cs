@@ -2,11 +2,12 @@ using System.Numerics;
 using System.Text.Json;
 using Minefold.Engine.Core;
 using Minefold.Game.Data;
+using Minefold.Game.Flow;
 using Minefold.Game.Saving;
 using Minefold.Game.Tutorial;
 using Minefold.Game.Tutorial.Pointers;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Diagnostics;
 
 public static partial class StateDump
 {

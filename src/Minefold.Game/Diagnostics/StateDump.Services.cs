@@ -3,7 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Game.Services.Ads;
 using Minefold.Game.Services.RateUs;
 
-namespace Minefold.Game.Flow;
+namespace Minefold.Game.Diagnostics;
 
 /// <summary>The services' part of the snapshot: where the ad handshake and the rate-us prompt stand.</summary>
 public static partial class StateDump
@@ -16,6 +16,9 @@ public static partial class StateDump
         json.WriteBoolean("showing", MyAdsManager.IsShowingAds);
         json.WriteBoolean("timerOver", MyAdsManager.IsInterstitialTimerOver);
         json.WriteNumber("retryAttempt", world.FindFirst<MyPondrix>()?.RetryAttempt ?? 0);
+        // What the warning before an automatic interstitial says on screen now ("" while it is hidden).
+        var alert = world.FindFirst<Services.Ads.Alerts.InterstitialAdsContinuousAlertView>();
+        json.WriteString("alert", alert is { IsShown: true, TimeToAdLabel: { } label } ? label.Text : "");
         json.WriteEndObject();
 
         var rateUs = RateUsManager.Instance;
