@@ -196,6 +196,8 @@ public static class GameLauncher
             MeasuredFrames = options.FrameStatsFrames,
             IsBareDraw = options.IsBareDraw,
         });
+        // A display lost outright ends the process inside the window library: the snapshot is written there too.
+        if (options.DumpStatePath is { } lostDumpPath) window.DisplayLost = () => TryWriteDump(world, lostDumpPath);
         window.Run(options.Frames);
         if (window.Stats is { } stats && !TryReportFrameStats(world, stats, options.IsBareDraw)) return Program.EXIT_FAILED;
         if (options.FrameCapturePath != null && !TryWriteCapture(world, window, options.FrameCapturePath)) return Program.EXIT_FAILED;

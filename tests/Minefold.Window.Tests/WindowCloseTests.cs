@@ -16,17 +16,18 @@ public sealed class WindowCloseTests(WindowFixture fixture)
     {
         var save = GameProcess.NewSaveDirectory();
         var box = StartScreen.Box(fixture.Display);
-        int bought;
+        const int bought = 2;
         using (var game = GameSession.Start(fixture.Display, save))
         {
             game.TapToPlay(StartScreen.BoardMiddle);
-            for (var i = 0; i < 2; i++) game.ClickAndSettle(box);
+            for (var i = 0; i < bought; i++) game.ClickAndSettle(box);
             game.WaitFrames(2 * GameSession.CLICK_FRAMES);
             XTool.Run(fixture.Display, how, game.WindowId);
             var result = game.WaitForExit();
             Assert.True(result.ExitCode == 0 && !result.IsTimedOut, result.ToString());
             Assert.DoesNotContain("X Error of failed request", result.ToString(), StringComparison.Ordinal);
-            bought = 2;
+            // The snapshot asked for on quit is written on this way out too.
+            Assert.Equal(bought, GameSnapshot.Load(game.SnapshotPath).Units.Count);
         }
 
         using var again = GameSession.Start(fixture.Display, save);

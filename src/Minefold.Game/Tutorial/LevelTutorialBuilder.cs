@@ -25,7 +25,30 @@ public static partial class LevelTutorialBuilder
         var root = levelRoot.CreateChild(ROOT_NAME);
         var places_ = new Places(levelRoot, layout, board, places);
         foreach (var step in tutorial.Steps) BuildStep(root, step, places_);
+        if (NeedsWalkingMap(tutorial))
+        {
+            var navigation = root.AddComponent<Pointers.BoardNavigation>();
+            navigation.Board = board;
+            navigation.Columns = layout.Columns;
+            navigation.Rows = layout.Rows;
+            navigation.CellSize = layout.CellSize;
+        }
+
         return root.AddComponent<PrefabTutorial>();
+    }
+
+    /// <summary>A ground arrow that follows a walking path needs the board's walking map.</summary>
+    private static bool NeedsWalkingMap(TutorialFile tutorial)
+    {
+        foreach (var step in tutorial.Steps)
+        {
+            foreach (var target in step.Targets)
+            {
+                if (target.Kind == TargetKind.GpsArrowTarget && target.UseNavMesh != false) return true;
+            }
+        }
+
+        return false;
     }
 
     private static void BuildStep(SceneObject root, TutorialStepFile file, Places places)

@@ -238,4 +238,29 @@ public sealed class CameraViewTests
         game.Step(2);
         Assert.Same(CameraProvider.PlayerCamera, CameraProvider.Brain.ActiveVirtualCamera);
     }
+
+    [Fact]
+    public void A_dynamite_blowing_shakes_the_view_once_its_fuse_has_burnt()
+    {
+        var board = new Dynamite.DynamiteFixture();
+        var dynamite = board.PlaceDynamite();
+        var noise = CameraProvider.PlayerCamera!.Noise!;
+        for (var i = 0; i < 3; i++) board.TapUnit(dynamite);
+        Assert.True(dynamite.IsExplosion);
+        var peak = 0f;
+        var peakWhileLit = 0f;
+        var wasBlown = false;
+        for (var frame = 0; frame < 60 * 3; frame++)
+        {
+            board.Game.Step();
+            wasBlown |= dynamite.IsBlown;
+            if (!wasBlown) peakWhileLit = MathF.Max(peakWhileLit, noise.AmplitudeGain);
+            peak = MathF.Max(peak, noise.AmplitudeGain);
+        }
+
+        Assert.True(wasBlown);
+        Assert.Equal(0f, peakWhileLit);
+        Assert.Equal(CameraProvider.Instance!.ShakeAmplitude, peak, 1);
+        Assert.Equal(0f, noise.AmplitudeGain);
+    }
 }

@@ -52,4 +52,24 @@ public sealed class AuthoredTargetTests
         Assert.Null(gps.Arrow);
         Assert.Equal("", game.Find<TutorialText>().CurrentText);
     }
+
+    [Fact]
+    public void The_ground_arrow_follows_a_walking_path_round_the_blocks_and_fades_as_its_parent_nears()
+    {
+        // From the middle of the open row to the corner beyond the zone's two blocks: the way goes round them.
+        var game = GameDriver.OnLevel(TinyWith(
+            """{ "name": "Way", "order": 0, "targets": [ { "kind": "GpsArrowTarget", "target": "cell:2,0", "parent": "cell:0,1", "hideDistance": [ 0.5, 1 ] }, { "kind": "WaitNextLevelTarget" } ] }"""),
+            store: new MemoryStore());
+        game.StartPlay();
+        var driver = game.Find<Minefold.Game.Tutorial.Tutorial>();
+        game.RunUntil(() => driver.CurrentElement?.Name == "Way", 30, "the step");
+        var gps = driver.CurrentElement!.GetComponent<GpsArrowTarget>()!;
+        game.Step(10);
+        var arrow = gps.Arrow!;
+        Assert.True(arrow.Arrow!.SceneObject.ActiveSelf, "the arrow is hidden although a way exists");
+        // The blocks at (0,0) and (1,0) stand between: the first leg heads right along the open row, not up.
+        var heading = Vector3.Transform(Vector3.UnitZ, arrow.Transform.Rotation);
+        Assert.True(heading.X > 0.97f, $"the arrow heads {heading}, not along the row");
+        Assert.Equal(1f, arrow.CanvasGroup!.Alpha, 2);
+    }
 }

@@ -24,9 +24,6 @@ public sealed class DynamiteTutorial : Behaviour
     private const string SHOW_MOVE_DYNAMITE = "ShowMoveDynamite";
     private const string DELAY_TAP = "DelayTap";
 
-    private readonly Action<Unit> _onDynamiteSpawn;
-    private readonly Action<Unit> _onUnitSetted;
-    private readonly Action _onExplosion;
     private readonly Action _showMoveDynamite;
     private readonly Action _delayTap;
     private BoolDataValueSavable? _saved;
@@ -38,9 +35,6 @@ public sealed class DynamiteTutorial : Behaviour
 
     public DynamiteTutorial()
     {
-        _onDynamiteSpawn = OnDynamiteSpawn;
-        _onUnitSetted = OnUnitSetted;
-        _onExplosion = OnExplosion;
         _showMoveDynamite = ShowMoveDynamite;
         _delayTap = DelayTap;
     }
@@ -66,7 +60,7 @@ public sealed class DynamiteTutorial : Behaviour
         if (_saved.HasSaving()) IsDone = _saved.Value;
         if (IsDone) return;
         _isListening = true;
-        World.Events.Listen(Box.OnTutorialDynamiteSpawn, this, _onDynamiteSpawn, Lifetime.UntilDestroyed);
+        Listen(Box.OnTutorialDynamiteSpawn, OnDynamiteSpawn, Lifetime.UntilDestroyed);
     }
 
     protected override void OnDestroy() => Release();
@@ -111,7 +105,7 @@ public sealed class DynamiteTutorial : Behaviour
 
         FreeCellForDynamite = cell;
         _listenedCell = cell;
-        cell.UnitSetted.Listen(this, _onUnitSetted, Lifetime.UntilDestroyed);
+        cell.UnitSetted.Listen(this, static (tutorial, unit) => tutorial.OnUnitSetted(unit), Lifetime.UntilDestroyed);
         SetEmptyCellsLocked(grid, true);
         cell.IsTutorialLock = false;
         HandUI.TapAndMoveBetweenTargets(HandUI.ScreenPointOf(dynamite.Transform), HandUI.ScreenPointOf(cell.Transform), 1);
@@ -128,7 +122,7 @@ public sealed class DynamiteTutorial : Behaviour
         dynamite.IsExplosion = false;
         Invoke(DELAY_TAP, DELAY_TAP_SECONDS, _delayTap);
         _listenedDynamite = dynamite;
-        dynamite.OnExplosionTutorial.Listen(this, _onExplosion, Lifetime.UntilDestroyed);
+        dynamite.OnExplosionTutorial.Listen(this, static tutorial => tutorial.OnExplosion(), Lifetime.UntilDestroyed);
     }
 
     private void DelayTap()

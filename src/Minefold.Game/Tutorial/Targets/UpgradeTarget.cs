@@ -11,13 +11,8 @@ namespace Minefold.Game.Tutorial.Targets;
 /// </summary>
 public sealed class UpgradeTarget : TargetBase
 {
-    private readonly Action<BoosterUnitType> _onClicked;
     private BoosterButton? _listened;
 
-    public UpgradeTarget()
-    {
-        _onClicked = OnClicked;
-    }
 
     public BoostersUI? BoostersUI { get; set; }
 
@@ -33,7 +28,7 @@ public sealed class UpgradeTarget : TargetBase
         if (button.BuyButton != null) HandUI.TapAtTarget(button.BuyButton.Transform, 1);
         window.EnableOnlyChoosedBoosterButton(BoosterUnitType);
         _listened = button;
-        button.Clicked.Listen(this, _onClicked, Lifetime.UntilDestroyed);
+        button.Clicked.Listen(this, static (target, key) => target.OnClicked(key), Lifetime.UntilDestroyed);
     }
 
     public override void Clean() => HandUI.Stop();
