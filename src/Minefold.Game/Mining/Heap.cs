@@ -21,17 +21,11 @@ public partial class Heap : Behaviour, IResourceHeap
 
     // Items by slot: an item's slot index is its place in this list, so closing a gap is one removal.
     private readonly List<Resource> _resourcesIndex = new();
-    private readonly Action<Resource> _arrived;
     private int _maxCount = DEFAULT_MAX_COUNT;
     private float _height;
     private ResourceData? _preferredResource;
     private Requirement? _heapRequirement;
     private IntDataValueSavable? _savedCount;
-
-    public Heap()
-    {
-        _arrived = Arrived;
-    }
 
     /// <summary>An item settled in its slot.</summary>
     public Signal<Resource> OnAdded { get; } = new();
@@ -144,7 +138,7 @@ public partial class Heap : Behaviour, IResourceHeap
     {
         ArgumentNullException.ThrowIfNull(resource);
         resource.OnArrived.Unlisten(this);
-        resource.OnArrived.Listen(this, _arrived, Lifetime.UntilDestroyed);
+        resource.OnArrived.Listen(this, static (heap, arrived) => heap.Arrived(arrived), Lifetime.UntilDestroyed);
         resource.IsFlying = true;
         resource.Transform.SetParent(Transform);
         _resourcesIndex.Add(resource);
