@@ -12,12 +12,13 @@ namespace Minefold.Game.Tests.Crash;
 /// </summary>
 internal static class BoardDigest
 {
-    /// <summary>"frame miners id=health id=health ..." for the running game.</summary>
+    /// <summary>"frame miners playerLevel id=health id=health ..." for the running game.</summary>
     public static string Of(GameDriver game)
     {
         var line = new StringBuilder();
         line.Append(game.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ');
-        line.Append(MinerSum(game).ToString(CultureInfo.InvariantCulture));
+        line.Append(MinerSum(game).ToString(CultureInfo.InvariantCulture)).Append(' ');
+        line.Append(game.Store.GetInt(Minefold.Game.Flow.SaveKeys.PLAYER_LEVEL, 1).ToString(CultureInfo.InvariantCulture));
         foreach (var spawn in game.FindAll<EnemySpawnCell>())
         {
             var health = spawn.IsEnemyDied ? 0f : spawn.Enemy?.CurrentHealthPercent ?? 1f;
@@ -27,17 +28,18 @@ internal static class BoardDigest
         return line.ToString();
     }
 
-    public static (int Frame, long Miners, Dictionary<string, float> Health) Parse(string line)
+    public static (int Frame, long Miners, int PlayerLevel, Dictionary<string, float> Health) Parse(string line)
     {
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var health = new Dictionary<string, float>(StringComparer.Ordinal);
-        for (var i = 2; i < parts.Length; i++)
+        for (var i = 3; i < parts.Length; i++)
         {
             var at = parts[i].IndexOf('=', StringComparison.Ordinal);
             health[parts[i][..at]] = float.Parse(parts[i][(at + 1)..], CultureInfo.InvariantCulture);
         }
 
-        return (int.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture), health);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture),
+            int.Parse(parts[2], CultureInfo.InvariantCulture), health);
     }
 
     /// <summary>Every miner out of the pool (in a cell, in the hand, in the air), as first-level miners; dynamite is used up by design and not counted.</summary>

@@ -28,6 +28,7 @@ public sealed class KillTests : IDisposable
         var save = Path.Combine(_dir.FullName, "save.json");
         var worstFramesLost = 0;
         var minersAtKills = new List<long>();
+        var wins = 0;
         for (var kill = 0; kill < kills; kill++)
         {
             var history = RunAndKill(save, seed: kill + 1, playMilliseconds: random.Next(500, 4000));
@@ -39,7 +40,17 @@ public sealed class KillTests : IDisposable
             var resumed = new GameDriver(seed: 1000 + kill, store: store);
             resumed.Step(10);
             var miners = BoardDigest.MinerSum(resumed);
-            var (_, _, health) = BoardDigest.Parse(BoardDigest.Of(resumed));
+            var (_, _, playerLevel, health) = BoardDigest.Parse(BoardDigest.Of(resumed));
+            if (window.Any(h => h.PlayerLevel != playerLevel))
+            {
+                // Killed around a win: the won level's miners stay behind by design and the next level
+                // starts afresh, with none of them and its own blocks.
+                Assert.True(playerLevel >= window.Min(h => h.PlayerLevel), $"kill {kill} at frame {last.Frame}: the player level went back to {playerLevel}");
+                Assert.Equal(0, miners);
+                wins++;
+                resumed.World.NotifyClosing();
+                continue;
+            }
 
             Assert.True(miners >= window.Min(h => h.Miners) && miners <= window.Max(h => h.Miners),
                 $"kill {kill} at frame {last.Frame}: {miners} miners after the start, {window.Min(h => h.Miners)} to {window.Max(h => h.Miners)} in the last second");
@@ -59,10 +70,10 @@ public sealed class KillTests : IDisposable
             resumed.World.NotifyClosing();
         }
 
-        Console.WriteLine($"kill test: {kills} kills, no miner lost or doubled (miners at the restarts: {string.Join(",", minersAtKills)}); the most mining lost: {worstFramesLost} frames ({worstFramesLost / 60.0:F2} s)");
+        Console.WriteLine($"kill test: {kills} kills ({wins} around a win), no miner lost or doubled (miners at the restarts: {string.Join(",", minersAtKills)}); the most mining lost: {worstFramesLost} frames ({worstFramesLost / 60.0:F2} s)");
     }
 
-    private static List<(int Frame, long Miners, Dictionary<string, float> Health)> RunAndKill(string save, int seed, int playMilliseconds)
+    private static List<(int Frame, long Miners, int PlayerLevel, Dictionary<string, float> Health)> RunAndKill(string save, int seed, int playMilliseconds)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
