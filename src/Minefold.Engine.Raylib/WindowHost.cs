@@ -162,10 +162,10 @@ public sealed class WindowHost : IHost, IDisposable
     /// <summary>What else must happen on the way out when the display is lost (the save is already written then).</summary>
     public Action? DisplayLost { get; set; }
 
-    // The X server is gone and the process with it: settle what is in the air and put the save on disk now.
+    // The window or the X server is gone and the process with it: settle what is in the air and put the save on disk now.
     private void SaveBeforeConnectionLoss()
     {
-        World.Log.Warning("The connection to the display was lost; saving and quitting.");
+        World.Log.Warning("The display is gone; saving and quitting.");
         World.NotifyClosing();
         World.Store.Flush();
         DisplayLost?.Invoke();

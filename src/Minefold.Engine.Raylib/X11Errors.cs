@@ -34,7 +34,7 @@ internal static class X11Errors
     /// <summary>The window was destroyed from outside: the run should end as if it had been closed.</summary>
     public static bool IsWindowLost => _isWindowLost;
 
-    /// <summary>Called once the connection to the X server is gone; it must save, since the process ends right after.</summary>
+    /// <summary>Called once the window or the connection to the X server is gone; it must save, since the process ends right after.</summary>
     public static Action? ConnectionLost { get; set; }
 
     /// <summary>Told about X errors that are not a lost window (logged, the game goes on).</summary>
@@ -64,6 +64,10 @@ internal static class X11Errors
         {
             if (!_isWindowLost) Report?.Invoke($"The window was closed from outside (X error {code} on request {request}); quitting.");
             _isWindowLost = true;
+            // The GL driver goes on with the call that failed as if its drawable were still there, and
+            // crashes in it about half the time: there is no safe way back into the frame, so the save is
+            // written here and the exit is ours, as for a lost connection.
+            SaveAndExit();
         }
         else
         {
@@ -77,6 +81,12 @@ internal static class X11Errors
     private static int OnIoError(IntPtr display)
     {
         _isWindowLost = true;
+        SaveAndExit();
+        return 0;
+    }
+
+    private static void SaveAndExit()
+    {
         try
         {
             ConnectionLost?.Invoke();
@@ -85,8 +95,6 @@ internal static class X11Errors
         {
             Environment.Exit(0);
         }
-
-        return 0;
     }
 
     [DllImport(LIBRARY)]

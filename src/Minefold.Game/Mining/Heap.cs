@@ -38,6 +38,9 @@ public partial class Heap : Behaviour, IResourceHeap
 
     // ---- set by whoever builds the heap, before it is created ----
 
+    /// <summary>The counter over the heap, if it shows one.</summary>
+    public Bubble? Bubble { get; set; }
+
     /// <summary>Keep the heap full with generated items.</summary>
     public bool AlwaysMax { get; set; }
 
@@ -284,6 +287,9 @@ public partial class Heap : Behaviour, IResourceHeap
     {
         _maxCount = CheckedMax(max);
         RecreateFollowTargets();
+        if (Bubble == null || _preferredResource == null) return;
+        Bubble.SetMax(_preferredResource, _maxCount);
+        Bubble.SetCurrent(_preferredResource, Count);
     }
 
     public void SetResource(ResourceData resource, int maxCount)
@@ -291,12 +297,14 @@ public partial class Heap : Behaviour, IResourceHeap
         _preferredResource = resource;
         _maxCount = CheckedMax(maxCount);
         RecreateFollowTargets();
+        if (Bubble != null && resource != null) Bubble.SetData(resource, maxCount);
     }
 
     public void SetData(Requirement requirement)
     {
         ArgumentNullException.ThrowIfNull(requirement);
         _heapRequirement = requirement;
+        Bubble?.SetData(requirement);
         _maxCount = requirement.SumMax;
         RecreateFollowTargets();
     }
@@ -307,10 +315,26 @@ public partial class Heap : Behaviour, IResourceHeap
         ArgumentNullException.ThrowIfNull(resource);
         _maxCount = Math.Max(0, _maxCount - 1);
         RecreateFollowTargets();
-        _heapRequirement?.DecrementCount(resource.Type);
+        var max = _heapRequirement?.DecrementCount(resource.Type) ?? 0;
+        if (Bubble == null) return;
+        Bubble.SetMax(resource, max);
+        Bubble.SetCurrent(resource, GetCount(resource.Type));
     }
 
-    public void ApplyToAll(ResourceData resource, int maxResourceCount) => _preferredResource = resource;
+    public void ApplyToAll(ResourceData resource, int maxResourceCount)
+    {
+        _preferredResource = resource;
+        Bubble?.ApplyToAll(resource, maxResourceCount);
+    }
+
+    public void ShowBubble(bool show) => Bubble?.Show(show);
+
+    // A clear carries no item, and the bubble keeps what it showed.
+    private void CountOnBubble(Resource? resource)
+    {
+        if (resource == null || Bubble == null) return;
+        Bubble.SetCurrent(resource.Type, GetCount(resource.Type));
+    }
 
     private int CheckedMax(int max) =>
         max >= 0 ? max : throw new ArgumentOutOfRangeException(nameof(max), max, $"Heap '{Name}': a capacity cannot be negative.");
@@ -331,6 +355,12 @@ public partial class Heap : Behaviour, IResourceHeap
     {
         CreateFollowTargets();
         Listen(World.Closing, SaveCount, Lifetime.UntilDestroyed);
+        if (Bubble != null)
+        {
+            if (_preferredResource != null) Bubble.SetData(_preferredResource, _maxCount);
+            Listen(OnAdded, CountOnBubble, Lifetime.UntilDestroyed);
+            Listen(OnRemoved, CountOnBubble, Lifetime.UntilDestroyed);
+        }
     }
 
     protected override void OnStart()
