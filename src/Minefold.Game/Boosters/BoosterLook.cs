@@ -1,5 +1,6 @@
 using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Boosters;
 
@@ -15,7 +16,6 @@ public readonly record struct BoosterLook(UiSprite Sprite, Color Color)
     private static readonly Color _green = new(0.33f, 0.68f, 0.3f);
     private static readonly Color _grey = new(0.42f, 0.4f, 0.38f);
     private static readonly Color _iconGrey = new(0.5f, 0.5f, 0.5f, 0.85f);
-    private static readonly Color _gold = new(1f, 0.8f, 0.22f);
 
     public void ApplyTo(Image? image)
     {
@@ -34,7 +34,7 @@ public readonly record struct BoosterLook(UiSprite Sprite, Color Color)
         var tint = isGrey ? _iconGrey : Color.White;
         if (name.Contains("Coin", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Coin, tint);
         if (name.Contains("Miner", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Pickaxe, tint);
-        if (name.Contains("Extra", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Star, isGrey ? _iconGrey : _gold);
+        if (name.Contains("Extra", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Star, isGrey ? _iconGrey : UiPalette.Gold);
         if (name.Contains("Speed", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Speed, tint);
         if (name.Contains("Dynamite", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Dynamite, tint);
         return new BoosterLook(UiSprite.Circle, tint);

@@ -5,6 +5,7 @@ using Minefold.Engine.UI;
 using Minefold.Game.Data;
 using Minefold.Game.Enemies;
 using Minefold.Game.Flow.Windows;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Boosters;
@@ -32,14 +33,7 @@ public static class BoostersWindowBuilder
     private const float LIST_BOTTOM = 60f;
     private const float BUTTON_SIZE = 128f;
 
-    private static readonly Color _barColor = new(0.1f, 0.075f, 0.06f, 0.78f);
-    private static readonly Color _iconColor = new(0.96f, 0.93f, 0.86f);
-    private static readonly Color _shadowColor = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color _dimColor = new(0.05f, 0.035f, 0.03f, 0.72f);
-    private static readonly Color _panelColor = new(0.24f, 0.18f, 0.14f, 0.97f);
-    private static readonly Color _panelRim = new(0.79f, 0.65f, 0.42f, 1f);
     private static readonly Color _rowColor = new(0.16f, 0.12f, 0.1f, 0.95f);
-    private static readonly Color _goldColor = new(1f, 0.8f, 0.22f);
     private static readonly Color _attentionColor = new(0.35f, 0.8f, 0.3f);
     private static readonly Color _speedColor = new(0.45f, 0.78f, 1f);
 
@@ -73,11 +67,11 @@ public static class BoostersWindowBuilder
         obj.AddComponent<UiRect>().Pin(new Vector2(1f, 1f), new Vector2(-MARGIN - (BUTTON_SIZE + 24f) * 2f, -MARGIN), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
         var back = obj.AddComponent<Image>();
         back.Sprite = UiSprite.RoundedRect;
-        back.Color = _barColor;
+        back.Color = UiPalette.Bar;
         var icon = obj.CreateChild("Icon").AddComponent<Image>();
         icon.Rect.Stretch(26f, 22f, 26f, 22f);
         icon.Sprite = UiSprite.Arrow;
-        icon.Color = _goldColor;
+        icon.Color = UiPalette.Gold;
         icon.RaycastTarget = false;
         // The arrow points down as drawn; turned over it reads "upgrade".
         icon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
@@ -100,24 +94,24 @@ public static class BoostersWindowBuilder
 
         // The backdrop takes every touch, so the board under the window is not played by mistake.
         var dim = world.CreateObject("Backdrop", obj.Transform).AddComponent<Image>();
-        dim.Color = _dimColor;
+        dim.Color = UiPalette.Dim;
 
         var rim = world.CreateObject("PanelRim", obj.Transform).AddComponent<Image>();
         rim.Rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(PANEL_WIDTH, PanelHeight(1)));
         rim.Sprite = UiSprite.RoundedRect;
-        rim.Color = _panelRim;
+        rim.Color = UiPalette.Rim;
         var panel = rim.SceneObject.CreateChild("Panel").AddComponent<Image>();
         panel.Rect.Stretch(8f, 8f, 8f, 8f);
         panel.Sprite = UiSprite.RoundedRect;
-        panel.Color = _panelColor;
+        panel.Color = UiPalette.Panel;
 
         var title = panel.SceneObject.CreateChild("Title").AddComponent<TextLabel>();
         title.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 110f));
         title.Text = TITLE;
         title.FontSize = 84f;
         title.IsBold = true;
-        title.Color = _goldColor;
-        title.OutlineColor = _shadowColor;
+        title.Color = UiPalette.Gold;
+        title.OutlineColor = UiPalette.Shadow;
         title.OutlineWidth = 6f;
 
         var purse = panel.SceneObject.CreateChild("Purse");
@@ -147,7 +141,7 @@ public static class BoostersWindowBuilder
         var cross = close.CreateChild("Icon").AddComponent<Image>();
         cross.Rect.Stretch(30f, 30f, 30f, 30f);
         cross.Sprite = UiSprite.Close;
-        cross.Color = _iconColor;
+        cross.Color = UiPalette.Cream;
         cross.RaycastTarget = false;
 
         var window = obj.AddComponent<BoostersUI>();
@@ -203,14 +197,14 @@ public static class BoostersWindowBuilder
         gain.Alignment = TextAlignment.MiddleLeft;
         gain.FontSize = 52f;
         gain.IsBold = true;
-        gain.ShadowColor = _shadowColor;
+        gain.ShadowColor = UiPalette.Shadow;
 
         var level = row.CreateChild("LevelText").AddComponent<TextLabel>();
         level.Rect.Pin(new Vector2(0f, 0f), new Vector2(172f, 24f), new Vector2(300f, 84f));
         level.Alignment = TextAlignment.MiddleLeft;
         level.FontSize = 46f;
         level.IsBold = true;
-        level.Color = _goldColor;
+        level.Color = UiPalette.Gold;
 
         var buy = row.CreateChild("BuyButton");
         buy.AddComponent<UiRect>().Pin(new Vector2(1f, 0f), new Vector2(-20f, 16f), new Vector2(270f, 104f));
@@ -223,12 +217,12 @@ public static class BoostersWindowBuilder
         cost.Rect.Stretch(88f, 0f, 12f, 0f);
         cost.FontSize = 58f;
         cost.IsBold = true;
-        cost.ShadowColor = _shadowColor;
+        cost.ShadowColor = UiPalette.Shadow;
         var max = buy.CreateChild("MaxLevelText").AddComponent<TextLabel>();
         max.Rect.Stretch(8f, 0f, 8f, 0f);
         max.FontSize = 44f;
         max.IsBold = true;
-        max.Color = _goldColor;
+        max.Color = UiPalette.Gold;
 
         var button = row.AddComponent<BoosterButton>();
         button.BuyButton = buy.AddComponent<MyButton>();
@@ -248,7 +242,7 @@ public static class BoostersWindowBuilder
         var group = obj.AddComponent<CanvasGroup>();
         var pill = obj.AddComponent<Image>();
         pill.Sprite = UiSprite.RoundedRect;
-        pill.Color = _barColor;
+        pill.Color = UiPalette.Bar;
         pill.RaycastTarget = false;
         var icon = obj.CreateChild("Icon").AddComponent<Image>();
         icon.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f, 72f));
@@ -276,7 +270,7 @@ public static class BoostersWindowBuilder
         timer.Alignment = TextAlignment.MiddleRight;
         timer.FontSize = 52f;
         timer.IsBold = true;
-        timer.ShadowColor = _shadowColor;
+        timer.ShadowColor = UiPalette.Shadow;
 
         var window = obj.AddComponent<SpeedBoosterWindow>();
         window.SpeedBoosterCanvas = group;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 using Minefold.Game.Tutorial.Pointers;
 
 namespace Minefold.Game.Tutorial;
@@ -28,7 +29,6 @@ public static class TutorialSceneBuilder
     private static readonly Color TextColor = new(1f, 0.97f, 0.9f);
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Backing = new(0.1f, 0.075f, 0.06f, 0.82f);
-    private static readonly Color Rim = new(0.79f, 0.65f, 0.42f, 1f);
     private static readonly Color HandColor = Color.White;
     private static readonly Color TapColor = new(1f, 0.95f, 0.75f, 0.9f);
 
@@ -53,7 +53,7 @@ public static class TutorialSceneBuilder
         group.Interactable = false;
         var rim = panel.AddComponent<Image>();
         rim.Sprite = UiSprite.RoundedRect;
-        rim.Color = Rim;
+        rim.Color = UiPalette.Rim;
         rim.RaycastTarget = false;
         var face = panel.CreateChild("Face").AddComponent<Image>();
         face.Rect.Stretch(6f, 6f, 6f, 6f);

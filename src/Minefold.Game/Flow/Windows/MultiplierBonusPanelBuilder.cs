@@ -3,6 +3,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Flow.Windows;
 
@@ -20,7 +21,6 @@ public static class MultiplierBonusPanelBuilder
         new(0.45f, 0.38f, 0.32f), new(0.33f, 0.68f, 0.3f), new(1f, 0.8f, 0.22f), new(0.86f, 0.45f, 0.22f),
     ];
 
-    private static readonly Color _pointer = new(0.96f, 0.93f, 0.86f);
 
     /// <summary>A sliding panel of <paramref name="width"/> reference pixels with one slice per multiplier.</summary>
     public static MultiplierBonusPanel Build(World world, Transform parent, float width, Vector2 centre, params float[] multipliers)
@@ -56,7 +56,7 @@ public static class MultiplierBonusPanelBuilder
         // Made last, so it is drawn over the slices.
         var pointer = bar.CreateChild("Pointer").AddComponent<Image>();
         pointer.Rect.Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, BAR_HEIGHT + 30f));
-        pointer.Color = _pointer;
+        pointer.Color = UiPalette.Cream;
         pointer.RaycastTarget = false;
         panel.Pointer = pointer.Transform;
         return panel;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Flow.Windows;
 
@@ -10,7 +11,6 @@ public static partial class WindowsBuilder
     public const int CONFIRM_WINDOW_ORDER = 20;
 
     private static readonly Engine.Rendering.Color _cancelColor = new(0.42f, 0.36f, 0.31f);
-    private static readonly Engine.Rendering.Color _messageColor = new(0.96f, 0.93f, 0.86f);
 
     private static RestartConfirmWindow BuildRestartConfirmWindow(World world, Transform parent)
     {
@@ -24,7 +24,7 @@ public static partial class WindowsBuilder
         message.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(780f, 80f));
         message.Text = RestartConfirmWindow.MESSAGE;
         message.FontSize = 40f;
-        message.Color = _messageColor;
+        message.Color = UiPalette.Cream;
 
         var confirm = SmallButton(world, panel.Transform, "ConfirmButton", RestartConfirmWindow.CONFIRM, _retryColor, 205f);
         var cancel = SmallButton(world, panel.Transform, "CancelButton", RestartConfirmWindow.CANCEL, _cancelColor, -205f);
@@ -46,7 +46,7 @@ public static partial class WindowsBuilder
         text.Text = label;
         text.FontSize = 60f;
         text.IsBold = true;
-        text.ShadowColor = _shadowColor;
+        text.ShadowColor = UiPalette.Shadow;
         text.ShadowOffset = new Vector2(3f, 4f);
         return obj.AddComponent<Services.Buttons.MyButton>();
     }

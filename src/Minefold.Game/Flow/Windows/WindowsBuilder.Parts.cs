@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Flow.Windows;
@@ -12,16 +13,16 @@ public static partial class WindowsBuilder
     {
         // The backdrop catches every touch, so the board under a result window cannot be played.
         var dim = world.CreateObject("Backdrop", window).AddComponent<Image>();
-        dim.Color = _dimColor;
+        dim.Color = UiPalette.Dim;
 
         var rim = world.CreateObject("PanelRim", window).AddComponent<Image>();
         rim.Rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(width + 16f, height + 16f));
         rim.Sprite = UiSprite.RoundedRect;
-        rim.Color = _panelRim;
+        rim.Color = UiPalette.Rim;
         var panel = rim.SceneObject.CreateChild("Panel").AddComponent<Image>();
         panel.Rect.Stretch(8f, 8f, 8f, 8f);
         panel.Sprite = UiSprite.RoundedRect;
-        panel.Color = _panelColor;
+        panel.Color = UiPalette.Panel;
         return panel.SceneObject;
     }
 
@@ -31,10 +32,10 @@ public static partial class WindowsBuilder
         title.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(840f, 200f));
         title.FontSize = size;
         title.IsBold = true;
-        title.Color = _goldColor;
-        title.OutlineColor = _shadowColor;
+        title.Color = UiPalette.Gold;
+        title.OutlineColor = UiPalette.Shadow;
         title.OutlineWidth = 6f;
-        title.ShadowColor = _shadowColor;
+        title.ShadowColor = UiPalette.Shadow;
         title.ShadowOffset = new Vector2(4f, 5f);
         return title;
     }
@@ -50,7 +51,7 @@ public static partial class WindowsBuilder
         text.Text = label;
         text.FontSize = 76f;
         text.IsBold = true;
-        text.ShadowColor = _shadowColor;
+        text.ShadowColor = UiPalette.Shadow;
         text.ShadowOffset = new Vector2(3f, 4f);
         return obj.AddComponent<MyButton>();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Flow.Windows;
 
@@ -41,8 +42,8 @@ public static partial class WindowsBuilder
         value.Alignment = TextAlignment.MiddleRight;
         value.FontSize = 50f;
         value.IsBold = true;
-        value.Color = _goldColor;
-        value.ShadowColor = _shadowColor;
+        value.Color = UiPalette.Gold;
+        value.ShadowColor = UiPalette.Shadow;
         value.ShadowOffset = new Vector2(3f, 3f);
         return value;
     }

@@ -3,6 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Flow.Windows;
@@ -22,16 +23,9 @@ public static partial class WindowsBuilder
     public const string CONTINUE = "CONTINUE";
     public const string TRY_AGAIN = "TRY AGAIN";
 
-    private static readonly Color _barColor = new(0.1f, 0.075f, 0.06f, 0.78f);
-    private static readonly Color _iconColor = new(0.96f, 0.93f, 0.86f);
-    private static readonly Color _shadowColor = new(0f, 0f, 0f, 0.55f);
     private static readonly Color _progressBack = new(0.1f, 0.075f, 0.06f, 0.7f);
     private static readonly Color _progressFill = new(1f, 0.78f, 0.25f);
-    private static readonly Color _dimColor = new(0.05f, 0.035f, 0.03f, 0.72f);
     private static readonly Color _winDimColor = new(0.05f, 0.035f, 0.03f, 0.45f);
-    private static readonly Color _panelColor = new(0.24f, 0.18f, 0.14f, 0.97f);
-    private static readonly Color _panelRim = new(0.79f, 0.65f, 0.42f, 1f);
-    private static readonly Color _goldColor = new(1f, 0.8f, 0.22f);
     private static readonly Color _continueColor = new(0.33f, 0.68f, 0.3f);
     private static readonly Color _retryColor = new(0.86f, 0.45f, 0.22f);
 
@@ -57,9 +51,9 @@ public static partial class WindowsBuilder
         level.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -186f), new Vector2(760f, 110f));
         level.FontSize = 88f;
         level.IsBold = true;
-        level.OutlineColor = _shadowColor;
+        level.OutlineColor = UiPalette.Shadow;
         level.OutlineWidth = 6f;
-        level.ShadowColor = _shadowColor;
+        level.ShadowColor = UiPalette.Shadow;
         level.ShadowOffset = new Vector2(4f, 5f);
 
         var barBack = world.CreateObject("ProgressBar", root).AddComponent<Image>();
@@ -84,11 +78,11 @@ public static partial class WindowsBuilder
         restartObj.AddComponent<UiRect>().Pin(new Vector2(1f, 1f), new Vector2(-MARGIN - BUTTON_SIZE - 24f, -MARGIN), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
         var restartBack = restartObj.AddComponent<Image>();
         restartBack.Sprite = UiSprite.RoundedRect;
-        restartBack.Color = _barColor;
+        restartBack.Color = UiPalette.Bar;
         var restartIcon = restartObj.CreateChild("Icon").AddComponent<Image>();
         restartIcon.Rect.Stretch(22f, 22f, 22f, 22f);
         restartIcon.Sprite = UiSprite.Restart;
-        restartIcon.Color = _iconColor;
+        restartIcon.Color = UiPalette.Cream;
         restartIcon.RaycastTarget = false;
         var restart = restartObj.AddComponent<MyButton>();
 
@@ -121,14 +115,14 @@ public static partial class WindowsBuilder
         text.Text = TAP_TO_PLAY;
         text.FontSize = 72f;
         text.IsBold = true;
-        text.OutlineColor = _shadowColor;
+        text.OutlineColor = UiPalette.Shadow;
         text.OutlineWidth = 6f;
-        text.ShadowColor = _shadowColor;
+        text.ShadowColor = UiPalette.Shadow;
         text.ShadowOffset = new Vector2(4f, 5f);
         var hand = pulse.CreateChild("Hand").AddComponent<Image>();
         hand.Rect.Pin(new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(100f, 100f));
         hand.Sprite = UiSprite.Hand;
-        hand.Color = _iconColor;
+        hand.Color = UiPalette.Cream;
         hand.RaycastTarget = false;
         // A slow breathing pulse for as long as the prompt lives.
         var transform = pulse.Transform;
@@ -150,7 +144,7 @@ public static partial class WindowsBuilder
         var star = panel.CreateChild("Star").AddComponent<Image>();
         star.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, 110f), new Vector2(260f, 260f));
         star.Sprite = UiSprite.Star;
-        star.Color = _goldColor;
+        star.Color = UiPalette.Gold;
         star.RaycastTarget = false;
 
         // Inside the panel with a margin all round, however long the level number grows.

@@ -5,6 +5,7 @@ using Minefold.Engine.UI;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
 using Minefold.Game.Flow;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 using Minefold.Game.Services.SettingsMenu;
 
@@ -25,11 +26,7 @@ public static class HudBuilder
     public const float GEAR_SIZE = 128f;
     public const float PANEL_HEIGHT = 260f;
 
-    private static readonly Color _pillColor = new(0.1f, 0.075f, 0.06f, 0.78f);
-    private static readonly Color _coinColor = new(1f, 0.8f, 0.22f);
-    private static readonly Color _iconColor = new(0.96f, 0.93f, 0.86f);
     private static readonly Color _switchColor = new(0.32f, 0.25f, 0.2f, 0.95f);
-    private static readonly Color _shadowColor = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Builds the bar; the shown resources are taken from the data when given (Money only is shown).</summary>
     public static Canvas Build(World world, IReadOnlyList<ResourceData>? resources = null)
@@ -81,13 +78,13 @@ public static class HudBuilder
         element.AddComponent<UiRect>();
         var pill = element.AddComponent<Image>();
         pill.Sprite = UiSprite.RoundedRect;
-        pill.Color = _pillColor;
+        pill.Color = UiPalette.Bar;
         pill.RaycastTarget = false;
 
         var icon = element.CreateChild("Icon").AddComponent<Image>();
         icon.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(PILL_HEIGHT - 22f, PILL_HEIGHT - 22f));
         icon.Sprite = UiSprite.Coin;
-        icon.Color = _coinColor;
+        icon.Color = UiPalette.Gold;
         icon.RaycastTarget = false;
 
         var text = element.CreateChild("Count").AddComponent<TextLabel>();
@@ -95,7 +92,7 @@ public static class HudBuilder
         text.Alignment = TextAlignment.MiddleLeft;
         text.FontSize = 64f;
         text.IsBold = true;
-        text.ShadowColor = _shadowColor;
+        text.ShadowColor = UiPalette.Shadow;
 
         var counter = element.AddComponent<ResourceViewElement>();
         counter.ResourceIcon = icon;
@@ -109,7 +106,7 @@ public static class HudBuilder
         obj.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
         var image = obj.AddComponent<Image>();
         image.Sprite = UiSprite.Coin;
-        image.Color = _coinColor;
+        image.Color = UiPalette.Gold;
         image.RaycastTarget = false;
         return obj;
     }
@@ -121,11 +118,11 @@ public static class HudBuilder
         gear.AddComponent<UiRect>().Pin(topRight, new Vector2(-MARGIN, -MARGIN), new Vector2(GEAR_SIZE, GEAR_SIZE));
         var background = gear.AddComponent<Image>();
         background.Sprite = UiSprite.RoundedRect;
-        background.Color = _pillColor;
+        background.Color = UiPalette.Bar;
         var gearIcon = gear.CreateChild("Gear").AddComponent<Image>();
         gearIcon.Rect.Pin(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(GEAR_SIZE - 28f, GEAR_SIZE - 28f));
         gearIcon.Sprite = UiSprite.Gear;
-        gearIcon.Color = _iconColor;
+        gearIcon.Color = UiPalette.Cream;
         gearIcon.RaycastTarget = false;
 
         // The panel comes after the gear so its switches draw, and take touches, over the grown gear.
@@ -156,7 +153,7 @@ public static class HudBuilder
         var icon = obj.CreateChild("Icon").AddComponent<Image>();
         icon.Rect.Stretch(20f, 20f, 20f, 20f);
         icon.Sprite = sprite;
-        icon.Color = _iconColor;
+        icon.Color = UiPalette.Cream;
         icon.RaycastTarget = false;
         return background;
     }

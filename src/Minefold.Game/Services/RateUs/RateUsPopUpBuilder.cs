@@ -2,6 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Services.RateUs;
@@ -18,13 +19,7 @@ public static class RateUsPopUpBuilder
     public const string CLOSE_NAME = "RateUsCloseButton";
     public const float STAR_SIZE = 150f;
 
-    private static readonly Color _dim = new(0.05f, 0.035f, 0.03f, 0.72f);
-    private static readonly Color _rim = new(0.79f, 0.65f, 0.42f, 1f);
-    private static readonly Color _panel = new(0.24f, 0.18f, 0.14f, 0.97f);
-    private static readonly Color _gold = new(1f, 0.8f, 0.22f);
     private static readonly Color _darkStar = new(0.12f, 0.09f, 0.07f, 1f);
-    private static readonly Color _text = new(0.96f, 0.93f, 0.86f);
-    private static readonly Color _shadow = new(0f, 0f, 0f, 0.55f);
     private static readonly Color _close = new(0.45f, 0.38f, 0.32f);
 
     public static RateUsPopUp Build(World world, Transform parent)
@@ -33,20 +28,20 @@ public static class RateUsPopUpBuilder
         var obj = world.CreateObject(RateUsData.POPUP_TEMPLATE, parent);
         obj.AddComponent<Canvas>().SortOrder = POPUP_ORDER;
         // The backdrop takes every touch: the prompt is answered before play goes on.
-        obj.CreateChild("Backdrop").AddComponent<Image>().Color = _dim;
+        obj.CreateChild("Backdrop").AddComponent<Image>().Color = UiPalette.Dim;
 
         var content = obj.CreateChild("Content");
         content.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(960f, 720f));
         var rim = content.CreateChild("Rim").AddComponent<Image>();
         rim.Sprite = UiSprite.RoundedRect;
-        rim.Color = _rim;
+        rim.Color = UiPalette.Rim;
         var panel = rim.SceneObject.CreateChild("Panel").AddComponent<Image>();
         panel.Rect.Stretch(8f, 8f, 8f, 8f);
         panel.Sprite = UiSprite.RoundedRect;
-        panel.Color = _panel;
+        panel.Color = UiPalette.Panel;
 
-        Label(panel.SceneObject, "Title", TITLE, -100f, 70f, _gold);
-        Label(panel.SceneObject, "Subtitle", SUBTITLE, -200f, 48f, _text);
+        Label(panel.SceneObject, "Title", TITLE, -100f, 70f, UiPalette.Gold);
+        Label(panel.SceneObject, "Subtitle", SUBTITLE, -200f, 48f, UiPalette.Cream);
 
         var stars = new RateUsStarElement[RateUsData.STAR_COUNT];
         var spacing = STAR_SIZE + 20f;
@@ -61,7 +56,7 @@ public static class RateUsPopUpBuilder
             var lit = starObj.CreateChild("Lit").AddComponent<Image>();
             lit.Rect.Stretch(10f, 10f, 10f, 10f);
             lit.Sprite = UiSprite.Star;
-            lit.Color = _gold;
+            lit.Color = UiPalette.Gold;
             lit.RaycastTarget = false;
             starObj.AddComponent<MyButton>();
             var element = starObj.AddComponent<RateUsStarElement>();
@@ -79,7 +74,7 @@ public static class RateUsPopUpBuilder
         closeLabel.Text = NOT_NOW;
         closeLabel.FontSize = 64f;
         closeLabel.IsBold = true;
-        closeLabel.ShadowColor = _shadow;
+        closeLabel.ShadowColor = UiPalette.Shadow;
         closeLabel.ShadowOffset = new Vector2(3f, 4f);
         closeLabel.RaycastTarget = false;
         var close = closeObj.AddComponent<MyButton>();
@@ -99,7 +94,7 @@ public static class RateUsPopUpBuilder
         label.FontSize = size;
         label.IsBold = true;
         label.Color = color;
-        label.ShadowColor = _shadow;
+        label.ShadowColor = UiPalette.Shadow;
         label.ShadowOffset = new Vector2(3f, 4f);
         label.RaycastTarget = false;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Services.Ads.Alerts;
 
@@ -11,7 +12,6 @@ public static class AlertViewBuilder
     public const int ALERT_ORDER = 75;
 
     private static readonly Color _pill = new(0.1f, 0.075f, 0.06f, 0.85f);
-    private static readonly Color _text = new(1f, 0.8f, 0.22f);
     private static readonly Color _fill = new(1f, 0.78f, 0.25f);
 
     public static InterstitialAdsContinuousAlertView BuildContinuous(World world)
@@ -20,7 +20,7 @@ public static class AlertViewBuilder
         var label = pill.CreateChild("Text").AddComponent<TextLabel>();
         label.FontSize = 56f;
         label.IsBold = true;
-        label.Color = _text;
+        label.Color = UiPalette.Gold;
         label.RaycastTarget = false;
         var view = obj.AddComponent<InterstitialAdsContinuousAlertView>();
         view.CanvasGroup = obj.GetComponent<CanvasGroup>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 
 namespace Minefold.Game.Services.Ads.Kit;
@@ -16,12 +17,8 @@ public static class AdKitBuilder
     public const float BANNER_HEIGHT = 72f;
 
     private static readonly Color _dim = new(0.03f, 0.025f, 0.02f, 0.9f);
-    private static readonly Color _rim = new(0.79f, 0.65f, 0.42f, 1f);
     /// <summary>The card's panel, the colour most of the screen shows while a card is up.</summary>
     public static readonly Color PanelColor = new(0.2f, 0.15f, 0.12f, 1f);
-    private static readonly Color _gold = new(1f, 0.8f, 0.22f);
-    private static readonly Color _text = new(0.96f, 0.93f, 0.86f);
-    private static readonly Color _shadow = new(0f, 0f, 0f, 0.55f);
     private static readonly Color _button = new(0.33f, 0.68f, 0.3f);
     private static readonly Color _strip = new(0.1f, 0.075f, 0.06f, 0.85f);
 
@@ -49,15 +46,15 @@ public static class AdKitBuilder
         var rim = obj.CreateChild("Rim").AddComponent<Image>();
         rim.Rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(920f, 1100f));
         rim.Sprite = UiSprite.RoundedRect;
-        rim.Color = _rim;
+        rim.Color = UiPalette.Rim;
         var panel = rim.SceneObject.CreateChild("Panel").AddComponent<Image>();
         panel.Rect.Stretch(8f, 8f, 8f, 8f);
         panel.Sprite = UiSprite.RoundedRect;
         panel.Color = PanelColor;
 
-        var title = Label(panel.SceneObject, "Title", -150f, 200f, 92f, _gold);
-        var body = Label(panel.SceneObject, "Body", -470f, 380f, 46f, _text);
-        var countdown = Label(panel.SceneObject, "Countdown", -730f, 110f, 56f, _gold);
+        var title = Label(panel.SceneObject, "Title", -150f, 200f, 92f, UiPalette.Gold);
+        var body = Label(panel.SceneObject, "Body", -470f, 380f, 46f, UiPalette.Cream);
+        var countdown = Label(panel.SceneObject, "Countdown", -730f, 110f, 56f, UiPalette.Gold);
 
         var button = panel.SceneObject.CreateChild("CloseAdButton");
         button.AddComponent<UiRect>().Pin(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(600f, 170f));
@@ -67,7 +64,7 @@ public static class AdKitBuilder
         var closeLabel = button.CreateChild("Label").AddComponent<TextLabel>();
         closeLabel.FontSize = 72f;
         closeLabel.IsBold = true;
-        closeLabel.ShadowColor = _shadow;
+        closeLabel.ShadowColor = UiPalette.Shadow;
         closeLabel.ShadowOffset = new Vector2(3f, 4f);
         closeLabel.RaycastTarget = false;
         var close = button.AddComponent<MyButton>();
@@ -90,7 +87,7 @@ public static class AdKitBuilder
         label.FontSize = size;
         label.IsBold = true;
         label.Color = color;
-        label.ShadowColor = _shadow;
+        label.ShadowColor = UiPalette.Shadow;
         label.ShadowOffset = new Vector2(3f, 4f);
         label.RaycastTarget = false;
         return label;
@@ -109,7 +106,7 @@ public static class AdKitBuilder
         var text = panel.SceneObject.CreateChild("State").AddComponent<TextLabel>();
         text.Rect.Stretch(30f, 330f, 30f, 30f);
         text.FontSize = 36f;
-        text.Color = _text;
+        text.Color = UiPalette.Cream;
         text.RaycastTarget = false;
 
         var button = panel.SceneObject.CreateChild("DevPanelCloseButton");
@@ -144,7 +141,7 @@ public static class AdKitBuilder
         var text = strip.SceneObject.CreateChild("Text").AddComponent<TextLabel>();
         text.Text = BannerStrip.TEXT;
         text.FontSize = 36f;
-        text.Color = _text;
+        text.Color = UiPalette.Cream;
         text.RaycastTarget = false;
         var banner = obj.AddComponent<BannerStrip>();
         banner.Canvas = canvas;
