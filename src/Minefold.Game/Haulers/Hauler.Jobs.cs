@@ -19,6 +19,7 @@ public sealed partial class Hauler
         for (var i = 0; i < _routes.Count; i++)
         {
             var route = _routes[i];
+            if (route == _closedRoute && _closedTimer > 0f) continue;
             var source = route.Source();
             if (!IsAlive(source)) continue;
             var available = HeapItems.Settled(source!, route.Kind) - reservations.Taking(source!);
@@ -86,6 +87,9 @@ public sealed partial class Hauler
 
         if (_stalled < BLOCKED_LIMIT) return;
         Agent.ResetPath();
+        // Another route may have an open way: this one rests a while before it is tried again.
+        _closedRoute = _route;
+        _closedTimer = CLOSED_ROUTE_REST;
         if (Back.Count == 0)
         {
             EndJob();

@@ -35,6 +35,9 @@ public sealed partial class Hauler : Behaviour
     /// <summary>Seconds a hauler waits at a full destination before it carries the rest back.</summary>
     public const float FULL_LIMIT = 4f;
 
+    /// <summary>Seconds a route whose way was closed is passed over before it is tried again.</summary>
+    public const float CLOSED_ROUTE_REST = 8f;
+
     /// <summary>Turn rate, per second, towards the heap it works at.</summary>
     private const float FACE_RATE = 10f;
 
@@ -52,6 +55,8 @@ public sealed partial class Hauler : Behaviour
     private HaulerState _resumeState;
     private int _appliedCapacity = -1;
     private bool _isWiped;
+    private HaulerRoute? _closedRoute;
+    private float _closedTimer;
 
     public string Id { get; set; } = "";
 
@@ -129,6 +134,7 @@ public sealed partial class Hauler : Behaviour
         Agent.Speed = EffectiveSpeed;
         ApplyCapacity();
         var dt = Time.DeltaTime;
+        if (_closedTimer > 0f) _closedTimer -= dt;
         switch (State)
         {
             case HaulerState.Idle:

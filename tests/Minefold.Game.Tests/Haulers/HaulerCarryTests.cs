@@ -29,6 +29,8 @@ public sealed class HaulerCarryTests
         {
             Assert.Equal(items, HaulerFixture.DistinctItems(a, b, hauler.Back));
             Assert.InRange(b.Count, 0, bMax);
+            // Never more on the way than fits.
+            if (hauler.Destination == b) Assert.InRange(b.Count + hauler.Carrying, 0, bMax);
             Assert.InRange(b.Count - lastB, 0, 1);
             Assert.InRange(hauler.Carrying - lastBack, -1, 1);
             lastB = b.Count;
@@ -106,6 +108,25 @@ public sealed class HaulerCarryTests
 
         f.Ground.RemoveObstacle(wall.Center, wall.Size);
         f.Game.RunUntil(() => b.Count == 3 && hauler.State == HaulerState.Idle, FRAME_CAP, "the items to reach B once the way is open");
+    }
+
+    [Fact]
+    public void A_route_whose_way_stays_closed_is_given_up_for_one_that_is_open()
+    {
+        var f = new HaulerFixture();
+        var a = f.MakeHeap(HaulerFixture.PointA, 12);
+        var b = f.MakeHeap(HaulerFixture.PointB, 12);
+        var c = f.MakeHeap(HaulerFixture.PointA + new Vector3(0f, 0f, -4f), 12);
+        f.Fill(a, 4);
+        // B walled in on every side.
+        f.Ground.AddObstacle(HaulerFixture.PointB + new Vector3(-2f, 0f, 0f), new Vector3(0.5f, 1f, 4.5f));
+        f.Ground.AddObstacle(HaulerFixture.PointB + new Vector3(2f, 0f, 0f), new Vector3(0.5f, 1f, 4.5f));
+        f.Ground.AddObstacle(HaulerFixture.PointB + new Vector3(0f, 0f, 2f), new Vector3(4.5f, 1f, 0.5f));
+        f.Ground.AddObstacle(HaulerFixture.PointB + new Vector3(0f, 0f, -2f), new Vector3(4.5f, 1f, 0.5f));
+        var hauler = f.MakeHauler(HaulerFixture.PointA + new Vector3(0f, 0f, 2f), 3f, 2, HaulerRoute.Between(a, b), HaulerRoute.Between(a, c));
+        f.Game.RunUntil(() => c.Count == 4 && hauler.State == HaulerState.Idle, 60 * 60, "the open route to get the items");
+        Assert.Equal(0, b.Count);
+        f.AssertNoFaults();
     }
 
     [Fact]
