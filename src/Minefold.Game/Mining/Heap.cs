@@ -372,6 +372,9 @@ public partial class Heap : Behaviour, IResourceHeap
 
     protected override void OnDestroy() => SaveCount();
 
+    /// <summary>Writes the count now, as on a pause: for whoever put items in after the heap saved on the quit.</summary>
+    public void SaveData() => SaveCount();
+
     /// <summary>Generates items of the preferred kind until the heap is full, while it is to be kept full.</summary>
     private void TopUp()
     {
