@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Game.Data;
+using Minefold.Game.Haulers;
 using Minefold.Game.Mining;
 using Minefold.Game.Production;
 
@@ -24,6 +25,7 @@ public sealed partial class BotPlayer
     private readonly BotChainFigures _chain = new();
     private readonly List<Machine> _machines = new();
     private readonly List<Resource> _items = new();
+    private readonly List<Hauler> _haulers = new();
 
     private void ListenToChain()
     {
@@ -98,5 +100,37 @@ public sealed partial class BotPlayer
     private void OnProductMade(Machine machine, Resource product)
     {
         if (_isLevelPlayed && !IsLevelWon && product.Data is { } data) _chain.AddMade(data.Type);
+    }
+
+    /// <summary>A hauler plate is worth its price only while the chain waits for carrying; any other plate always is.</summary>
+    private bool IsWorthHaving(BoosterUnitType key) => !IsHaulerUpgrade(key) || IsChainShortOfHaulers();
+
+    private static bool IsHaulerUpgrade(BoosterUnitType key) => key.UnitType == UnitType.Haulers;
+
+    /// <summary>
+    /// Every hauler is on its way and the heaps they take from hold more than they can carry in one trip
+    /// together: another hauler, or quicker or bigger ones, would turn that backlog into gold sooner.
+    /// </summary>
+    private bool IsChainShortOfHaulers()
+    {
+        _haulers.Clear();
+        _world.FindAll(_haulers);
+        if (_haulers.Count == 0) return false;
+        var capacity = 0;
+        var waiting = 0;
+        for (var i = 0; i < _haulers.Count; i++)
+        {
+            var hauler = _haulers[i];
+            if (!hauler.IsActiveAndEnabled) continue;
+            if (hauler.State is HaulerState.Idle or HaulerState.Blocked) return false;
+            capacity += hauler.EffectiveCapacity;
+            var routes = hauler.Routes;
+            for (var r = 0; r < routes.Count; r++)
+            {
+                if (routes[r].Source() is { } heap) waiting += heap.Count;
+            }
+        }
+
+        return waiting > capacity;
     }
 }

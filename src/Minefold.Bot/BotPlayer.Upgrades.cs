@@ -27,9 +27,10 @@ public sealed partial class BotPlayer
         for (var i = 0; i < buttons.Count; i++)
         {
             var plate = buttons[i];
-            if (!plate.IsToggle || !CanSpareFor(plate.BoosterUnitType)) continue;
+            if (!plate.IsToggle || !CanSpareFor(plate.BoosterUnitType) || !IsWorthHaving(plate.BoosterUnitType)) continue;
             if (!TryTapButton(plate.BuyButton)) continue;
             UpgradesBought++;
+            if (IsHaulerUpgrade(plate.BoosterUnitType)) _chain.HaulerUpgrades++;
             return true;
         }
 
@@ -73,7 +74,7 @@ public sealed partial class BotPlayer
         for (var i = 0; i < buttons.Count; i++)
         {
             var key = buttons[i].BoosterUnitType;
-            if (BoosterProvider.IsBoosterMaxLevel(key)) continue;
+            if (BoosterProvider.IsBoosterMaxLevel(key) || !IsWorthHaving(key)) continue;
             var cost = BoosterProvider.GetCost(key);
             if (cost < bestCost)
             {
