@@ -1,6 +1,5 @@
 using System.Numerics;
 using Minefold.Game.Data;
-using Minefold.Game.Haulers;
 using Minefold.Game.Mining;
 using Minefold.Game.Production;
 
@@ -23,14 +22,59 @@ public sealed partial class BotPlayer
     ];
 
     private readonly BotChainFigures _chain = new();
-    private readonly List<Machine> _machines = new();
+    private readonly List<HeapCash> _cashHeaps = new();
     private readonly List<Resource> _items = new();
-    private readonly List<Hauler> _haulers = new();
+    private readonly List<Engine.Events.EventSubscription> _dropWatches = new();
 
     private void ListenToChain()
     {
         _world.Events.Listen(PayPoint.OnCashed, OnProductCashed);
         _world.Events.Listen(Machine.OnProduced, OnProductMade);
+    }
+
+    /// <summary>
+    /// Watches the heaps the level's blocks drop into, so the report can say how much ore (or coal) the
+    /// mining brought the chain. Called when a new level stands; the old level's watches end.
+    /// </summary>
+    private void WatchDrops(Game.Flow.Level? level)
+    {
+        for (var i = 0; i < _dropWatches.Count; i++) _dropWatches[i].Dispose();
+        _dropWatches.Clear();
+        if (level?.Production is not { } production || _world.GetService<GameContent>() is not { } content) return;
+        var layout = FindLayout(content, level.SceneObject.Name);
+        if (layout == null) return;
+        for (var z = 0; z < layout.Zones.Count; z++)
+        {
+            if (layout.Zones[z].Drops is not { } drops || production.FindHeap(drops.Heap.Id) is not { } heap) continue;
+            var isWatched = false;
+            for (var d = 0; d < z; d++) isWatched |= layout.Zones[d].Drops?.Heap == drops.Heap;
+            if (!isWatched) _dropWatches.Add(heap.OnReceived.Listen(OnItemDropped));
+        }
+    }
+
+    private static Game.Data.LevelFiles.LevelLayout? FindLayout(GameContent content, string levelObjectName)
+    {
+        var lists = content.Levels;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var levels = pass == 0 ? lists.Levels : lists.LevelsAfterCompleted;
+            for (var i = 0; i < levels.Count; i++)
+            {
+                if (levelObjectName == Game.Scenes.LevelTemplateBuilder.TEMPLATE_PREFIX + levels[i].Name) return levels[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void OnProductMade(Machine machine, Resource product)
+    {
+        if (_isLevelPlayed && !IsLevelWon && product.Data is { } data) _chain.AddMade(data.Type);
+    }
+
+    private void OnItemDropped(Resource item)
+    {
+        if (_isLevelPlayed && !IsLevelWon && item.Data is { } data) _chain.AddDropped(data.Type, item.Count);
     }
 
     private BotChainFigures SnapshotChain()
@@ -40,17 +84,19 @@ public sealed partial class BotPlayer
         return figures;
     }
 
-    /// <summary>A result heap with products waiting: full (its machine has stopped) or holding a few.</summary>
+    /// <summary>
+    /// A result heap with products waiting: full (its machine has stopped for want of room) or holding a
+    /// few. A single product is left a while to the hauler that carries them to the pay point.
+    /// </summary>
     private bool TryCashResultHeap()
     {
-        _machines.Clear();
-        _world.FindAll(_machines);
-        for (var i = 0; i < _machines.Count; i++)
+        _cashHeaps.Clear();
+        _world.FindAll(_cashHeaps);
+        for (var i = 0; i < _cashHeaps.Count; i++)
         {
-            var machine = _machines[i];
-            var heap = machine.ResultHeap;
-            if (!machine.IsActiveAndEnabled || heap == null || !heap.HasNonFlying) continue;
-            if (heap.Count < Math.Min(PRODUCTS_TO_CASH, heap.MaxCount) && machine.CanEnter) continue;
+            var heap = _cashHeaps[i].Heap;
+            if (heap == null || !heap.IsActiveAndEnabled || !heap.HasNonFlying) continue;
+            if (heap.Count < Math.Min(PRODUCTS_TO_CASH, heap.MaxCount)) continue;
             if (HasGivenUp(heap, null) || !TryReachAny(heap.Transform.Position, HeapGrips, out var at)) continue;
             Remember(heap, null);
             PlanTap(at);
@@ -95,42 +141,5 @@ public sealed partial class BotPlayer
     private void OnProductCashed(ResourceType type, float gold)
     {
         if (_isLevelPlayed && !IsLevelWon) _chain.AddCashed(type, gold);
-    }
-
-    private void OnProductMade(Machine machine, Resource product)
-    {
-        if (_isLevelPlayed && !IsLevelWon && product.Data is { } data) _chain.AddMade(data.Type);
-    }
-
-    /// <summary>A hauler plate is worth its price only while the chain waits for carrying; any other plate always is.</summary>
-    private bool IsWorthHaving(BoosterUnitType key) => !IsHaulerUpgrade(key) || IsChainShortOfHaulers();
-
-    private static bool IsHaulerUpgrade(BoosterUnitType key) => key.UnitType == UnitType.Haulers;
-
-    /// <summary>
-    /// Every hauler is on its way and the heaps they take from hold more than they can carry in one trip
-    /// together: another hauler, or quicker or bigger ones, would turn that backlog into gold sooner.
-    /// </summary>
-    private bool IsChainShortOfHaulers()
-    {
-        _haulers.Clear();
-        _world.FindAll(_haulers);
-        if (_haulers.Count == 0) return false;
-        var capacity = 0;
-        var waiting = 0;
-        for (var i = 0; i < _haulers.Count; i++)
-        {
-            var hauler = _haulers[i];
-            if (!hauler.IsActiveAndEnabled) continue;
-            if (hauler.State is HaulerState.Idle or HaulerState.Blocked) return false;
-            capacity += hauler.EffectiveCapacity;
-            var routes = hauler.Routes;
-            for (var r = 0; r < routes.Count; r++)
-            {
-                if (routes[r].Source() is { } heap) waiting += heap.Count;
-            }
-        }
-
-        return waiting > capacity;
     }
 }

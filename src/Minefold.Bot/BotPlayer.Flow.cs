@@ -45,6 +45,7 @@ public sealed partial class BotPlayer
             _level = level;
             _isLevelPlayed = false;
             ForgetAttempts();
+            WatchDrops(level);
         }
 
         if (level == null) return;

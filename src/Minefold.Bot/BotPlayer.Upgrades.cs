@@ -27,10 +27,9 @@ public sealed partial class BotPlayer
         for (var i = 0; i < buttons.Count; i++)
         {
             var plate = buttons[i];
-            if (!plate.IsToggle || !CanSpareFor(plate.BoosterUnitType) || !IsWorthHaving(plate.BoosterUnitType)) continue;
+            if (!plate.IsToggle || !CanSpareFor(plate.BoosterUnitType)) continue;
             if (!TryTapButton(plate.BuyButton)) continue;
             UpgradesBought++;
-            if (IsHaulerUpgrade(plate.BoosterUnitType)) _chain.HaulerUpgrades++;
             return true;
         }
 
@@ -74,7 +73,7 @@ public sealed partial class BotPlayer
         for (var i = 0; i < buttons.Count; i++)
         {
             var key = buttons[i].BoosterUnitType;
-            if (BoosterProvider.IsBoosterMaxLevel(key) || !IsWorthHaving(key)) continue;
+            if (BoosterProvider.IsBoosterMaxLevel(key)) continue;
             var cost = BoosterProvider.GetCost(key);
             if (cost < bestCost)
             {
