@@ -62,6 +62,9 @@ public partial class Enemy : Behaviour
     /// <summary>Whether death drops a coin.</summary>
     public bool SpawnResource { get; set; } = true;
 
+    /// <summary>Whether its fall leaves a coin; a block that only drops items into a heap leaves none.</summary>
+    public bool SpawnsCoin { get; set; } = true;
+
     public ResourceType ResourceType { get; set; } = ResourceType.Money;
 
     // ---- state ----

@@ -53,6 +53,9 @@ public sealed class Level : Behaviour
 
     public LevelProgress LevelProgress => _levelProgress;
 
+    /// <summary>The level's production chain, if it has one; set by the builder of the level's object tree.</summary>
+    public Mining.LevelProduction? Production { get; set; }
+
     /// <summary>What the level took so far (play time, money earned); set by the level's builder.</summary>
     public LevelRecord? Record { get; set; }
 
@@ -77,6 +80,7 @@ public sealed class Level : Behaviour
         // This board's own keys go now, while it is the board at hand: a game closed on the victory
         // window owes the rest of the wipe to the next start, which builds the next level's board.
         _battleGrid?.ForgetWonRun();
+        Production?.StopAndForget();
         StopListening(EnemyWinLevelDoor.OnDoorDestroyed);
         OnLevelCompleted.Raise();
         World.Events.Raise(OnWinLevel);
@@ -97,7 +101,11 @@ public sealed class Level : Behaviour
         Pool.Pool.ReleaseAll();
         BoosterProvider.ResetUpgrades();
         World.Events.Raise(OnDeleteProgress);
-        if (!isOwedWipe) _battleGrid?.ResetProgress();
+        if (!isOwedWipe)
+        {
+            _battleGrid?.ResetProgress();
+            Production?.StopAndForget();
+        }
         World.Store.DeleteKey(SaveKeys.LEVEL_WIPE_PENDING);
     }
 
@@ -116,7 +124,7 @@ public sealed class Level : Behaviour
         Pool.Pool.ReleaseAll();
         // Every first copy play could ask for, made now while the level is built rather than mid-play.
         LevelPrewarm.Run(World);
-        _battleGrid?.TryForgetFinishedRun();
+        if (_battleGrid?.TryForgetFinishedRun() == true) Production?.ResetProgress();
         _battleGrid?.Initialize();
         Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);
         IsBuilt = true;
