@@ -61,6 +61,12 @@ public partial class Resource : PoolItem
     /// <summary>The size of the item's model.</summary>
     public Vector3 Bounds => MeshFilter?.Bounds ?? Vector3.Zero;
 
+    // An item is named after its kind each time it is handed out; the names are made once (kinds are numbered from 0 on).
+    private static readonly string[] _names = Enum.GetNames<ResourceType>();
+
+    private static string NameOf(ResourceType type) =>
+        (int)type >= 0 && (int)type < _names.Length && Enum.IsDefined(type) ? _names[(int)type] : type.ToString();
+
     public virtual void Init(ResourceData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -69,10 +75,11 @@ public partial class Resource : PoolItem
         IsFlying = false;
         Count = 1;
         if (MeshFilter != null) MeshFilter.Mesh = data.ResourceMesh;
-        SceneObject.Name = data.Type.ToString();
+        SceneObject.Name = NameOf(data.Type);
         Transform.LocalScale = Vector3.One;
         StopRoutine(_outlineRoutine);
-        _outlineRoutine = StartRoutine(RefreshOutline());
+        // Most items never wear an outline: with none to take off and none to put on, no routine is needed.
+        if (EnableOutline || GetComponent<ItemOutline>() != null) _outlineRoutine = StartRoutine(RefreshOutline());
     }
 
     public override void Release(bool disableObject)

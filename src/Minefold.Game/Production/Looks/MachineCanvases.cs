@@ -14,7 +14,7 @@ internal static class MachineCanvases
     /// <summary>World units per canvas unit.</summary>
     public const float CANVAS_SCALE = 0.0085f;
 
-    public static readonly Vector2 RingSize = new(96f, 96f);
+    public static readonly Vector2 RingSize = new(70f, 70f);
     public static readonly Vector2 LabelSize = new(190f, 76f);
 
     public static WorkProgressRing Ring(World world, Transform parent, float height, Machine machine)
@@ -33,7 +33,7 @@ internal static class MachineCanvases
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = FillOrigin.Top;
         fill.FillAmount = 0f;
-        fill.Rect.Stretch(6f, 6f, 6f, 6f);
+        fill.Rect.Stretch(5f, 5f, 5f, 5f);
         var ring = obj.AddComponent<WorkProgressRing>();
         ring.Machine = machine;
         ring.Fill = fill;
