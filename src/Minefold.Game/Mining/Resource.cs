@@ -6,6 +6,7 @@ using Minefold.Engine.Physics;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Routines;
 using Minefold.Game.Data;
+using Minefold.Game.Economy;
 using Minefold.Game.Pool;
 
 namespace Minefold.Game.Mining;
@@ -61,12 +62,6 @@ public partial class Resource : PoolItem
     /// <summary>The size of the item's model.</summary>
     public Vector3 Bounds => MeshFilter?.Bounds ?? Vector3.Zero;
 
-    // An item is named after its kind each time it is handed out; the names are made once (kinds are numbered from 0 on).
-    private static readonly string[] _names = Enum.GetNames<ResourceType>();
-
-    private static string NameOf(ResourceType type) =>
-        (int)type >= 0 && (int)type < _names.Length && Enum.IsDefined(type) ? _names[(int)type] : type.ToString();
-
     public virtual void Init(ResourceData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -75,11 +70,12 @@ public partial class Resource : PoolItem
         IsFlying = false;
         Count = 1;
         if (MeshFilter != null) MeshFilter.Mesh = data.ResourceMesh;
-        SceneObject.Name = NameOf(data.Type);
+        // The kind's kept name: an enum's ToString would box the kind at every coin handed out.
+        SceneObject.Name = ResourceHandler.NameOf(data.Type);
         Transform.LocalScale = Vector3.One;
         StopRoutine(_outlineRoutine);
-        // Most items never wear an outline: with none to take off and none to put on, no routine is needed.
-        if (EnableOutline || GetComponent<ItemOutline>() != null) _outlineRoutine = StartRoutine(RefreshOutline());
+        // Most items never wear an outline: they start no routine, so handing one out allocates nothing.
+        _outlineRoutine = EnableOutline || GetComponent<ItemOutline>() != null ? StartRoutine(RefreshOutline()) : default;
     }
 
     public override void Release(bool disableObject)
