@@ -195,17 +195,19 @@ public sealed class World
     {
         if (--_buildDepth > 0) return;
         if (_built.Count == 0) return;
+        // Taken out of the list before waking: a component that instantiates a template while it is
+        // created (a heap filling its counter bubble) builds and wakes that copy on its own, and must
+        // neither wake nor drop the objects of this build.
+        var batch = _built.ToArray();
+        _built.Clear();
         // Wake each built subtree from its root, parents before children, in creation order.
-        var stamp = _built.Count;
-        for (var i = 0; i < stamp; i++)
+        for (var i = 0; i < batch.Length; i++)
         {
-            var obj = _built[i];
+            var obj = batch[i];
             if (obj.IsDestroyed) continue;
             var parent = obj.Transform.Parent;
-            if (parent == null || !_built.Contains(parent.SceneObject)) obj.RefreshActivation();
+            if (parent == null || Array.IndexOf(batch, parent.SceneObject) < 0) obj.RefreshActivation();
         }
-
-        _built.RemoveRange(0, stamp);
     }
 
     internal void NoteBuilt(SceneObject obj)

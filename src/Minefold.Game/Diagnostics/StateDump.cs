@@ -54,6 +54,7 @@ public static partial class StateDump
             WriteBoxes(json, world);
             WriteButtons(json, world);
             WriteMining(json, level);
+            WriteProduction(json, level);
             WriteBoosters(json);
             WriteCamera(json, world);
             WriteServices(json, world);

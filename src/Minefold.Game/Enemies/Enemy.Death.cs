@@ -49,7 +49,7 @@ public partial class Enemy
     /// <summary>The coin the block leaves where it stood, worth what its spawn cell set.</summary>
     private void SpawnReward()
     {
-        if (!SpawnResource) return;
+        if (!SpawnResource || !SpawnsCoin) return;
         var element = PrefabProvider.GetResourcePrefab(ResourceType);
         var template = PrefabProvider.GetResourceTemplate(ResourceType);
         var item = Pool.Pool.Get<PoolItem>(template, Transform.Position, null);

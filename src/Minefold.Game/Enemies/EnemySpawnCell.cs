@@ -61,6 +61,12 @@ public sealed class EnemySpawnCell : Behaviour
     /// <summary>The chest's rewards, for a block that leaves a chest.</summary>
     public MiningChestData? ChestData { get; set; }
 
+    /// <summary>The heap of the production chain the block's items jump into when it falls, if any.</summary>
+    public Heap? DropHeap { get; set; }
+
+    /// <summary>How many items of <see cref="DropHeap"/>'s kind the block drops.</summary>
+    public int DropCount { get; set; }
+
     // ---- state ----
 
     /// <summary>
@@ -134,12 +140,18 @@ public sealed class EnemySpawnCell : Behaviour
 
         var enemy = EnemyFactory.GetEnemy(Data, Transform, _isGate, health, _handOver ??= HandOver, CurrentRewardValue);
         _enemy = enemy;
+        // A block that only feeds the chain leaves no coin of 0 behind.
+        enemy.SpawnsCoin = DropHeap == null || CurrentRewardValue > 0f;
         if (withScale && !enemy.IsDied)
         {
             enemy.EnemyUI?.HidePower(false);
             enemy.Transform.LocalScale = Vector3.Zero;
             enemy.Transform.TweenScale(1f, ScaleDuration).SetEase(Ease.OutBack).SetLink(enemy.SceneObject)
-                .OnComplete(() => enemy.EnemyUI?.ShowPower());
+                .OnComplete(() =>
+                {
+                    // A block that came in while the blocks it waits for still stand keeps its padlock instead.
+                    if (!enemy.IsWaiting) enemy.EnemyUI?.ShowPower();
+                });
         }
 
         _isSpawned = true;
@@ -266,6 +278,8 @@ public sealed class EnemySpawnCell : Behaviour
             }
         }
 
+        // A block restored as fallen dropped its items in the run it fell in; they are in the heap's saved count.
+        if (enemy.SpawnResource && DropHeap != null) ProductionDrops.Drop(DropHeap, DropCount, enemy.Transform.Position);
         EnemyDied.Raise(enemy);
     }
 }

@@ -8,7 +8,7 @@ using Minefold.Game.Mining;
 namespace Minefold.Game.Enemies;
 
 /// <summary>
-/// Taps on the things a player collects: a dropped coin is collected, a chest is opened. One tap acts on
+/// Taps on the things a player collects: a dropped coin is collected, a result heap is cashed, a chest is opened. One tap acts on
 /// everything it passes through (up to three), so a coin lying in front of a chest does not hide it.
 /// </summary>
 public sealed class RewardRaycaster : InputHandler
@@ -35,6 +35,13 @@ public sealed class RewardRaycaster : InputHandler
             if (coin != null)
             {
                 coin.AddedMoney();
+                continue;
+            }
+
+            var heap = obj.GetComponentInParent<HeapCash>();
+            if (heap != null)
+            {
+                heap.Cash();
                 continue;
             }
 

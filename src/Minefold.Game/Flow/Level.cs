@@ -53,11 +53,17 @@ public sealed class Level : Behaviour
 
     public LevelProgress LevelProgress => _levelProgress;
 
+    /// <summary>The level's production chain, if it has one; set by the builder of the level's object tree.</summary>
+    public Mining.LevelProduction? Production { get; set; }
+
     /// <summary>What the level took so far (play time, money earned); set by the level's builder.</summary>
     public LevelRecord? Record { get; set; }
 
     /// <summary>False until the first tap; not saved, so every rebuilt level waits for a tap again.</summary>
     public bool LevelStarted { get; set; }
+
+    /// <summary>The exit door fell: the level is won (not saved; a won level is replaced, never resumed).</summary>
+    public bool IsWon { get; private set; }
 
     /// <summary>The level's start step has run: its board stands and the pool was cleared for it.</summary>
     public bool IsBuilt { get; private set; }
@@ -74,9 +80,11 @@ public sealed class Level : Behaviour
         // Written (and flushed by the level number that follows) before anything else, so a game closed
         // on the victory window knows at its next start that this level's wipe is still owed.
         Statistics.SetBool(SaveKeys.LEVEL_WIPE_PENDING, true);
+        IsWon = true;
         // This board's own keys go now, while it is the board at hand: a game closed on the victory
         // window owes the rest of the wipe to the next start, which builds the next level's board.
         _battleGrid?.ForgetWonRun();
+        Production?.StopAndForget();
         StopListening(EnemyWinLevelDoor.OnDoorDestroyed);
         OnLevelCompleted.Raise();
         World.Events.Raise(OnWinLevel);
@@ -97,7 +105,11 @@ public sealed class Level : Behaviour
         Pool.Pool.ReleaseAll();
         BoosterProvider.ResetUpgrades();
         World.Events.Raise(OnDeleteProgress);
-        if (!isOwedWipe) _battleGrid?.ResetProgress();
+        if (!isOwedWipe)
+        {
+            _battleGrid?.ResetProgress();
+            Production?.StopAndForget();
+        }
         World.Store.DeleteKey(SaveKeys.LEVEL_WIPE_PENDING);
     }
 
@@ -116,7 +128,7 @@ public sealed class Level : Behaviour
         Pool.Pool.ReleaseAll();
         // Every first copy play could ask for, made now while the level is built rather than mid-play.
         LevelPrewarm.Run(World);
-        _battleGrid?.TryForgetFinishedRun();
+        if (_battleGrid?.TryForgetFinishedRun() == true) Production?.ResetProgress();
         _battleGrid?.Initialize();
         Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);
         IsBuilt = true;

@@ -372,6 +372,9 @@ public partial class Heap : Behaviour, IResourceHeap
 
     protected override void OnDestroy() => SaveCount();
 
+    /// <summary>Writes the count now, as on a pause: for whoever put items in after the heap saved on the quit.</summary>
+    public void SaveData() => SaveCount();
+
     /// <summary>Generates items of the preferred kind until the heap is full, while it is to be kept full.</summary>
     private void TopUp()
     {
@@ -382,10 +385,8 @@ public partial class Heap : Behaviour, IResourceHeap
     {
         var data = _preferredResource
             ?? throw new InvalidOperationException($"Heap '{Name}' generates items but has no preferred resource.");
-        var template = PrefabProvider.GetResourceTemplate(ResourceType.Money);
-        var resource = Pool.Pool.Get<Resource>(template, Transform.Position, null);
-        resource.Init(data);
-        resource.WarpTo(this);
+        // An item of the heap's kind, so an ore heap fills with ore rather than with coins showing ore.
+        ResourceItems.Take(data, Transform.Position).WarpTo(this);
     }
 
     private IntDataValueSavable SavedCount =>

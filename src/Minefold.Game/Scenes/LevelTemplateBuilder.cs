@@ -50,6 +50,7 @@ public static partial class LevelTemplateBuilder
         board.DoorZone = board.LockedZoneList[IndexOf(layout.Zones, layout.Door)];
         board.BattleGridUI = BuildOverlay(root);
         var places = BuildPlaces(root, layout);
+        BuildProduction(root, layout, level, board);
         var framing = root.AddComponent<Cameras.BoardFraming>();
         framing.SetBounds(LevelBounds(layout));
         if (layout.Camera.RevealDoor) AddDoorShow(root, layout, level, board);
@@ -115,6 +116,20 @@ public static partial class LevelTemplateBuilder
         {
             Include(spawner.Place);
             foreach (var container in spawner.Containers) Include(container);
+        }
+
+        // The chain stands beside the board and is part of what must be seen.
+        if (layout.Production is { } production)
+        {
+            foreach (var heap in production.Heaps) Include(heap.Place);
+            foreach (var machine in production.Machines)
+            {
+                var corner = machine.Size * 0.5f - new Vector2(0.5f);
+                Include(machine.Place - corner);
+                Include(machine.Place + corner);
+            }
+
+            if (production.PayPoint is { } pay) Include(pay.Place);
         }
 
         return (min, max);

@@ -34,4 +34,8 @@ public sealed class LevelFile
     /// <summary>The level's own tutorial steps, if it teaches something.</summary>
     [JsonInclude]
     public TutorialFile? Tutorial { get; internal set; }
+
+    /// <summary>The level's production chain: heaps, machines, haulers and the pay point.</summary>
+    [JsonInclude]
+    public ProductionFile? Production { get; internal set; }
 }

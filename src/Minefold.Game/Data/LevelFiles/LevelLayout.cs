@@ -55,6 +55,9 @@ public sealed class LevelLayout
     /// <summary>The level's own tutorial steps, checked; none when it teaches nothing.</summary>
     public TutorialFile? Tutorial { get; internal set; }
 
+    /// <summary>The level's production chain, checked; none when the level has none.</summary>
+    public ProductionLayout? Production { get; internal set; }
+
     /// <summary>
     /// The world position of a (column, row) place, with the board centred on the origin: columns run
     /// along +x, and the top row is the far side (+z), so the map reads as the player sees the board.

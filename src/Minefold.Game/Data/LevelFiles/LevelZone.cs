@@ -55,6 +55,9 @@ public sealed class LevelZone
 
     public SpawnCellLayout SpawnCell { get; internal set; } = null!;
 
+    /// <summary>The items its block drops into a heap of the production chain, if any.</summary>
+    public ZoneDrops? Drops { get; internal set; }
+
     internal char KeyChar { get; }
 
     internal List<LevelCell> CellList => _cells;

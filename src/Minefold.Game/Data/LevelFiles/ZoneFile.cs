@@ -43,6 +43,10 @@ public sealed class ZoneFile
     [JsonInclude]
     public string? Chest { get; internal set; }
 
+    /// <summary>Items the block drops into a heap of the production chain when it falls.</summary>
+    [JsonInclude]
+    public ZoneDropsFile? Drops { get; internal set; }
+
     [JsonInclude]
     public float MaxParticleScale { get; internal set; } = 15f;
 

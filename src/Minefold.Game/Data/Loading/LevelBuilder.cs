@@ -78,9 +78,11 @@ internal static class LevelBuilder
         var spawner = BuildSpawner(file, data.BoxSpawner, content);
         CheckCamera(file, level, data.Camera);
         if (data.Tutorial is { } tutorial) TutorialChecks.Check(file, tutorial, zones, columns, rows, cells, spawner, content.TutorialStepNames);
+        var production = ProductionChecks.Build(file, name, data, content, zones, TakenGround(cells, shopBox, spawner));
         return new LevelLayout(name, file, columns, rows, data.CellSize, cellData, cells, zones, door, shopBox, spawner, data.Camera)
         {
             Tutorial = data.Tutorial,
+            Production = production,
         };
     }
 
@@ -265,6 +267,18 @@ internal static class LevelBuilder
         return new SpawnCellLayout(zone.UniqueId + ".spawn", centre, attack, zoneFile.RewardValue, zoneFile.ScaleDuration);
     }
 
+    /// <summary>The ground the board and its boxes cover, which the production chain must leave free.</summary>
+    private static List<Footprint> TakenGround(List<LevelCell> cells, Vector2 shopBox, BoxSpawnerLayout? spawner)
+    {
+        var taken = new List<Footprint>(cells.Count + 4);
+        foreach (var cell in cells) taken.Add(Footprint.Around($"the board's cell ({cell.Column},{cell.Row})", new Vector2(cell.Column, cell.Row), Vector2.One));
+        taken.Add(Footprint.Around("the shop box", shopBox, Vector2.One));
+        if (spawner is null) return taken;
+        taken.Add(Footprint.Around("the box spawner", spawner.Place, Vector2.One));
+        for (var i = 0; i < spawner.Containers.Count; i++) taken.Add(Footprint.Around($"box container {i + 1}", spawner.Containers[i], Vector2.One));
+        return taken;
+    }
+
     private static LevelCell? Find(List<LevelCell> cells, int column, int row)
     {
         foreach (var cell in cells)
@@ -275,7 +289,7 @@ internal static class LevelBuilder
         return null;
     }
 
-    private static Vector2 ReadPlace(string file, string where, string field, float[] place)
+    internal static Vector2 ReadPlace(string file, string where, string field, float[] place)
     {
         if (place.Length != 2) throw ContentException.At(file, where, field, $"a place is [column, row], found {place.Length} numbers");
         if (!float.IsFinite(place[0]) || !float.IsFinite(place[1])) throw ContentException.At(file, where, field, "a place must be finite");
