@@ -130,6 +130,7 @@ public sealed class Level : Behaviour
         LevelPrewarm.Run(World);
         if (_battleGrid?.TryForgetFinishedRun() == true) Production?.ResetProgress();
         _battleGrid?.Initialize();
+        LevelPrewarm.AfterBuild(World);
         Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);
         IsBuilt = true;
         OnLevelLoaded.Raise();
