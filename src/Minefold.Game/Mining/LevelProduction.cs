@@ -1,4 +1,6 @@
 using Minefold.Engine.Core;
+using Minefold.Game.Data;
+using Minefold.Game.Economy;
 using Minefold.Game.Saving;
 
 namespace Minefold.Game.Mining;
@@ -8,7 +10,7 @@ namespace Minefold.Game.Mining;
 /// other builders add (machines, haulers). It is what finds a heap for a falling block's drops, what the
 /// state dump reads, and what forgets the chain's saved values when the level is won or wiped.
 /// </summary>
-public sealed class LevelProduction : Component
+public sealed class LevelProduction : Behaviour
 {
     private readonly List<Heap> _heaps = new();
     private readonly List<string> _heapIds = new();
@@ -29,6 +31,25 @@ public sealed class LevelProduction : Component
     public IReadOnlyList<Component> Haulers => _haulers;
 
     public PayPoint? PayPoint { get; set; }
+
+    /// <summary>The wallet's kinds besides money: the chain's ore and products, counted per level and wiped with it.</summary>
+    public static readonly List<ResourceType> ChainKinds = BuildChainKinds();
+
+    /// <summary>The kinds the level's heaps hold, in file order, each once: the counters the panel shows for it.</summary>
+    public List<ResourceData> ShownKinds()
+    {
+        var kinds = new List<ResourceData>();
+        for (var i = 0; i < _heaps.Count; i++)
+        {
+            if (_heaps[i].PreferredResource is { Type: not ResourceType.Money } data && !kinds.Contains(data)) kinds.Add(data);
+        }
+
+        return kinds;
+    }
+
+    protected override void OnStart() => World.FindFirst<ResourceView>()?.ShowLevelKinds(ShownKinds());
+
+    protected override void OnDestroy() => World.FindFirst<ResourceView>()?.ShowLevelKinds([]);
 
     public void AddHeap(string id, Heap heap)
     {
@@ -64,6 +85,17 @@ public sealed class LevelProduction : Component
     {
         for (var i = 0; i < _heaps.Count; i++) _heaps[i].IsHeapSavable = false;
         ResetProgress();
+    }
+
+    private static List<ResourceType> BuildChainKinds()
+    {
+        var kinds = new List<ResourceType>();
+        foreach (var type in Enum.GetValues<ResourceType>())
+        {
+            if (type != ResourceType.Money) kinds.Add(type);
+        }
+
+        return kinds;
     }
 
     /// <summary>Deletes every saved count, remainder and level of the chain.</summary>

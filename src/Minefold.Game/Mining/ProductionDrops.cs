@@ -33,6 +33,8 @@ public static class ProductionDrops
             item.JumpTo(heap, true);
         }
 
+        // The wallet counts what the level's blocks gave; the items themselves fly into the heap, not the counter.
+        if (made > 0 && data.Type != ResourceType.Money) Economy.ResourceHandler.AddResource(data.Type, made, true);
         return made;
     }
 

@@ -72,12 +72,12 @@ public class ResourceHandlerTests
     {
         using var log = new WalletEventLog(_world);
         ResourceHandler.LoadAllData();
-        Assert.Equal(new[] { "Set Money 0", "Set Resource2 0", "Set Resource3 0" }, log.Lines);
+        Assert.Equal(new[] { "Set Money 0", "Set Resource2 0", "Set Resource3 0", "Set Resource4 0", "Set Resource5 0" }, log.Lines);
 
         _store.SetFloat("FloatDataValue Resource2", 42);
         log.Lines.Clear();
         ResourceHandler.LoadAllData();
-        Assert.Equal(new[] { "Set Money 0", "Set Resource2 42", "Set Resource3 0" }, log.Lines);
+        Assert.Equal(new[] { "Set Money 0", "Set Resource2 42", "Set Resource3 0", "Set Resource4 0", "Set Resource5 0" }, log.Lines);
         Assert.Equal(42, ResourceHandler.GetResourceCount(ResourceType.Resource2));
     }
 

@@ -69,7 +69,21 @@ public static class HudBuilder
         view.ResourceViewElementPrefab = new Template("ResourceViewElement", CounterTemplate);
         view.ResourceViewPrefab = new Template("FlyingResource", FlyingIconTemplate);
         view.ShowResourceData.Add(money);
+        view.PlaceElement = PlaceCounter;
         return view;
+    }
+
+    /// <summary>Scale of the smaller counters a chain level adds for its ore and products.</summary>
+    public const float KIND_COUNTER_SCALE = 0.62f;
+
+    /// <summary>The money counter fills the pill; a level's own kinds line up under it, smaller, left to right.</summary>
+    private static void PlaceCounter(ResourceViewElement element, int index)
+    {
+        if (index <= 0 || element.SceneObject.GetComponent<UiRect>() is not { } rect) return;
+        const float GAP = 14f;
+        var width = PILL_WIDTH * KIND_COUNTER_SCALE;
+        rect.Pin(new Vector2(0f, 0f), new Vector2((index - 1) * (width + GAP), -GAP - PILL_HEIGHT * KIND_COUNTER_SCALE), new Vector2(PILL_WIDTH, PILL_HEIGHT));
+        element.Transform.LocalScale = new Vector3(KIND_COUNTER_SCALE);
     }
 
     private static SceneObject CounterTemplate(World world)
