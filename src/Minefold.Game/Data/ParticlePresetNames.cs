@@ -29,12 +29,15 @@ public static class ParticlePresetNames
     /// <summary>The glitter over a farm's full cart of gold.</summary>
     public const string FARM_GOLD_GLITTER = "FarmGoldGlitter";
 
+    /// <summary>The smoke and sparks over a production machine while it works.</summary>
+    public const string MACHINE_WORK = "MachineWork";
+
     /// <summary>The fireworks over the victory window.</summary>
     public const string WIN_FIREWORKS = "WinFireworks";
 
     public static readonly IReadOnlyList<string> All =
     [
         MINING, MINING_DIAMOND, DRILL_MINING, UNIT_BUY, UNIT_UPGRADE, MOVE_UNIT, SPEED, DIRT_DESTROY, STONE_DESTROY,
-        FARM_WORK, DYNAMITE_EXPLOSION, GOLD, CHEST_OPEN, DYNAMITE_TRAIL, FARM_CART_DUST, FARM_GOLD_GLITTER, WIN_FIREWORKS,
+        FARM_WORK, DYNAMITE_EXPLOSION, GOLD, CHEST_OPEN, DYNAMITE_TRAIL, FARM_CART_DUST, FARM_GOLD_GLITTER, MACHINE_WORK, WIN_FIREWORKS,
     ];
 }

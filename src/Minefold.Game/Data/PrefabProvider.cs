@@ -70,6 +70,10 @@ public sealed class PrefabProvider : Singleton<PrefabProvider>
             ? template
             : throw new MissingReferenceException($"Check Resource Prefab Data {type}");
 
+    /// <summary>The item template of the first resource element of that kind, when the content has one.</summary>
+    public static bool TryGetResourceTemplate(ResourceType type, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out Template template) =>
+        RequireInstance._resourceTemplates.TryGetValue(type, out template);
+
     /// <summary>A template a data record names (a unit model, an enemy body).</summary>
     public static Template GetTemplate(string name)
     {

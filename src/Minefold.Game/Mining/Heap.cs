@@ -385,10 +385,8 @@ public partial class Heap : Behaviour, IResourceHeap
     {
         var data = _preferredResource
             ?? throw new InvalidOperationException($"Heap '{Name}' generates items but has no preferred resource.");
-        var template = PrefabProvider.GetResourceTemplate(ResourceType.Money);
-        var resource = Pool.Pool.Get<Resource>(template, Transform.Position, null);
-        resource.Init(data);
-        resource.WarpTo(this);
+        // An item of the heap's kind, so an ore heap fills with ore rather than with coins showing ore.
+        ResourceItems.Take(data, Transform.Position).WarpTo(this);
     }
 
     private IntDataValueSavable SavedCount =>

@@ -30,6 +30,7 @@ public static class MiningTemplates
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(Coin);
+        registry.Register(ResourceItemTemplates.Item);
     }
 
     private static SceneObject BuildCoin(World world)
