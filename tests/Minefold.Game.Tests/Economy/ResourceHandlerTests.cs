@@ -105,7 +105,7 @@ public class ResourceHandlerTests
         ResourceHandler.AddResource(ResourceType.Money, 4, true);
         log.Lines.Clear();
         ResourceHandler.ResetAllData(null);
-        Assert.Equal(new[] { "Subtracted Resource2 6", "Changed Resource2 0", "Subtracted Resource3 6", "Changed Resource3 0" }, log.Lines);
+        Assert.Equal(new[] { "Subtracted Resource2 6", "Changed Resource2 0", "Subtracted Resource3 6", "Changed Resource3 0", "Subtracted Resource4 6", "Changed Resource4 0", "Subtracted Resource5 6", "Changed Resource5 0" }, log.Lines);
         Assert.Equal(4, ResourceHandler.GetResourceCount(ResourceType.Money));
     }
 

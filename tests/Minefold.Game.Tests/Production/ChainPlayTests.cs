@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Minefold.Game.Data;
 using Minefold.Game.Diagnostics;
+using Minefold.Game.Economy;
 using Minefold.Game.Flow;
 using Minefold.Game.Mining;
 
@@ -33,7 +34,7 @@ public sealed class ChainPlayTests
     }
 
     [Fact]
-    public void A_felled_ore_block_drops_its_ore_into_the_ore_heap_and_a_new_start_gives_the_count_back()
+    public void A_felled_ore_block_throws_its_ore_into_the_ore_heap_and_a_quit_while_it_flies_keeps_it()
     {
         var game = Boot();
         game.StartPlay();
@@ -41,16 +42,17 @@ public sealed class ChainPlayTests
 
         game.Enemy("first").Die();
 
-        // Counted from the moment they leave the block, settled once they land.
+        // The heap's from the moment it leaves the block, and counted in the wallet as mined.
         Assert.Equal(3, ore.Count);
-        game.RunUntil(() => !HasFlying(ore), 120, "the ore to land");
-        Assert.Equal(3, ore.GetCount(ResourceType.Resource2));
+        Assert.True(HasFlying(ore));
+        Assert.Equal(3, ResourceHandler.GetResourceCount(ResourceType.Resource2));
 
         var again = game.Restart();
         var restored = HeapOf(again, "ore");
-        again.Step(5);
         Assert.Equal(3, restored.Count);
-        Assert.Equal(ResourceType.Resource2, restored[0].Type);
+        Assert.False(HasFlying(restored));
+        Assert.Equal(ResourceType.Resource2, restored[2].Type);
+        Assert.Equal(3, ResourceHandler.GetResourceCount(ResourceType.Resource2));
     }
 
     private static bool HasFlying(Heap heap)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Game.Data.LevelFiles;
+using Minefold.Game.Production;
 
 namespace Minefold.Game.Data.Loading;
 
