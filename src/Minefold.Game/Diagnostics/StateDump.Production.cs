@@ -36,8 +36,9 @@ public static partial class StateDump
                 if (machine.BuildArea is not { } area) continue;
                 json.WriteStartObject();
                 json.WriteString("id", area.ObjectID?.ID ?? machine.Name);
-                // A built machine's pad has nothing left to take, whatever its counter last said.
-                json.WriteNumber("remaining", machine.IsActive ? 0 : Math.Max(0, area.BuildCost - area.AddedResourceCount));
+                // Items on their way onto the pad count as delivered, as the pad saves them; a built
+                // machine's pad has nothing left to take, whatever its counter last said.
+                json.WriteNumber("remaining", machine.IsActive ? 0 : Math.Max(0, area.Residual));
                 json.WriteBoolean("cleared", machine.IsActive || area.IsCleared);
                 json.WriteEndObject();
             }

@@ -100,6 +100,11 @@ public static partial class LevelTemplateBuilder
         {
             Kind = kind,
             DestinationPoint = () => DeliveryPoint(machine),
+            // A load settled onto the pad on a quit is written again: the pad saved what it still needed before.
+            Settled = into =>
+            {
+                if (machine.BuildArea is { } area && ReferenceEquals(into, area.Heap)) area.SaveData();
+            },
         };
     }
 

@@ -55,6 +55,59 @@ public sealed class ChainPlayTests
         Assert.Equal(3, ResourceHandler.GetResourceCount(ResourceType.Resource2));
     }
 
+    /// <summary>The chain level with no hauler, so nothing but the player takes from its heaps.</summary>
+    private static string WithoutHaulers()
+    {
+        var json = ChainLevel.JSON;
+        var start = json.IndexOf("\"haulers\"", StringComparison.Ordinal);
+        var end = json.IndexOf("\"payPoint\"", StringComparison.Ordinal);
+        return json[..start] + json[end..];
+    }
+
+    [Fact]
+    public void A_tap_on_a_result_heap_sells_its_products_into_the_wallet_and_the_counters()
+    {
+        var store = new Engine.Storage.MemoryStore();
+        store.SetInt("IntDataValue Heap_chain.bars", 3);
+        var game = GameDriver.OnLevel(WithoutHaulers(), store, ChainLevel.NAME);
+        game.StartPlay();
+        var bars = HeapOf(game, "bars");
+        Assert.Equal(3, bars.Count);
+        var price = game.Content.Resources.Single(r => r.Type == ResourceType.Resource5).Price;
+        var money = game.Money;
+        var cashed = new List<(ResourceType, float)>();
+        game.World.Events.Listen(PayPoint.OnCashed, (type, gold) => cashed.Add((type, gold)));
+
+        game.TapWorld(bars.Transform.Position + new System.Numerics.Vector3(0f, 0.3f, 0f));
+
+        Assert.Equal(0, bars.Count);
+        Assert.Equal(money + 3 * price, game.Money);
+        Assert.Equal(3, ResourceHandler.GetResourceCount(ResourceType.Resource5));
+        Assert.Equal([(ResourceType.Resource5, 3f * price)], cashed);
+        // The panel counts the level's kinds besides the money, and the bars' counter catches up as its icons land.
+        var view = game.Find<ResourceView>();
+        Assert.NotNull(view.ElementOf(ResourceType.Resource2));
+        var counter = view.ElementOf(ResourceType.Resource5)!;
+        game.RunUntil(() => counter.CurrentResourceCount == 3f, 240, "the bars' counter to show 3");
+    }
+
+    [Fact]
+    public void Products_a_hauler_brings_to_the_pay_point_are_sold_as_they_land()
+    {
+        var store = new Engine.Storage.MemoryStore();
+        store.SetInt("IntDataValue Heap_chain.bars", 3);
+        var game = GameDriver.OnLevel(ChainLevel.JSON, store, ChainLevel.NAME);
+        var pay = game.Find<Level>().Production!.PayPoint!;
+        var money = game.Money;
+        var price = game.Content.Resources.Single(r => r.Type == ResourceType.Resource5).Price;
+
+        game.RunUntil(() => pay.CashedCount == 3, 60 * 60, "the bars to be sold at the pay point");
+
+        Assert.Equal(money + 3 * price, game.Money);
+        Assert.Equal(0, pay.Heap.Count);
+        Assert.Equal(0, HeapOf(game, "bars").Count);
+    }
+
     private static bool HasFlying(Heap heap)
     {
         for (var i = 0; i < heap.Count; i++)
