@@ -32,8 +32,11 @@ public sealed partial class BotPlayer
     /// <summary>Raised once per won level, with what was measured over it.</summary>
     public event Action<BotLevelReport>? LevelWon;
 
-    /// <summary>The level being played was won and its victory window has not been left yet.</summary>
-    private bool IsLevelWon => _isLevelPlayed && Statistics.PlayerLevel > _playerLevelAtStart;
+    /// <summary>
+    /// The level being played was won and its victory window has not been left yet. Read from the level, not
+    /// from the level counter: at the top level a win leaves the counter where it was.
+    /// </summary>
+    private bool IsLevelWon => _isLevelPlayed && _level is { IsWon: true };
 
     /// <summary>Follows the level through its life from outside, like a person watching the screen.</summary>
     private void WatchLevel()
@@ -45,6 +48,7 @@ public sealed partial class BotPlayer
             _level = level;
             _isLevelPlayed = false;
             ForgetAttempts();
+            WatchDrops(level);
         }
 
         if (level == null) return;
@@ -57,13 +61,14 @@ public sealed partial class BotPlayer
             _moneyEarned = 0f;
             _purchases = 0;
             _upgrades = 0;
+            _chain.Clear();
         }
 
         if (IsLevelWon && _reportedLevel != level)
         {
             _reportedLevel = level;
             var report = new BotLevelReport(_playerLevelAtStart, level.SceneObject.Name, _world.Time.Time - _startTime,
-                _moneyEarned, _purchases, _upgrades);
+                _moneyEarned, _purchases, _upgrades, SnapshotChain());
             _reports.Add(report);
             LevelWon?.Invoke(report);
         }

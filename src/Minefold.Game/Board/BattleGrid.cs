@@ -17,6 +17,7 @@ public sealed partial class BattleGrid : Behaviour
     private readonly Action _unitsTryFindEnemies;
     private int _diedEnemiesCounter;
     private int _diedEnemiesPowerSum;
+    private int _checkedPower = -1;
     private bool _isInitialized;
 
     public BattleGrid()
@@ -118,6 +119,8 @@ public sealed partial class BattleGrid : Behaviour
             BattleGridSaver.Initialize(CellList);
             BattleGridSaver.LoadProgress();
         }
+
+        CheckZonesByPower();
     }
 
     /// <summary>
@@ -144,14 +147,26 @@ public sealed partial class BattleGrid : Behaviour
     public void ForgetWonRun()
     {
         BattleGridSaver?.StopAndForget();
-        foreach (var zone in LockedZoneList) zone.EnemySpawnCell.ResetSaves();
+        ForgetZones();
     }
 
-    /// <summary>Deletes the saved units, then every zone block's saved health and death; the zones' openings stay.</summary>
+    /// <summary>
+    /// Deletes the saved units, then every zone block's saved health and death, and the zones' openings: a
+    /// zone opened by power comes back open, so a level played afresh must find its zones shut again.
+    /// </summary>
     public void ResetProgress()
     {
         BattleGridSaver?.ResetProgress();
-        foreach (var zone in LockedZoneList) zone.EnemySpawnCell.ResetSaves();
+        ForgetZones();
+    }
+
+    private void ForgetZones()
+    {
+        foreach (var zone in LockedZoneList)
+        {
+            zone.EnemySpawnCell.ResetSaves();
+            zone.ResetSaves();
+        }
     }
 
     public void DisableCells()
@@ -163,6 +178,8 @@ public sealed partial class BattleGrid : Behaviour
     {
         foreach (var cell in CellList) cell.CheckForGreyZone();
         _diedEnemiesCounter++;
+        // Counted now as well as at the next start, so the power that opens zones does not jump on a restart.
+        _diedEnemiesPowerSum += enemy.Data.Power;
         EnemyFelled.Raise();
         if (_diedEnemiesCounter >= LockedZoneList.Count) AllEnemiesDied.Raise();
     }
@@ -191,12 +208,29 @@ public sealed partial class BattleGrid : Behaviour
     /// follows every change (a miner placed, merged, boosted or taken away) by summing the board's few
     /// dozen miners once a frame, cheaper than listening to each; the label is only rewritten on a change.
     /// </summary>
+    /// It also opens, by the same sum and the felled blocks' power, the zones whose power to unlock is reached.
     protected override void OnLateUpdate()
     {
-        if (!_isInitialized || BattleGridUI == null) return;
+        if (!_isInitialized) return;
         var power = 0;
         for (var i = 0; i < _unitsInCells.Count; i++) power += _unitsInCells[i].Power;
-        BattleGridUI.UpdatePower(power);
+        BattleGridUI?.UpdatePower(power);
+        if (power + _diedEnemiesPowerSum != _checkedPower) CheckZonesByPower();
+    }
+
+    /// <summary>
+    /// Opens, in board order, the shut zones (locked cells under a cloud, no block yet) whose power to unlock
+    /// the board now reaches, and remembers the power it looked at. A zone whose block stands from the start
+    /// is left to that block: its cells open when it falls, as the shipped levels are built.
+    /// </summary>
+    private void CheckZonesByPower()
+    {
+        var power = UpdatePowerSum();
+        _checkedPower = power;
+        foreach (var zone in LockedZoneList)
+        {
+            if (zone.IsShut && zone.PowerToUnlock <= power) zone.Unlock(_unitsTryFindEnemies);
+        }
     }
 
     private void OnUnitSetted(Unit unit)

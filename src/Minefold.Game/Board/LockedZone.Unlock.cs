@@ -12,7 +12,8 @@ public sealed partial class LockedZone
     public void Unlock(Action? onEnemySpawned)
     {
         foreach (var cell in CellList) cell.Unlock();
-        if (Cloud != null)
+        // A zone whose block stands already (under no cloud) has nothing to clear away.
+        if (Cloud != null && Cloud.SceneObject.ActiveSelf)
         {
             var cloud = Cloud;
             Disperse(cloud, () =>
@@ -27,22 +28,43 @@ public sealed partial class LockedZone
         }
 
         IsUnlocked = true;
-        SavedUnlocked.Value = true;
-        SavedUnlocked.Save();
+        if (!_isWiped)
+        {
+            SavedUnlocked.Value = true;
+            SavedUnlocked.Save();
+        }
+
         Unlocked.Raise();
     }
 
+    /// <summary>
+    /// The block comes in (a new one grows and shows its power once grown). It opens to attack only when
+    /// the blocks it depends on are down: opening a zone by power does not jump the order of the mine.
+    /// </summary>
     private void BringEnemyIn(Action? onEnemySpawned)
     {
+        var stood = EnemySpawnCell.Enemy != null;
         EnemySpawnCell.TrySpawnEnemy(true);
         var enemy = EnemySpawnCell.Enemy;
-        if (enemy != null)
+        if (enemy != null && !enemy.IsDied)
         {
-            enemy.EnableModelCollider(true);
-            enemy.EnemyUI?.ShowPower();
+            var isFree = _currentEnemyForUnlock.Count == 0;
+            enemy.EnableModelCollider(isFree);
+            if (isFree && stood) enemy.EnemyUI?.ShowPower();
         }
 
         onEnemySpawned?.Invoke();
+    }
+
+    /// <summary>The zone was opened in an earlier run: cells free and the cloud gone before its block is made.</summary>
+    private void OpenSavedZone()
+    {
+        foreach (var cell in CellList)
+        {
+            if (cell.IsLocked) cell.Unlock();
+        }
+
+        Cloud?.SceneObject.SetActive(false);
     }
 
     /// <summary>Stops the cloud and spreads it to the zone's full scale, then calls back.</summary>

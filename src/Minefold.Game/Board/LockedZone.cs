@@ -24,6 +24,7 @@ public sealed partial class LockedZone : Behaviour
     private readonly List<LockedZone> _currentEnemyForUnlock = new(4);
     private readonly Action _checkForUnlockedEnemy;
     private BoolDataValueSavable? _savedUnlocked;
+    private bool _isWiped;
 
     public LockedZone()
     {
@@ -79,7 +80,11 @@ public sealed partial class LockedZone : Behaviour
 
     public void Initialize()
     {
+        _isWiped = false;
         IsUnlocked = SavedUnlocked.Value;
+        // Opened in an earlier run: it comes back open, its cells free and no cloud, and its block is there
+        // from the start like that of any open zone.
+        if (IsUnlocked) OpenSavedZone();
         EnemySpawnCell.Initialize(CellList, EnemyData, IsEnemyGate, SpawnEnemyPermanently);
         Listen(EnemySpawnCell.EnemyDied, OnEnemyDied, Lifetime.UntilDestroyed);
         if (EnemySpawnCell.IsEnemyDied) OpenFallenZone(true);
@@ -96,7 +101,17 @@ public sealed partial class LockedZone : Behaviour
             Listen(zone.OnUnlockEnemyDied, UnlockEnemy, Lifetime.UntilDestroyed);
         }
 
+        // A block standing in open cells from the start (a lower-case map letter) waits for the zones it
+        // depends on like one behind locked cells: out of reach, and looking it, until they have fallen.
+        if (_currentEnemyForUnlock.Count != 0 && EnemySpawnCell.Enemy is { IsDied: false } waiting) waiting.EnableModelCollider(false);
         CheckForUnlockedEnemy();
+    }
+
+    /// <summary>Forgets that the zone was opened, for a restart or a won level; nothing this board does writes it again.</summary>
+    public void ResetSaves()
+    {
+        _isWiped = true;
+        if (SavedUnlocked.HasSaving()) SavedUnlocked.Delete();
     }
 
     public void SetCells(Cell cell)
@@ -106,12 +121,28 @@ public sealed partial class LockedZone : Behaviour
 
     public void ClearCells() => CellList.Clear();
 
+    /// <summary>
+    /// Shut under its cloud: locked cells and no block in them yet, so only opening the zone by power
+    /// brings one in. A zone whose block stands from the start opens with that block's fall instead.
+    /// </summary>
+    public bool IsShut => !IsUnlocked && EnemySpawnCell.Enemy == null && !EnemySpawnCell.IsEnemyDied && HasLockedCell();
+
     private void CheckForUnlockedEnemy()
     {
         if (_currentEnemyForUnlock.Count != 0) return;
         var enemy = EnemySpawnCell.Enemy;
         if (enemy != null && !enemy.IsDied) enemy.EnableModelCollider(true);
         World.Events.Raise(OnUnlockClosedEnemy);
+    }
+
+    private bool HasLockedCell()
+    {
+        foreach (var cell in CellList)
+        {
+            if (cell.IsLocked) return true;
+        }
+
+        return false;
     }
 
     private void UnlockEnemy(LockedZone zone)

@@ -147,7 +147,11 @@ public sealed class EnemySpawnCell : Behaviour
             enemy.EnemyUI?.HidePower(false);
             enemy.Transform.LocalScale = Vector3.Zero;
             enemy.Transform.TweenScale(1f, ScaleDuration).SetEase(Ease.OutBack).SetLink(enemy.SceneObject)
-                .OnComplete(() => enemy.EnemyUI?.ShowPower());
+                .OnComplete(() =>
+                {
+                    // A block that came in while the blocks it waits for still stand keeps its padlock instead.
+                    if (!enemy.IsWaiting) enemy.EnemyUI?.ShowPower();
+                });
         }
 
         _isSpawned = true;

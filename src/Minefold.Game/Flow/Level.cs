@@ -62,6 +62,9 @@ public sealed class Level : Behaviour
     /// <summary>False until the first tap; not saved, so every rebuilt level waits for a tap again.</summary>
     public bool LevelStarted { get; set; }
 
+    /// <summary>The exit door fell: the level is won (not saved; a won level is replaced, never resumed).</summary>
+    public bool IsWon { get; private set; }
+
     /// <summary>The level's start step has run: its board stands and the pool was cleared for it.</summary>
     public bool IsBuilt { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class Level : Behaviour
         // Written (and flushed by the level number that follows) before anything else, so a game closed
         // on the victory window knows at its next start that this level's wipe is still owed.
         Statistics.SetBool(SaveKeys.LEVEL_WIPE_PENDING, true);
+        IsWon = true;
         // This board's own keys go now, while it is the board at hand: a game closed on the victory
         // window owes the rest of the wipe to the next start, which builds the next level's board.
         _battleGrid?.ForgetWonRun();

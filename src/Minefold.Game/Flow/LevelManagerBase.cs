@@ -34,6 +34,12 @@ public abstract class LevelManagerBase : Behaviour
 
     public RandomNoRepeat RandomLevelNumber => _randomLevelNumber ??= new RandomNoRepeat(World.Random);
 
+    /// <summary>
+    /// The number the last won level was shown under, taken before the win raised the counter: at the top
+    /// level the counter stays where it is, so "one less than now" would name a level never played.
+    /// </summary>
+    public int CompletedLevelNumber { get; private set; }
+
     public abstract void LoadLevel();
 
     /// <summary>Builds a level of the first list by its position, leaving the saved index alone (development use).</summary>
@@ -65,6 +71,7 @@ public abstract class LevelManagerBase : Behaviour
     private void CurrentLevel_OnLevelCompleted()
     {
         if (CurrentLevel != null) UnsubscribeLevel(CurrentLevel);
+        CompletedLevelNumber = Statistics.PlayerLevel;
         IncreaseLevelNumber();
         NotifyOnLevelCompleted();
     }

@@ -100,6 +100,9 @@ public sealed class ZoneTests
 
         game.Step(60);
         Assert.False(zone.Cloud!.SceneObject.ActiveSelf);
+        // Opened, the block still waits for the dirt it depends on; the dirt's fall opens it to attack.
+        Assert.False(level.Enemy("stone").IsModelColliderEnabled);
+        level.Enemy("dirt").Die();
         Assert.True(level.Enemy("stone").IsModelColliderEnabled);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Minefold.Engine.Storage;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
 using Minefold.Game.Economy;
@@ -58,5 +59,31 @@ public sealed class VictoryWindowTests
             $"the title {title} nearly touches the panel {panel}");
         var fireworks = game.Find<MainController>().FireworksParticleSystem!;
         Assert.True(fireworks.SceneObject.ActiveInHierarchy && fireworks.IsPlaying);
+    }
+
+    [Fact]
+    public void At_the_top_level_the_win_names_the_level_played_and_the_counter_stays_at_its_top()
+    {
+        var store = new MemoryStore();
+        store.SetInt(SaveKeys.PLAYER_LEVEL, Statistics.MAX_PLAYER_LEVEL);
+        store.SetInt(SaveKeys.TUTORIAL_COMPLETED, 1);
+        var play = new Levels.BotGame(store: store);
+        var game = play.Game;
+        var ui = game.Find<SceneUI>();
+        var shown = Statistics.MAX_PLAYER_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal("LEVEL " + shown, ui.GameWindow.CurrentLevelText!.Text);
+
+        // The bot stops on the victory window once it has seen the win, which it must see without the counter moving.
+        Assert.True(play.PlayUntilWon(60 * 120), "the bot never saw level 1 won at the top level");
+        game.RunUntil(() => ui.VictoryWindow.IsShown, 120, "the victory window");
+        Assert.Equal("LEVEL " + shown + " COMPLETED", ui.VictoryWindow.CompletedLevelNumberText!.Text);
+        Assert.Equal(Statistics.MAX_PLAYER_LEVEL, store.GetInt(SaveKeys.PLAYER_LEVEL, 0));
+        Assert.Equal(Statistics.MAX_PLAYER_LEVEL, Assert.Single(play.Bot.Reports).LevelNumber);
+
+        game.Step(30);
+        game.TapUi(ui.VictoryWindow.ContinueButton!.SceneObject.GetComponent<Image>()!);
+        game.RunUntil(() => ui.GameWindow.IsShown && !ui.VictoryWindow.IsShown, 600, "the next level");
+        Assert.Equal("LEVEL " + shown, ui.GameWindow.CurrentLevelText!.Text);
+        Assert.Equal(1, store.GetInt(SaveKeys.CURRENT_LEVEL_NUMBER, 0));
     }
 }

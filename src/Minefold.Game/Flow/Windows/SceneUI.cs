@@ -113,6 +113,7 @@ public sealed class SceneUI : Behaviour
     {
         _restartConfirmWindow?.Dismiss();
         VictoryWindow.ShowRecord(_levelManagerController?.Current.CurrentLevel);
+        if (_manager != null) VictoryWindow.CompletedLevelNumber = _manager.CompletedLevelNumber;
         UnsubscribeProgress();
         GameWindow.Enable(false, DEFAULT, DEFAULT);
         VictoryWindow.Enable(true, DEFAULT, DEFAULT);

@@ -28,6 +28,9 @@ public sealed class VictoryWindow : CanvasBasedWindow
         set => _completedLevelNumberText = value;
     }
 
+    /// <summary>The number of the level just won, as the game window showed it; set before the window is shown.</summary>
+    public int CompletedLevelNumber { get; set; }
+
     public TextLabel? TimeText { get; set; }
 
     public TextLabel? BlocksText { get; set; }
@@ -49,8 +52,10 @@ public sealed class VictoryWindow : CanvasBasedWindow
         base.Enable(value, delay, duration);
         GameWindow.ToggleButton(_continueButton, value, duration);
         if (!IsActiveAndEnabled || _completedLevelNumberText == null) return;
-        // The level number was raised when the level was won, so the completed one is one less.
-        _completedLevelNumberText.Text = string.Format(CultureInfo.InvariantCulture, COMPLETED_FORMAT, Statistics.PlayerLevel - 1);
+        // The win has already raised the counter, so the window names the level the win was taken in; the
+        // counter stops at its top, where "one less" would name a level the player never saw.
+        var completed = CompletedLevelNumber > 0 ? CompletedLevelNumber : Statistics.PlayerLevel - 1;
+        _completedLevelNumberText.Text = string.Format(CultureInfo.InvariantCulture, COMPLETED_FORMAT, completed);
     }
 
     protected override void OnCreate() => Listen(MyAdsManager.OnRewardedLoaded, RewardedAvailable);
