@@ -20,7 +20,6 @@ public sealed class LevelProduction : Behaviour
     private readonly List<Heap> _heaps = new();
     private readonly List<string> _heapIds = new();
     private readonly List<Machine> _machines = new();
-    private readonly List<Hauler> _haulers = new();
     private readonly List<(Machine Waiting, Machine Dependent, int Level)> _dependencies = new();
     private bool _isForgotten;
 
@@ -33,8 +32,11 @@ public sealed class LevelProduction : Behaviour
     /// <summary>The machines in file order.</summary>
     public IReadOnlyList<Machine> Machines => _machines;
 
-    /// <summary>The haulers walking now, in the order they came.</summary>
-    public IReadOnlyList<Hauler> Haulers => _haulers;
+    /// <summary>The haulers walking now (those bought so far), in the order they came.</summary>
+    public IReadOnlyList<Hauler> Haulers => Fleet?.Haulers ?? [];
+
+    /// <summary>The level's haulers, bought or for sale, if it has any.</summary>
+    public HaulerFleet? Fleet { get; set; }
 
     public PayPoint? PayPoint { get; set; }
 
@@ -48,8 +50,6 @@ public sealed class LevelProduction : Behaviour
     }
 
     public void AddMachine(Machine machine) => _machines.Add(machine);
-
-    public void AddHauler(Hauler hauler) => _haulers.Add(hauler);
 
     /// <summary>
     /// Keeps a machine's build area closed until another reaches a level. Wired once every machine has

@@ -80,13 +80,18 @@ public static partial class LevelTemplateBuilder
         }
 
         chain.Ground = ground;
+        // The fleet puts out the haulers the level starts with and those bought so far, and one more per purchase.
+        var fleetObject = parent.CreateChild("Haulers");
+        var fleet = fleetObject.AddComponent<HaulerFleet>();
+        fleet.Ground = ground;
         foreach (var data in production.Haulers)
         {
-            if (!data.IsBought) continue;
             var routes = new List<HaulerRoute>(data.Routes.Count);
             foreach (var route in data.Routes) routes.Add(RouteOf(route, chain));
-            chain.AddHauler(HaulerBuilder.Build(parent.Transform, data.Id, layout.ToWorld(data.Place), data.Speed * layout.CellSize, data.Capacity, routes, ground));
+            fleet.Add(new HaulerSpec(data.Id, layout.ToWorld(data.Place), data.Speed * layout.CellSize, data.Capacity, routes, data.IsBought));
         }
+
+        chain.Fleet = fleet;
     }
 
     private static HaulerRoute RouteOf(RouteLayout route, LevelProduction chain)

@@ -108,6 +108,29 @@ public sealed class ChainPlayTests
         Assert.Equal(0, HeapOf(game, "bars").Count);
     }
 
+    [Fact]
+    public void A_tap_on_a_product_the_press_threw_out_sells_it_and_lets_the_press_go_on()
+    {
+        var store = new Engine.Storage.MemoryStore();
+        store.SetInt("IntDataValue Level_chain.press", 1);
+        store.SetInt("IntDataValue Heap_chain.pressIn", 1);
+        var pushing = WithoutHaulers().Replace("\"buildCost\": 4,", "\"buildCost\": 4, \"push\": true,", StringComparison.Ordinal);
+        var game = GameDriver.OnLevel(pushing, store, ChainLevel.NAME);
+        game.StartPlay();
+        var press = game.Find<Level>().Production!.Machines[1];
+        game.RunUntil(() => press.ReadyCount == 1 && press.ResourcesIn == 0, 60 * 10, "the press to throw a gem out");
+        var gem = game.FindAll<Resource>().Single(r => r.IsFell && r.SceneObject.ActiveInHierarchy && r is not MiningResourceBase);
+        game.RunUntil(() => gem.Body!.Velocity.LengthSquared() < 1e-3f, 300, "the gem to come to rest");
+        var money = game.Money;
+        var price = game.Content.Resources.Single(r => r.Type == ResourceType.Resource3).Price;
+
+        game.TapWorld(gem.Transform.Position);
+
+        Assert.Equal(money + price, game.Money);
+        Assert.Equal(0, press.ReadyCount);
+        Assert.False(gem.SceneObject.ActiveSelf);
+    }
+
     private static bool HasFlying(Heap heap)
     {
         for (var i = 0; i < heap.Count; i++)
