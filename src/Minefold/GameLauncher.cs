@@ -249,6 +249,9 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"allocated_bytes_per_frame: {stats.AllocatedBytesPerFrame:F1}"));
         Console.WriteLine(string.Create(c, $"draw_allocated_bytes_per_frame: {stats.DrawAllocatedBytesPerFrame:F1}"));
         Console.WriteLine(string.Create(c, $"label_renders: {stats.LabelRenders}"));
+        // Where a frame's time goes, stage by stage (medians of each, so they need not add up to the frame's).
+        for (var i = 0; i < FrameStats.StageNames.Length; i++)
+            Console.WriteLine(string.Create(c, $"stage_{FrameStats.StageNames[i]}_ms_median: {stats.StageMedianMs(i):F3}"));
         return true;
     }
 
