@@ -6,7 +6,7 @@ using Minefold.Bench.Cases;
 //   --case NAME   which situation to measure (default: objects); --list shows them all
 //   --frames N    measured frames (default 1000); --warmup N frames before measuring (default 300)
 //   --alloc-types also count the runtime's allocation samples by type (use many frames, e.g. 20000)
-IBenchCase[] cases = [new BusyObjectsCase(), new PoolChurnCase(), new BoardCase(), new BotLevelCase(), new TutorialHandCase()];
+IBenchCase[] cases = [new BusyObjectsCase(), new PoolChurnCase(), new BoardCase(), new BotLevelCase(), new TutorialHandCase(), new ChainCase()];
 
 var caseName = cases[0].Name;
 var frames = 1000;

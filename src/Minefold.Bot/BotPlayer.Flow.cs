@@ -48,6 +48,7 @@ public sealed partial class BotPlayer
             _level = level;
             _isLevelPlayed = false;
             ForgetAttempts();
+            WatchDrops(level);
         }
 
         if (level == null) return;
@@ -60,13 +61,14 @@ public sealed partial class BotPlayer
             _moneyEarned = 0f;
             _purchases = 0;
             _upgrades = 0;
+            _chain.Clear();
         }
 
         if (IsLevelWon && _reportedLevel != level)
         {
             _reportedLevel = level;
             var report = new BotLevelReport(_playerLevelAtStart, level.SceneObject.Name, _world.Time.Time - _startTime,
-                _moneyEarned, _purchases, _upgrades);
+                _moneyEarned, _purchases, _upgrades, SnapshotChain());
             _reports.Add(report);
             LevelWon?.Invoke(report);
         }

@@ -27,7 +27,7 @@ public sealed partial class BotPlayer
         for (var i = 0; i < buttons.Count; i++)
         {
             var plate = buttons[i];
-            if (!plate.IsToggle || !CanSpareFor(plate.BoosterUnitType)) continue;
+            if (!plate.SceneObject.ActiveSelf || !plate.IsToggle || !CanSpareFor(plate.BoosterUnitType)) continue;
             if (!TryTapButton(plate.BuyButton)) continue;
             UpgradesBought++;
             return true;
@@ -73,7 +73,8 @@ public sealed partial class BotPlayer
         for (var i = 0; i < buttons.Count; i++)
         {
             var key = buttons[i].BoosterUnitType;
-            if (BoosterProvider.IsBoosterMaxLevel(key)) continue;
+            // A plate this level does not sell (a hauler upgrade without a production chain) is not there to buy.
+            if (!buttons[i].SceneObject.ActiveSelf || BoosterProvider.IsBoosterMaxLevel(key)) continue;
             var cost = BoosterProvider.GetCost(key);
             if (cost < bestCost)
             {

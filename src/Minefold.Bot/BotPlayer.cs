@@ -20,7 +20,8 @@ namespace Minefold.Bot;
 /// miners are equal, which blocks can be reached, coins lying about, chests and farms waiting) and acts
 /// only through its pointer: taps and drags through the same input, ray casts and UI hit test as the
 /// mouse. It never calls the game to act. Each look picks the most useful single action, in the order
-/// a careful player would: pick up money first, then rewards, then the board, then spend.
+/// a careful player would: pick up money first (coins, then the chain's products), then rewards, then the
+/// board, then spend.
 /// </summary>
 public sealed partial class BotPlayer
 {
@@ -52,6 +53,7 @@ public sealed partial class BotPlayer
         // The bot lives as long as its world: its subscriptions are never ended.
         world.Events.Listen(ResourceHandler.OnValueAdded, OnMoneyAdded);
         world.Events.Listen(Box.OnBuyUnit, OnUnitBought);
+        ListenToChain();
     }
 
     public ScriptedPointer Pointer { get; }
@@ -128,6 +130,8 @@ public sealed partial class BotPlayer
         }
 
         LastAction = TryCollectCoin() ? "coin"
+            : TryCashResultHeap() ? "cash products"
+            : TryCashLooseProduct() ? "cash a thrown product"
             : TryHandleChest() ? "chest"
             : TryCollectFarm() ? "farm reward"
             : TryUseDynamite(grid) ? "dynamite"

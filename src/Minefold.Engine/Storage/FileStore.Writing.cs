@@ -12,6 +12,8 @@ public sealed partial class FileStore
 
     // Guarded by _stateLock: the newest snapshot waiting for the worker, the lists it may reuse, and
     // what the worker last saw. Two lists are enough: one being written, one waiting.
+    private const int SNAPSHOT_LISTS = 2;
+
     private List<KeyValuePair<string, StoredValue>>? _pending;
     private long _pendingGeneration;
     private readonly Stack<List<KeyValuePair<string, StoredValue>>> _freeSnapshots = new();
@@ -21,6 +23,20 @@ public sealed partial class FileStore
 
     // Guarded by _ioLock: an older snapshot never overwrites a newer one already on disk.
     private long _writtenGeneration;
+
+    /// <summary>Room in the map and in the snapshots the timed save copies it into (one being written, one filling).</summary>
+    public override void Reserve(int extraKeys)
+    {
+        base.Reserve(extraKeys);
+        if (extraKeys <= 0) return;
+        var capacity = Values.Count + extraKeys;
+        lock (_stateLock)
+        {
+            while (_freeSnapshots.Count < SNAPSHOT_LISTS) _freeSnapshots.Push(new List<KeyValuePair<string, StoredValue>>(capacity));
+            foreach (var snapshot in _freeSnapshots) snapshot.EnsureCapacity(capacity);
+            _pending?.EnsureCapacity(capacity);
+        }
+    }
 
     private void PostSnapshotToWorker()
     {

@@ -15,4 +15,12 @@ public interface IKeyValueStore
 
     /// <summary>Writes pending changes to disk (a no-op for stores that keep nothing on disk).</summary>
     void Flush();
+
+    /// <summary>
+    /// Makes room for this many keys more than are stored now, so that adding them later (in play, as
+    /// cells fill and blocks are mined) grows nothing. A store that needs no room ignores it.
+    /// </summary>
+    void Reserve(int extraKeys)
+    {
+    }
 }

@@ -55,6 +55,11 @@ public class MemoryStore : IKeyValueStore
         OnChanged();
     }
 
+    public virtual void Reserve(int extraKeys)
+    {
+        if (extraKeys > 0) Values.EnsureCapacity(Values.Count + extraKeys);
+    }
+
     public void Flush()
     {
         FlushCount++;

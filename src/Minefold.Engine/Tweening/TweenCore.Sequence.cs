@@ -10,7 +10,10 @@ internal sealed partial class TweenCore
     /// <summary>Past this many whole rounds in one frame a looping sequence skips rounds instead of replaying each.</summary>
     private const int MAX_ROUNDS_PER_FRAME = 64;
 
-    private readonly List<SequenceEntry> _entries = new();
+    /// <summary>Room made with the core: cores are reused for plain tweens and sequences in turn, and a list grown on a reused core would allocate in play.</summary>
+    private const int ENTRY_CAPACITY = 8;
+
+    private readonly List<SequenceEntry> _entries = new(ENTRY_CAPACITY);
     private double _appendAt;
     private double _lastStart;
     private double _timeline;

@@ -17,6 +17,9 @@ public sealed class BoosterButton : Behaviour
 {
     public const string LEVEL_FORMAT = "LVL {0}";
     public const string UPGRADE_FORMAT = "+{0}% {1}";
+
+    /// <summary>A plate that buys one more of something (a hauler) says so: a count is no percentage.</summary>
+    public const string BUY_ONE_FORMAT = "+1 {0}";
     public const string MAX_LEVEL_TEXT = "MAX LEVEL";
 
     private MyButton? _buyButton;
@@ -134,6 +137,12 @@ public sealed class BoosterButton : Behaviour
     public void SetUpgradeText(float value)
     {
         if (_upgradeText == null) return;
+        if (BoosterUnitType.BoosterType == UpgradeType.HaulerBuy)
+        {
+            _upgradeText.Text = string.Format(CultureInfo.InvariantCulture, BUY_ONE_FORMAT, _upgradeTextString);
+            return;
+        }
+
         // Shown to two places at most: 0.3 x 100 in single precision is 30.000002, which no one should read.
         var shown = MathF.Round(value, 2).ToString("0.##", CultureInfo.InvariantCulture);
         _upgradeText.Text = string.Format(CultureInfo.InvariantCulture, UPGRADE_FORMAT, shown, _upgradeTextString);

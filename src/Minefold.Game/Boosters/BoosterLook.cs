@@ -17,6 +17,9 @@ public readonly record struct BoosterLook(UiSprite Sprite, Color Color)
     private static readonly Color _grey = new(0.42f, 0.4f, 0.38f);
     private static readonly Color _iconGrey = new(0.5f, 0.5f, 0.5f, 0.85f);
 
+    // The haulers' cap colour, so the plate that buys one reads as the porter.
+    private static readonly Color _haulerBlue = new(0.35f, 0.62f, 0.9f);
+
     public void ApplyTo(Image? image)
     {
         if (image == null) return;
@@ -37,6 +40,8 @@ public readonly record struct BoosterLook(UiSprite Sprite, Color Color)
         if (name.Contains("Extra", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Star, isGrey ? _iconGrey : UiPalette.Gold);
         if (name.Contains("Speed", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Speed, tint);
         if (name.Contains("Dynamite", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Dynamite, tint);
+        if (name.Contains("Hauler", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Hand, isGrey ? _iconGrey : _haulerBlue);
+        if (name.Contains("Load", StringComparison.Ordinal)) return new BoosterLook(UiSprite.Chest, tint);
         return new BoosterLook(UiSprite.Circle, tint);
     }
 }

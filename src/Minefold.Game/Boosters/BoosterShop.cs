@@ -52,9 +52,44 @@ public sealed class BoosterShop : Behaviour
         };
     }
 
+    /// <summary>The level's offer changed (a level with a production chain began or ended): raised by the chain's haulers.</summary>
+    public static readonly WorldEvent OffersChanged = new(nameof(OffersChanged));
+
+    /// <summary>
+    /// Whether this level sells the upgrade: the haulers' upgrades only where a production chain has
+    /// haulers to raise, everything else always.
+    /// </summary>
+    public static bool IsOffered(World world, BoosterUnitType key)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return key.UnitType != UnitType.Haulers || world.State<ChainOffer>().Chains > 0;
+    }
+
+    /// <summary>Shows the plates this level sells and hides the others.</summary>
+    public static void ShowOffered(BoostersUI window, World world)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        var buttons = window.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var offered = IsOffered(world, buttons[i].BoosterUnitType);
+            if (buttons[i].SceneObject.ActiveSelf != offered) buttons[i].SceneObject.SetActive(offered);
+        }
+    }
+
+    /// <summary>A production chain with haulers came into play (true) or left it (false).</summary>
+    public static void ChainInPlay(World world, bool inPlay)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var offer = world.State<ChainOffer>();
+        offer.Chains = Math.Max(0, offer.Chains + (inPlay ? 1 : -1));
+        world.Events.Raise(OffersChanged);
+    }
+
     public void Open()
     {
         if (_window == null) return;
+        Reoffer();
         // Levels fall back to 0 with every level wipe without a word, so the plates are filled anew each time.
         _window.FillButtons();
         _window.Show();
@@ -75,6 +110,15 @@ public sealed class BoosterShop : Behaviour
         }
 
         Listen(Level.OnWinLevel, Close, Lifetime.UntilDestroyed);
+        Listen(OffersChanged, Reoffer, Lifetime.UntilDestroyed);
+    }
+
+    private void Reoffer()
+    {
+        if (_window == null) return;
+        ShowOffered(_window, World);
+        BoostersWindowBuilder.Layout(_window);
+        _window.RefreshStates();
     }
 
     private void Buy(BoosterUnitType key)

@@ -155,6 +155,7 @@ public sealed class BoostersUI : Behaviour
     public void RefreshStates()
     {
         var money = ResourceHandler.GetResourceCount(ResourceType.Money);
+        var anyToBuy = false;
         for (var i = 0; i < _buttons.Count; i++)
         {
             var button = _buttons[i];
@@ -167,8 +168,12 @@ public sealed class BoostersUI : Behaviour
 
             var canPay = money >= BoosterProvider.GetCost(key);
             button.Toggle(canPay);
-            World.Events.Raise(ShowAttention, canPay);
+            // A plate this level does not sell (a hauler upgrade without a production chain) calls no one.
+            if (button.SceneObject.ActiveSelf) anyToBuy |= canPay;
         }
+
+        // One answer for the whole window: the dot is lit while any plate on show can be bought.
+        if (_buttons.Count > 0) World.Events.Raise(ShowAttention, anyToBuy);
     }
 
     protected override void OnStart() => Listen(ResourceHandler.OnValueChanged, OnValueChanged, Lifetime.UntilDestroyed);

@@ -47,8 +47,8 @@ public static class BoostersWindowBuilder
         BuildSpeedPanel(world, gameWindow.Transform);
         var window = BuildWindow(world);
         window.Initialize(BoosterShop.Upgrades(content.Boosters, content.Boxes.BoxDatas));
-        StackRows(window);
-        FitPanel(window);
+        BoosterShop.ShowOffered(window, world);
+        Layout(window);
 
         // Made inactive so its handlers are in place before it wakes, then switched on.
         var obj = world.CreateObject("BoosterShop");
@@ -153,23 +153,35 @@ public static class BoostersWindowBuilder
         return window;
     }
 
-    /// <summary>The rows one under the other from the top of the list; each buy plate named after its booster, so a tester finds it.</summary>
-    private static void StackRows(BoostersUI window)
+    /// <summary>Stacks the plates on show and fits the panel to them: after the level's offer changed.</summary>
+    public static void Layout(BoostersUI window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        FitPanel(window, StackRows(window));
+    }
+
+    /// <summary>The rows on show one under the other from the top of the list; each buy plate named after its booster, so a tester finds it.</summary>
+    private static int StackRows(BoostersUI window)
     {
         var buttons = window.Buttons;
+        var shown = 0;
         for (var i = 0; i < buttons.Count; i++)
         {
             var button = buttons[i];
-            button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -i * (ROW_HEIGHT + ROW_GAP));
             if (button.BuyButton != null) button.BuyButton.SceneObject.Name = BuyButtonName(button.BoosterUnitType);
+            if (!button.SceneObject.ActiveSelf) continue;
+            button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -shown * (ROW_HEIGHT + ROW_GAP));
+            shown++;
         }
+
+        return shown;
     }
 
     /// <summary>The panel as tall as its rows, so one upgrade does not sit in an empty box.</summary>
-    private static void FitPanel(BoostersUI window)
+    private static void FitPanel(BoostersUI window, int rows)
     {
         var rim = window.Transform.Find("PanelRim")?.SceneObject.GetComponent<UiRect>();
-        if (rim != null) rim.SizeDelta = new Vector2(PANEL_WIDTH, PanelHeight(window.Buttons.Count));
+        if (rim != null) rim.SizeDelta = new Vector2(PANEL_WIDTH, PanelHeight(rows));
     }
 
     private static float PanelHeight(int rows) => LIST_TOP + LIST_BOTTOM + Math.Max(rows, 1) * (ROW_HEIGHT + ROW_GAP) - ROW_GAP;

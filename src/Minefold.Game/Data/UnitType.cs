@@ -10,4 +10,7 @@ public enum UnitType
     Turrets = 2,
     Vehicles = 3,
     Dynamite = 4,
+
+    /// <summary>Not a unit on the board: the carriers of the production chain, whose upgrades are priced like the units'.</summary>
+    Haulers = 5,
 }

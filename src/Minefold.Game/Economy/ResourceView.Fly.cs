@@ -11,8 +11,11 @@ public sealed partial class ResourceView
     private const float ICON_FLY_SECONDS = 0.6f;
     private const float ICON_SHRINK_SECONDS = 0.2f;
 
-    private readonly Stack<Image> _flyResources = new();
-    private readonly Stack<FlyingIcon> _freeFlights = new();
+    /// <summary>Incomes whose icons can be in the air together (a chest's gold landing among coins), each up to <see cref="MaxSpawnCount"/> icons.</summary>
+    private const int PREWARMED_INCOMES = 3;
+
+    private readonly Stack<Image> _flyResources = new(64);
+    private readonly Stack<FlyingIcon> _freeFlights = new(64);
     private Action<FlyingIcon>? _land;
     private Action<FlyingIcon>? _finishFlight;
 
@@ -104,6 +107,16 @@ public sealed partial class ResourceView
         _flyResources.Push(icon);
     }
 
+    // Icons and their flights are made with the panel, so incomes in play take them from the shelf.
+    private void PrewarmIcons()
+    {
+        if (ResourceViewPrefab == null || ResourceParent == null) return;
+        var count = Math.Max(0, MaxSpawnCount) * PREWARMED_INCOMES;
+        while (_flyResources.Count < count) _flyResources.Push(BuildIcon());
+
+        while (_freeFlights.Count < count) _freeFlights.Push(new FlyingIcon(_land ??= Land, _finishFlight ??= FinishFlight));
+    }
+
     private Image TakeIcon()
     {
         while (_flyResources.Count > 0)
@@ -112,6 +125,11 @@ public sealed partial class ResourceView
             if (IsAlive(pooled)) return pooled;
         }
 
+        return BuildIcon();
+    }
+
+    private Image BuildIcon()
+    {
         var built = ResourceViewPrefab!.Instantiate(World, ResourceParent!.Position, ResourceParent, false);
         built.Transform.LocalPosition = Vector3.Zero;
         return built.GetComponent<Image>()

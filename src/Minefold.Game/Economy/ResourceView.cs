@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
@@ -16,6 +15,7 @@ public sealed partial class ResourceView : Behaviour
     public const string ELEMENT_NAME_SUFFIX = " View Element";
 
     private readonly Dictionary<ResourceData, ResourceViewElement> _resourceViewElements = new();
+    private readonly List<WaitingIncome> _waitingIncomes = new(16);
 
     /// <summary>Where counters are created.</summary>
     public Transform? ResourceViewElementParent { get; set; }
@@ -66,7 +66,9 @@ public sealed partial class ResourceView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(viewElement);
         // Owned by the panel, not the counter: a counter that hides while icons fly must not lose their shares.
-        StartRoutine(AddRoutine(viewElement, value, screenPosition, fly));
+        // The counter shows now; the amount or its icons go out on the next frame, once it is laid out.
+        viewElement.SetCanvasShow(true);
+        _waitingIncomes.Add(new WaitingIncome(viewElement, value, screenPosition, fly, Time.FrameCount));
     }
 
     public void SubtractResource(ResourceType type, float value) => TryGetElement(type)?.SubtractResource(value);
@@ -96,7 +98,11 @@ public sealed partial class ResourceView : Behaviour
         Listen(ResourceHandler.OnValueSubtracted, SubtractResource);
     }
 
-    protected override void OnStart() => ResourceHandler.LoadAllData();
+    protected override void OnStart()
+    {
+        ResourceHandler.LoadAllData();
+        PrewarmIcons();
+    }
 
     private ResourceViewElement? TryGetElement(ResourceType type)
     {
@@ -122,18 +128,36 @@ public sealed partial class ResourceView : Behaviour
         return element;
     }
 
-    private IEnumerator AddRoutine(ResourceViewElement element, float value, Vector3 screenPosition, bool fly)
+    protected override void OnUpdate()
     {
-        element.SetCanvasShow(true);
-        yield return null;
-        if (!IsAlive(element)) yield break;
+        if (_waitingIncomes.Count == 0) return;
+        var frame = Time.FrameCount;
+        var done = 0;
+        // Incomes sent while these are paid (an icon's landing can earn) wait in the list for the next frame.
+        while (done < _waitingIncomes.Count && _waitingIncomes[done].Frame < frame)
+        {
+            var income = _waitingIncomes[done++];
+            PayIncome(income.Element, income.Value, income.ScreenPosition, income.Fly);
+        }
 
+        if (done > 0) _waitingIncomes.RemoveRange(0, done);
+    }
+
+    // A panel switched off drops what waited, as a routine it owned would have stopped.
+    protected override void OnDisable() => _waitingIncomes.Clear();
+
+    private void PayIncome(ResourceViewElement element, float value, Vector3 screenPosition, bool fly)
+    {
+        if (!IsAlive(element)) return;
         if (!ResourceFly || !fly || ResourceViewPrefab == null || ResourceParent == null)
         {
             element.AddResource(value);
-            yield break;
+            return;
         }
 
         SendIcons(element, value, screenPosition);
     }
+
+    /// <summary>An income whose counter was shown in <see cref="Frame"/>, paid out on a later one.</summary>
+    private readonly record struct WaitingIncome(ResourceViewElement Element, float Value, Vector3 ScreenPosition, bool Fly, int Frame);
 }

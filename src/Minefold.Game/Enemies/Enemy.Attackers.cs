@@ -8,6 +8,11 @@ namespace Minefold.Game.Enemies;
 // The units mining this block and how fast they drain its health.
 public partial class Enemy
 {
+    public Enemy()
+    {
+        _drainRoutine = new HealthDrain(this);
+    }
+
     /// <summary>However strong the attackers, a full block lasts at least this long.</summary>
     public const float MIN_FULL_TIME_TO_KILL = 2f;
 
@@ -17,6 +22,8 @@ public partial class Enemy
     private readonly List<Unit> _units = new(4);
     private Engine.Routines.RoutineHandle _drain;
     private bool _isDraining;
+    private readonly HealthDrain _drainRoutine;
+    private bool _isHealthShownByDrain;
     private float _currentTimeToKill;
     private float _fullTimeToKill;
 
@@ -47,7 +54,8 @@ public partial class Enemy
         if (!_isDraining && !IsDied && IsInitialized)
         {
             _isDraining = true;
-            _drain = StartRoutine(HealthDrain());
+            _isHealthShownByDrain = false;
+            _drain = StartRoutine(_drainRoutine.Restart());
         }
 
         UnitStartAttack.Raise();
@@ -111,31 +119,72 @@ public partial class Enemy
 
     private void OnUnitPowerChanged(Unit unit) => CalculateTimeToKill();
 
-    private IEnumerator HealthDrain()
+    /// <summary>
+    /// The drain's routine: a second's hold, then the health runs down every frame until it is gone. One
+    /// per block, reset at each start, so mining that begins and stops allocates nothing.
+    /// </summary>
+    private sealed class HealthDrain : IEnumerator
     {
-        yield return Helper.GetWait(DRAIN_DELAY);
-        Health.Show();
-        while (true)
+        private readonly Enemy _owner;
+        private bool _isHolding;
+
+        public HealthDrain(Enemy owner)
         {
-            if (_currentTimeToKill <= 0f)
-            {
-                _isDraining = false;
-                _drain = default;
-                if (!IsDied) Die();
-                yield break;
-            }
-
-            if (float.IsFinite(_fullTimeToKill))
-            {
-                _currentTimeToKill -= Time.DeltaTime;
-                Health.SetValue(_currentTimeToKill / _fullTimeToKill);
-                RaiseHealthChanged();
-                EnemyUI?.SetTime((int)MathF.Ceiling(_currentTimeToKill));
-                UpdateStageMesh();
-            }
-
-            yield return null;
+            _owner = owner;
         }
+
+        public object? Current { get; private set; }
+
+        public HealthDrain Restart()
+        {
+            _isHolding = true;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_isHolding)
+            {
+                _isHolding = false;
+                Current = Helper.GetWait(DRAIN_DELAY);
+                return true;
+            }
+
+            Current = null;
+            return _owner.DrainStep();
+        }
+
+        void IEnumerator.Reset() => Restart();
+    }
+
+    /// <summary>The first call shows the health; each one after that drains a frame's worth. False when the block fell.</summary>
+    private bool DrainStep()
+    {
+        if (!_isHealthShownByDrain)
+        {
+            _isHealthShownByDrain = true;
+            Health.Show();
+        }
+
+        if (_currentTimeToKill <= 0f)
+        {
+            _isDraining = false;
+            _drain = default;
+            if (!IsDied) Die();
+            return false;
+        }
+
+        if (float.IsFinite(_fullTimeToKill))
+        {
+            _currentTimeToKill -= Time.DeltaTime;
+            Health.SetValue(_currentTimeToKill / _fullTimeToKill);
+            RaiseHealthChanged();
+            EnemyUI?.SetTime((int)MathF.Ceiling(_currentTimeToKill));
+            UpdateStageMesh();
+        }
+
+        return true;
     }
 
     private void StopDrain()

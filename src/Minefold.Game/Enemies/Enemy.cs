@@ -94,6 +94,7 @@ public partial class Enemy : Behaviour
         _currentRewardValue = currentRewardValue;
         FitToSpawnCell(enemyData);
         if (enemyData.Mesh != null) EnemyModel?.SwitchMesh(enemyData.Mesh);
+        PrewarmStageMeshes(enemyData);
         IsDied = false;
         Health.SetValue(currentHealth);
         UpdateStageMesh();
@@ -103,6 +104,19 @@ public partial class Enemy : Behaviour
         EnemyUI?.SetPowerText(enemyData.Power);
         EnemyUI?.HideTime(true);
         Health.Hide(true);
+    }
+
+    /// <summary>
+    /// Puts on each stage's look once while the level is built, then the first look again: the pieces the
+    /// fullest stage needs then wait as spares, and mining a block down builds nothing in play.
+    /// </summary>
+    private void PrewarmStageMeshes(EnemyData enemyData)
+    {
+        var filter = EnemyModel?.MeshFilter;
+        var first = filter?.SharedMesh;
+        if (filter == null || first == null || !enemyData.DestroyMeshBlock) return;
+        for (var i = 0; i < enemyData.MeshUpdates.Count; i++) filter.SharedMesh = enemyData.MeshUpdates[i].Mesh;
+        filter.SharedMesh = first;
     }
 
     /// <summary>

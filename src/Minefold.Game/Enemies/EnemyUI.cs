@@ -19,7 +19,9 @@ public sealed class EnemyUI : Behaviour
     /// <summary>Countdowns up to an hour keep their strings; longer ones are rare enough to format each time.</summary>
     private const int CACHED_SECONDS = 3600;
 
-    private static readonly string?[] TimeTexts = new string?[CACHED_SECONDS];
+    // Made whole when the class is first used (as a level is built): a countdown reaching a second never
+    // shown before then reads its text instead of making it mid-play.
+    private static readonly string[] TimeTexts = MakeTimeTexts();
 
     private int _shownPower = int.MinValue;
     private int _shownTime = int.MinValue;
@@ -66,7 +68,7 @@ public sealed class EnemyUI : Behaviour
     /// <summary>Under a minute as "59s", from a minute on as "2m 5s".</summary>
     public static string FormatTime(int seconds)
     {
-        if (seconds >= 0 && seconds < CACHED_SECONDS) return TimeTexts[seconds] ??= Format(seconds);
+        if (seconds >= 0 && seconds < CACHED_SECONDS) return TimeTexts[seconds];
         return Format(seconds);
     }
 
@@ -88,8 +90,14 @@ public sealed class EnemyUI : Behaviour
 
     public void HideTime(bool immediately) => Fade(TimerCanvasGroup, ref _isTimeShown, false, immediately ? 0f : FadeDuration);
 
-    // The same texts as SECONDS_FORMAT and MINUTES_FORMAT, written without boxing the numbers: a
-    // countdown makes a new one every second until each number has its string kept.
+    private static string[] MakeTimeTexts()
+    {
+        var texts = new string[CACHED_SECONDS];
+        for (var i = 0; i < texts.Length; i++) texts[i] = Format(i);
+        return texts;
+    }
+
+    // The same texts as SECONDS_FORMAT and MINUTES_FORMAT, written without boxing the numbers.
     private static string Format(int seconds) =>
         seconds < 60
             ? string.Create(CultureInfo.InvariantCulture, $"{seconds}s")

@@ -3,6 +3,7 @@ using Minefold.Engine.Events;
 using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
+using Minefold.Game.Flow.Windows;
 
 namespace Minefold.Game.Enemies;
 
@@ -93,7 +94,8 @@ public sealed class MiningChestUI : Behaviour
         group.Interactable = active;
         group.BlocksRaycasts = active;
         if (active) group.SceneObject.SetActive(true);
-        _fade = World.Tweens.To(() => group.Alpha, a => group.Alpha = a, active ? 1f : 0f, CanvasShowDuration)
+        var fade = CanvasGroupFade.Of(group);
+        _fade = World.Tweens.To(fade.GetAlpha, fade.SetAlpha, active ? 1f : 0f, CanvasShowDuration)
             .SetTarget(group).SetLink(SceneObject).SetUpdate(true);
         if (!active) _fade.OnComplete(_hideAfterFade ??= HideAfterFade);
     }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Minefold.Engine.Core;
+using Minefold.Engine.UI;
 using Minefold.Game.Data;
+using Minefold.Game.Flow.Windows;
 
 namespace Minefold.Game.Flow;
 
@@ -14,12 +16,19 @@ namespace Minefold.Game.Flow;
 public static class LevelPrewarm
 {
     /// <summary>Effects that play several at once (coins landing, blocks falling side by side).</summary>
-    public const int EFFECT_COPIES = 3;
+    public const int EFFECT_COPIES = 5;
 
     /// <summary>The dust of a miner's hit: every miner at work plays one about twice a second.</summary>
     public const int HIT_EFFECT_COPIES = 8;
 
-    public const int UNIT_COPIES = 2;
+    /// <summary>Units of a kind handed out close together: a chest's free miners, a merge's extra miner, the box.</summary>
+    public const int UNIT_COPIES = 4;
+
+    /// <summary>Models of one kind and level on the board at once, besides the ones already standing there.</summary>
+    public const int MODEL_COPIES = 2;
+
+    /// <summary>Keys a level adds to the save as it is played (units in cells, blocks' health, farms, chests), with room to spare.</summary>
+    public const int STORE_ROOM = 512;
 
     public static void Run(World world)
     {
@@ -37,11 +46,24 @@ public static class LevelPrewarm
         foreach (var (type, _) in prefabs.UnitPrefabs) made += Pool.Pool.EnsureFree(PrefabProvider.GetUnitPrefab(type), UNIT_COPIES);
         foreach (var unit in content.Units)
         {
-            foreach (var level in unit.UnitDatas) made += Pool.Pool.EnsureFree(PrefabProvider.GetTemplate(level.Model), 1);
+            foreach (var level in unit.UnitDatas) made += Pool.Pool.EnsureFree(PrefabProvider.GetTemplate(level.Model), MODEL_COPIES);
         }
 
         foreach (var element in prefabs.ResourceElements) made += Pool.Pool.EnsureFree(PrefabProvider.GetResourceTemplate(element.Type), 1);
         if (!string.IsNullOrEmpty(prefabs.BoxPrefab)) made += Pool.Pool.EnsureFree(PrefabProvider.GetBoxPrefab(), 1);
+        PrewarmFades(world);
+        world.Store.Reserve(STORE_ROOM);
         if (made > 0) world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Prewarmed {made} pooled copies in {clock.Elapsed.TotalMilliseconds:F0} ms."));
+    }
+
+    /// <summary>
+    /// The fade record of every canvas group there is now (the level's panels, the pooled copies' labels):
+    /// a panel that first fades in play then finds its accessors made.
+    /// </summary>
+    private static void PrewarmFades(World world)
+    {
+        var groups = new List<CanvasGroup>(256);
+        world.FindAll(groups, includeInactive: true);
+        for (var i = 0; i < groups.Count; i++) CanvasGroupFade.Of(groups[i]);
     }
 }

@@ -3,13 +3,14 @@ using System.Globalization;
 namespace Minefold.Game.Helpers;
 
 /// <summary>
-/// The texts of the small whole numbers that labels show again and again (unit and farm levels), each
-/// made once, so rewriting a label after a merge or an upgrade formats nothing.
+/// The texts of the whole numbers that labels show again and again (unit and farm levels, prices, the
+/// purse below 10,000), each made once when the class is first used, so rewriting a label after a merge,
+/// an upgrade or a coin's arrival formats nothing.
 /// </summary>
 public static class NumberTexts
 {
     /// <summary>Numbers below this come from the cache; others are formatted when asked for.</summary>
-    public const int CACHED_COUNT = 64;
+    public const int CACHED_COUNT = 10000;
 
     private static readonly string[] Cached = Make();
 

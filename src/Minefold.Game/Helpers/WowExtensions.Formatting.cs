@@ -12,13 +12,23 @@ public static partial class WowExtensions
     private const double PLAIN_LIMIT = 10000d;
     private const double DECIMAL_FROM = 1000000d;
 
+    /// <summary>Longer than any amount's text ("-3.4028234663852886E+38" and a letter).</summary>
+    private const int FORMAT_BUFFER = 48;
+
     /// <summary>
     /// Below 10,000 the plain number; above, the number in thousands, millions, ... with the magnitude's
-    /// letter. Amounts above a million keep one decimal so a growing purse visibly moves.
+    /// letter. Amounts above a million keep one decimal so a growing purse visibly moves. Texts shown
+    /// before are handed out again (whole numbers below 10,000 are made in advance), so counters that
+    /// change in play allocate nothing.
     /// </summary>
     public static string FormatNumberWithMagnitude(double number)
     {
-        if (number < PLAIN_LIMIT) return number.ToString(CultureInfo.InvariantCulture);
+        Span<char> chars = stackalloc char[FORMAT_BUFFER];
+        if (number < PLAIN_LIMIT)
+        {
+            if (IsSmallWhole(number)) return NumberTexts.Of((int)number);
+            return number.TryFormat(chars, out var plain, default, CultureInfo.InvariantCulture) ? AmountTexts.Of(chars[..plain]) : number.ToString(CultureInfo.InvariantCulture);
+        }
 
         var quotient = number / 1000d;
         var index = 1;
@@ -28,17 +38,34 @@ public static partial class WowExtensions
             index++;
         }
 
-        return number > DECIMAL_FROM
-            ? string.Format(CultureInfo.InvariantCulture, "{0:F1}{1}", quotient, Magnitudes[index])
-            : string.Format(CultureInfo.InvariantCulture, "{0:0}{1}", quotient, Magnitudes[index]);
+        var magnitude = Magnitudes[index];
+        if (!quotient.TryFormat(chars, out var written, number > DECIMAL_FROM ? "F1" : "0", CultureInfo.InvariantCulture)
+            || written + magnitude.Length > chars.Length)
+        {
+            return number > DECIMAL_FROM
+                ? string.Format(CultureInfo.InvariantCulture, "{0:F1}{1}", quotient, magnitude)
+                : string.Format(CultureInfo.InvariantCulture, "{0:0}{1}", quotient, magnitude);
+        }
+
+        magnitude.AsSpan().CopyTo(chars[written..]);
+        return AmountTexts.Of(chars[..(written + magnitude.Length)]);
     }
 
     /// <summary>
     /// The same for a float amount. A small fraction is written from the float itself: widened first it
     /// would show the float's binary noise (12.3 as 12.300000190734863).
     /// </summary>
-    public static string FormatNumberWithMagnitude(float value) =>
-        value < PLAIN_LIMIT ? value.ToString(CultureInfo.InvariantCulture) : FormatNumberWithMagnitude((double)value);
+    public static string FormatNumberWithMagnitude(float value)
+    {
+        if (!(value < PLAIN_LIMIT)) return FormatNumberWithMagnitude((double)value);
+        if (IsSmallWhole(value)) return NumberTexts.Of((int)value);
+        Span<char> chars = stackalloc char[FORMAT_BUFFER];
+        return value.TryFormat(chars, out var written, default, CultureInfo.InvariantCulture) ? AmountTexts.Of(chars[..written]) : value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A whole number the cache holds; -0 is left out, since it is written "-0".
+    private static bool IsSmallWhole(double number) =>
+        number >= 0d && number < NumberTexts.CACHED_COUNT && !double.IsNegative(number) && number == Math.Floor(number);
 
     /// <summary>The leading digits (truncated, never rounded) and the magnitude's letter.</summary>
     public static string ToShortString(ulong value)

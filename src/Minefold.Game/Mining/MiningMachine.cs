@@ -131,9 +131,6 @@ public sealed partial class MiningMachine : Behaviour
         MiningMachineUI.Show();
         MiningMachineUI.UpdateProgress(_currentProgress / Data.MiningTime);
         UpdateTexts();
-        // From its unlock on, a farm follows the purse for its upgrade button (the hub keeps one subscription).
-        Listen(ResourceHandler.OnValueChanged, OnWalletChanged, Lifetime.UntilDestroyed);
-
         UpdateUpgradeButton();
         ModelTransform.SceneObject.SetActive(true);
         ModelTransform.LocalScale = System.Numerics.Vector3.One;
@@ -184,7 +181,12 @@ public sealed partial class MiningMachine : Behaviour
         if (SavedLevel.HasSaving()) SavedLevel.Delete();
     }
 
-    protected override void OnCreate() => Listen(Level.OnWinLevel, DeleteData, Lifetime.UntilDestroyed);
+    protected override void OnCreate()
+    {
+        Listen(Level.OnWinLevel, DeleteData, Lifetime.UntilDestroyed);
+        // Heard from the start and ignored while locked: subscribing at the unlock would make a handler in play.
+        Listen(ResourceHandler.OnValueChanged, OnWalletChanged, Lifetime.UntilDestroyed);
+    }
 
     protected override void OnStart()
     {
@@ -261,6 +263,8 @@ public sealed partial class MiningMachine : Behaviour
 
     private void OnWalletChanged(ResourceType type, float value)
     {
+        // From its unlock on, a farm follows the purse for its upgrade button.
+        if (IsLocked) return;
         CancelInvoke(REFRESH_BUTTON_CALL);
         Invoke(REFRESH_BUTTON_CALL, BUTTON_REFRESH_DELAY, _refreshButton);
     }

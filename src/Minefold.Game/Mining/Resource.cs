@@ -6,6 +6,7 @@ using Minefold.Engine.Physics;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Routines;
 using Minefold.Game.Data;
+using Minefold.Game.Economy;
 using Minefold.Game.Pool;
 
 namespace Minefold.Game.Mining;
@@ -69,10 +70,12 @@ public partial class Resource : PoolItem
         IsFlying = false;
         Count = 1;
         if (MeshFilter != null) MeshFilter.Mesh = data.ResourceMesh;
-        SceneObject.Name = data.Type.ToString();
+        // The kind's kept name: an enum's ToString would box the kind at every coin handed out.
+        SceneObject.Name = ResourceHandler.NameOf(data.Type);
         Transform.LocalScale = Vector3.One;
         StopRoutine(_outlineRoutine);
-        _outlineRoutine = StartRoutine(RefreshOutline());
+        // Most items never wear an outline: they start no routine, so handing one out allocates nothing.
+        _outlineRoutine = EnableOutline || GetComponent<ItemOutline>() != null ? StartRoutine(RefreshOutline()) : default;
     }
 
     public override void Release(bool disableObject)

@@ -27,8 +27,9 @@ public sealed class UpgradesWindowTests
         game.Step(FADE_FRAMES);
         Assert.True(window.IsShown);
         Assert.Equal(1f, window.CanvasGroup!.Alpha);
-        // The boxes' price counter is not sold here: the shipped file leaves one upgrade.
-        var plate = Assert.Single(window.Buttons);
+        // The boxes' price counter is not sold here, nor the haulers' upgrades in a level without a production
+        // chain: the shipped file leaves one upgrade on show.
+        var plate = Assert.Single(window.Buttons, b => b.SceneObject.ActiveSelf);
         Assert.Equal(Extra, plate.BoosterUnitType);
         Assert.Equal(((long)start).ToString(), window.ResourceText!.Text);
 

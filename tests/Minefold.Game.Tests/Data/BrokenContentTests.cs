@@ -63,6 +63,23 @@ public class BrokenContentTests
         { "data/cells.json", "\"Cell.Grey\"", "\"Cell.Gray\"", "content/data/cells.json: cell look \"default\": field \"greyMesh\": unknown mesh \"Cell.Gray\"" },
         { "data/units.json", "\"power\": 3,", "\"power\": 3000000,", "content/data/units.json: unit \"Soldiers\" > level 1: field \"power\": must be at most 1000000" },
         { "data/boosters.json", "\"boosterBaseUpgradeCost\": 5,", "\"boosterBaseUpgradeCost\": 5000000,", "content/data/boosters.json: booster \"SecondLevelUnitSpawn/Soldiers\": field \"boosterBaseUpgradeCost\": must be at most 1000000" },
+        // The haulers' upgrades: few haulers, gains a walk and a back can show, and their own unit type.
+        {
+            "data/boosters.json", "\"boosterMultiplierValue\": 1, \"boosterMaxLevel\": 3,", "\"boosterMultiplierValue\": 1, \"boosterMaxLevel\": 20,",
+            "content/data/boosters.json: booster \"HaulerBuy/Haulers\": field \"boosterMaxLevel\": haulers to buy must be 1 to 8"
+        },
+        {
+            "data/boosters.json", "\"boosterMultiplierCost\": 1.6, \"boosterMultiplierValue\": 0.25, \"boosterMaxLevel\": 4,", "\"boosterMultiplierCost\": 1.6, \"boosterMultiplierValue\": 0.25, \"boosterMaxLevel\": 40,",
+            "content/data/boosters.json: booster \"HaulerSpeed/Haulers\": field \"boosterMaxLevel\": the gain at the top level (10) must be at most 4"
+        },
+        {
+            "data/boosters.json", "\"boosterMultiplierCost\": 1.7, \"boosterMultiplierValue\": 0.25,", "\"boosterMultiplierCost\": 1.7, \"boosterMultiplierValue\": -0.25,",
+            "content/data/boosters.json: booster \"HaulerCapacity/Haulers\": field \"boosterMultiplierValue\": must not be negative"
+        },
+        {
+            "data/boosters.json", "\"boosterType\": \"HaulerSpeed\", \"unitType\": \"Haulers\"", "\"boosterType\": \"HaulerSpeed\", \"unitType\": \"Soldiers\"",
+            "content/data/boosters.json: booster \"HaulerSpeed/Soldiers\": field \"boosterUnitType\": a hauler upgrade needs the unit type Haulers"
+        },
         {
             "data/enemies.json", "\"baseTimeToKill\": 6,", "\"baseTimeToKill\": 20000000,",
             "content/data/enemies.json: enemy \"dirt\": field \"baseTimeToKill\": with power 1 even four of the strongest miners would take over 3600 s"

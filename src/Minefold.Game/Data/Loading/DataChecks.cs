@@ -299,6 +299,7 @@ internal sealed class DataChecks
             }
 
             data.PaymentResource = payment;
+            HaulerBoosterChecks.Check(file, where, key, data);
             if (data.UpgradeDataType == UpgradeDataType.Custom && data.SingleUpgradeDatas.Count == 0)
             {
                 throw ContentException.At(file, where, "singleUpgradeDatas", "a custom booster needs at least one row");

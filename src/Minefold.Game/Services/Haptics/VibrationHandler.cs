@@ -118,13 +118,15 @@ public sealed class VibrationHandler : Behaviour
     }
 
     // A run that registered no device (headless, tests) still gets a service: one that records.
-    private IHapticsService Haptics()
+    private IHapticsService Haptics() => World.GetService<IHapticsService>() ?? AddRecordingService(World);
+
+    // Its own method: a lambda capturing a local of Haptics() would make its closure at every haptic,
+    // not only the first.
+    private static IHapticsService AddRecordingService(World world)
     {
-        var service = World.GetService<IHapticsService>();
-        if (service != null) return service;
-        var time = World.Time;
-        service = new RecordingHapticsService(() => time.FrameCount);
-        World.SetService(service);
+        var time = world.Time;
+        IHapticsService service = new RecordingHapticsService(() => time.FrameCount);
+        world.SetService(service);
         return service;
     }
 }
