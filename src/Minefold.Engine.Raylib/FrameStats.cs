@@ -11,6 +11,7 @@ public sealed class FrameStats
 {
     private readonly double[] _frameMs;
     private readonly double[] _drawMs;
+    private readonly double[][] _stageMs;
     private long _meshes;
     private long _outlined;
     private long _particles;
@@ -22,7 +23,16 @@ public sealed class FrameStats
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         _frameMs = new double[frames];
         _drawMs = new double[frames];
+        _stageMs = new double[StageNames.Length][];
+        for (var i = 0; i < _stageMs.Length; i++) _stageMs[i] = new double[frames];
     }
+
+    /// <summary>
+    /// The parts of a window frame, in order: the frame loop's logic, then the drawing's steps (UI layout,
+    /// label textures, meshes, particles, world labels, screen UI) and the swap, where the rasteriser's
+    /// threads finish the frame and it is shown.
+    /// </summary>
+    public static readonly string[] StageNames = ["logic", "ui_layout", "labels", "meshes", "particles", "ui_world", "ui_screen", "swap"];
 
     /// <summary>Frames asked for.</summary>
     public int Capacity => _frameMs.Length;
@@ -64,9 +74,19 @@ public sealed class FrameStats
         (endTimestamp - startTimestamp) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>One frame's times and counts; frames past the capacity are not kept.</summary>
-    public void Record(double frameMs, double drawMs, long drawAllocated, int meshes, int outlined, int particles, int uiCommands)
+    /// <param name="frameStart">The frame's first timestamp.</param>
+    /// <param name="stageEnds">A timestamp at the end of each stage of <see cref="StageNames"/>, in order; empty when not timed.</param>
+    public void Record(double frameMs, double drawMs, long drawAllocated, int meshes, int outlined, int particles, int uiCommands,
+        long frameStart = 0, ReadOnlySpan<long> stageEnds = default)
     {
         if (IsFull) return;
+        var previous = frameStart;
+        for (var i = 0; i < _stageMs.Length && i < stageEnds.Length; i++)
+        {
+            _stageMs[i][Count] = ToMilliseconds(previous, stageEnds[i]);
+            previous = stageEnds[i];
+        }
+
         _drawAllocated += drawAllocated;
         _frameMs[Count] = frameMs;
         _drawMs[Count] = drawMs;
@@ -76,6 +96,9 @@ public sealed class FrameStats
         _uiCommands += uiCommands;
         Count++;
     }
+
+    /// <summary>Median time of one stage (see <see cref="StageNames"/>); NaN when none were recorded.</summary>
+    public double StageMedianMs(int stage) => Percentile(_stageMs[stage], 0.5);
 
     /// <summary>Nearest-rank percentile of the recorded frames; NaN when none were recorded.</summary>
     private double Percentile(double[] samples, double share)

@@ -33,6 +33,7 @@ public sealed class WindowHost : IHost, IDisposable
     private long _drawStart;
     private long _drawEnd;
     private long _drawAllocated;
+    private readonly long[] _stageEnds = new long[FrameStats.StageNames.Length];
     private Engine.Rendering.Color _background;
 
     public WindowHost(World world, WindowOptions? options = null)
@@ -110,7 +111,7 @@ public sealed class WindowHost : IHost, IDisposable
                     FrameStats.ToMilliseconds(start, Stopwatch.GetTimestamp()),
                     FrameStats.ToMilliseconds(_drawStart, _drawEnd),
                     _drawAllocated,
-                    _scene.DrawnMeshes, _scene.OutlinedMeshes, _scene.DrawnParticles, _ui.DrawnCommands);
+                    _scene.DrawnMeshes, _scene.OutlinedMeshes, _scene.DrawnParticles, _ui.DrawnCommands, start, _stageEnds);
             }
 
             FramesRun++;
@@ -185,6 +186,7 @@ public sealed class WindowHost : IHost, IDisposable
     {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _drawStart = Stopwatch.GetTimestamp();
+        _stageEnds[STAGE_LOGIC] = _drawStart;
         var size = world.ScreenSize;
         // A frozen scene keeps the camera, the gathered meshes and the UI's draw list of the frame it froze on.
         if (!_isFrozen) _camera = MainCameraFinder.Find(world);
@@ -194,23 +196,46 @@ public sealed class WindowHost : IHost, IDisposable
         Rl.ClearBackground(ColorConvert.ToBackend(_background));
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
+        Stage(STAGE_UI_LAYOUT);
         _ui.PrepareText(camera, size);
+        Stage(STAGE_LABELS);
         if (camera != null)
         {
             _scene.BeginView(camera, size);
             if (_isFrozen) _scene.DrawCollectedMeshes(camera);
             else _scene.DrawMeshes(world, camera);
+            Stage(STAGE_MESHES);
             _scene.DrawParticles(camera);
+            Stage(STAGE_PARTICLES);
             _ui.DrawWorld();
             _scene.EndView();
+            Stage(STAGE_UI_WORLD);
+        }
+        else
+        {
+            for (var s = STAGE_MESHES; s <= STAGE_UI_WORLD; s++) Stage(s);
         }
 
         _ui.DrawScreen();
         if (_isScreenshotDue) SaveScreenshot();
+        Stage(STAGE_UI_SCREEN);
         Rl.EndDrawing();
         _drawEnd = Stopwatch.GetTimestamp();
+        Stage(STAGE_SWAP);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
+
+    // Indexes into FrameStats.StageNames.
+    private const int STAGE_LOGIC = 0;
+    private const int STAGE_UI_LAYOUT = 1;
+    private const int STAGE_LABELS = 2;
+    private const int STAGE_MESHES = 3;
+    private const int STAGE_PARTICLES = 4;
+    private const int STAGE_UI_WORLD = 5;
+    private const int STAGE_UI_SCREEN = 6;
+    private const int STAGE_SWAP = 7;
+
+    private void Stage(int stage) => _stageEnds[stage] = Stopwatch.GetTimestamp();
 
     private void SaveScreenshot()
     {

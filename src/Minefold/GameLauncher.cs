@@ -142,10 +142,12 @@ public static class GameLauncher
             bot.TutorialCompleted += (level, seconds) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tutorial completed in level {level}, {seconds:0.0} s into it"));
             var botFailed = false;
+            var fault = PlantedFault.FromEnvironment(world.Log);
             host.AfterFrame = _ =>
             {
                 try
                 {
+                    fault?.InHand(world.Time.FrameCount);
                     bot.Tick();
                 }
                 catch (Exception e)
@@ -157,6 +159,7 @@ public static class GameLauncher
                     return;
                 }
 
+                fault?.InFrame(world.Time.FrameCount);
                 if (bot.IsFinished) world.RequestQuit();
             };
             // A bot that is stuck must not run for ever: each level it is asked to win gets a generous budget.
@@ -249,6 +252,9 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"allocated_bytes_per_frame: {stats.AllocatedBytesPerFrame:F1}"));
         Console.WriteLine(string.Create(c, $"draw_allocated_bytes_per_frame: {stats.DrawAllocatedBytesPerFrame:F1}"));
         Console.WriteLine(string.Create(c, $"label_renders: {stats.LabelRenders}"));
+        // Where a frame's time goes, stage by stage (medians of each, so they need not add up to the frame's).
+        for (var i = 0; i < FrameStats.StageNames.Length; i++)
+            Console.WriteLine(string.Create(c, $"stage_{FrameStats.StageNames[i]}_ms_median: {stats.StageMedianMs(i):F3}"));
         return true;
     }
 

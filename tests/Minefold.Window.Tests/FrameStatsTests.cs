@@ -40,6 +40,28 @@ public sealed class FrameStatsTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void Drawing_a_busy_level_in_play_allocates_nothing()
+    {
+        // Level 5 after a minute of the bot's play, as the frame benchmark draws it: miners digging, blocks
+        // with their counters and padlocks, coins, dust and the HUD counting, labels changing as they go.
+        var save = GameProcess.NewSaveDirectory();
+        File.WriteAllText(Path.Combine(save, "save.json"), "{ \"version\": 1, \"ints\": { \"Level\": 5, \"CurrentLevelNumber\": 4 }, \"floats\": {}, \"strings\": {} }");
+        var played = GameProcess.Run(null, save, "--headless", "--bot", "--frames", "3600", "--seed", "7", "--save-dir", save);
+        Assert.True(played.ExitCode == 0, played.ToString());
+
+        using var game = GameSession.Start(fixture.Display, save, "--frame-stats", "300", "--seed", "7");
+        game.TapToPlay(StartScreen.BoardMiddle);
+        var result = game.WaitForExit();
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var figures = Figures(result.StandardOutput);
+        Assert.True(Number(figures, "meshes_per_frame") > 300, result.ToString());
+        Assert.True(Number(figures, "ui_commands_per_frame") > 30, result.ToString());
+        // Every byte counts: one list grown, one label's texture made or one string built in 300 frames shows here.
+        Assert.True(Number(figures, "draw_allocated_bytes_per_frame") == 0.0, result.ToString());
+    }
+
+    [Fact]
     public void A_frame_capture_holds_the_last_frame_meshes_for_the_drawing_floor()
     {
         var save = GameProcess.NewSaveDirectory();

@@ -113,6 +113,9 @@ public sealed partial class SceneRenderer : IDisposable
         _drawer.End();
         Rlgl.SetCullFace(CULL_BACK);
         Rlgl.EnableDepthMask();
+        // The meshes are most of the frame's pixels: a software rasteriser starts on them now, on its own
+        // threads, while this one goes on with the particles and the UI, instead of only at the swap.
+        GlCalls.Flush();
     }
 
     /// <summary>Back to the flat window view for the screen overlays.</summary>

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Minefold.Engine.Raylib.Text;
 
 /// <summary>
-/// One label rendered once, shadow, outline and fill together, into (the top-left part of) a render
-/// texture, in straight alpha: drawing it is one textured quad, tinted by the label's fade.
+/// One label rendered once, shadow, outline and fill together, in straight alpha, into a cell of the
+/// label atlas (or, when it does not fit there, the top-left part of a render texture of its own):
+/// drawing it is one textured quad, tinted by the label's fade.
 /// </summary>
 internal sealed class LabelTexture
 {
@@ -21,7 +22,16 @@ internal sealed class LabelTexture
     /// <summary>For labels on screen: any settled difference is rendered again, so they stay texel on pixel.</summary>
     public const float SCREEN_SIZE_TOLERANCE = 0.001f;
 
+    /// <summary>The label's own render texture, when it is not in the atlas.</summary>
     public RenderTexture2D Target;
+
+    /// <summary>Its cell in the atlas, when <see cref="IsInAtlas"/>.</summary>
+    public LabelAtlas.Cell Cell;
+
+    public bool IsInAtlas;
+
+    /// <summary>Whether the label has pixels to draw (in the atlas or a texture of its own).</summary>
+    public bool HasPixels => IsInAtlas || Target.Id != 0;
 
     /// <summary>Line height, in pixels, the texture was rendered at.</summary>
     public float PixelSize;
@@ -68,7 +78,7 @@ internal sealed class LabelTexture
         }
 
         LastUsedFrame = frame;
-        var mustRender = Renders == 0 || Target.Id == 0;
+        var mustRender = Renders == 0 || !HasPixels;
         var isOff = MathF.Abs(pixelSize - PixelSize) > MathF.Max(0.01f, tolerance * PixelSize);
         if (!mustRender && !(isOff && _steadyFrames >= SETTLE_FRAMES)) return false;
         PixelSize = pixelSize;
@@ -80,6 +90,8 @@ internal sealed class LabelTexture
     public void Reset()
     {
         Target = default;
+        Cell = default;
+        IsInAtlas = false;
         Renders = 0;
         _restSize = float.NaN;
         _steadyFrames = 0;

@@ -31,6 +31,7 @@ internal sealed class LabelTextureCache : IDisposable
     ];
 
     private readonly TextDrawer _text;
+    private readonly LabelAtlas _atlas = new();
     private const int LABELS_UP_FRONT = 128;
 
     private readonly Dictionary<LabelKey, LabelTexture> _labels = new(LABELS_UP_FRONT);
@@ -46,6 +47,9 @@ internal sealed class LabelTextureCache : IDisposable
         for (var i = 0; i < LABELS_UP_FRONT; i++) _spareLabels.Push(new LabelTexture());
     }
 
+    /// <summary>The atlas most labels are drawn from, and the UI's flat shapes with them.</summary>
+    public LabelAtlas Atlas => _atlas;
+
     /// <summary>Labels with a texture now.</summary>
     public int Count => _labels.Count;
 
@@ -55,6 +59,7 @@ internal sealed class LabelTextureCache : IDisposable
     /// <summary>Starts a frame's lookups; textures left undrawn long enough are given back first.</summary>
     public void BeginFrame()
     {
+        if (!_atlas.IsLoaded) _atlas.Load();
         _frame++;
         if (_frame % 30 != 0) return;
         foreach (var (key, label) in _labels)
@@ -94,6 +99,7 @@ internal sealed class LabelTextureCache : IDisposable
         _labels.Clear();
         foreach (var target in _spareTargets) Rl.UnloadRenderTexture(target);
         _spareTargets.Clear();
+        _atlas.Dispose();
     }
 
     private void Render(LabelTexture label, in LabelKey key, float pixelSize)
@@ -116,13 +122,24 @@ internal sealed class LabelTextureCache : IDisposable
         var after = new Vector2(MathF.Ceiling(outline + MathF.Max(0f, shadow.X)) + 1f, MathF.Ceiling(outline + MathF.Max(0f, shadow.Y)) + 1f);
         var block = new Vector2(widest, lineCount * pixelSize);
         var size = new Vector2(MathF.Ceiling(before.X + block.X + after.X), MathF.Ceiling(before.Y + block.Y + after.Y));
-        EnsureTarget(label, (int)size.X, (int)size.Y);
-
-        Rl.BeginTextureMode(label.Target);
         // Cleared to the lowest layer's colour at no alpha: its soft edges blend toward their own colour,
         // which keeps the texture in straight alpha, drawn like any other UI image.
         var bottom = key.HasShadow ? key.Shadow : key.HasOutline ? key.Outline : key.Fill;
-        Rl.ClearBackground(ColorConvert.ToBackend(bottom with { A = 0f }));
+        var clear = ColorConvert.ToBackend(bottom with { A = 0f });
+        var isStaged = PlaceInAtlas(label, (int)size.X, (int)size.Y);
+        if (isStaged)
+        {
+            _atlas.BeginStage(clear);
+            // Drawn at the staging texture's foot, the part read back.
+            before.Y += LabelAtlas.StageTop((int)size.Y);
+        }
+        else
+        {
+            EnsureTarget(label, (int)size.X, (int)size.Y);
+            Rl.BeginTextureMode(label.Target);
+            Rl.ClearBackground(clear);
+        }
+
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
         if (key.HasShadow) DrawLines(text, before + shadow, block.X, pixelSize, key, ColorConvert.ToBackend(key.Shadow));
@@ -134,7 +151,15 @@ internal sealed class LabelTextureCache : IDisposable
 
         DrawLines(text, before, block.X, pixelSize, key, ColorConvert.ToBackend(key.Fill));
         Rl.EndBlendMode();
-        Rl.EndTextureMode();
+        if (isStaged)
+        {
+            before.Y -= LabelAtlas.StageTop((int)size.Y);
+            if (!_atlas.EndStage(label.Cell, (int)size.X, (int)size.Y)) FreeCell(label);
+        }
+        else
+        {
+            Rl.EndTextureMode();
+        }
 
         label.PixelSize = pixelSize / fit;
         label.Size = size / fit;
@@ -184,6 +209,43 @@ internal sealed class LabelTextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Finds the label a cell of the atlas for <paramref name="width"/> x <paramref name="height"/> texels (its
+    /// own when still of the right size class), giving back the render texture it may have had; false when
+    /// it does not fit there and must keep a texture of its own.
+    /// </summary>
+    private bool PlaceInAtlas(LabelTexture label, int width, int height)
+    {
+        if (label.IsInAtlas)
+        {
+            // A cell of the same class serves again; another size gets a cell of its own class.
+            if (_atlas.TryAllocate(width, height, out var next))
+            {
+                _atlas.Free(label.Cell);
+                label.Cell = next;
+                return true;
+            }
+
+            FreeCell(label);
+            return false;
+        }
+
+        if (!_atlas.TryAllocate(width, height, out var cell)) return false;
+        if (label.Target.Id != 0) GiveBack(label.Target);
+        label.Target = default;
+        label.Cell = cell;
+        label.IsInAtlas = true;
+        return true;
+    }
+
+    private void FreeCell(LabelTexture label)
+    {
+        if (!label.IsInAtlas) return;
+        _atlas.Free(label.Cell);
+        label.Cell = default;
+        label.IsInAtlas = false;
+    }
+
     /// <summary>Keeps the label's render texture when the new size fits it, else takes a spare one that fits or makes one.</summary>
     private void EnsureTarget(LabelTexture label, int width, int height)
     {
@@ -212,6 +274,7 @@ internal sealed class LabelTextureCache : IDisposable
 
     private void Release(LabelTexture label)
     {
+        FreeCell(label);
         if (label.Target.Id != 0) GiveBack(label.Target);
         label.Target = default;
         _spareLabels.Push(label);

@@ -73,9 +73,12 @@ public sealed partial class UiRenderer
             y = MathF.Round(y);
         }
 
-        var texture = label.Target.Texture;
-        // A render texture is stored bottom up: its used top-left part is read from the top of the texture, flipped.
-        var source = new Rectangle(0f, texture.Height - label.TexelSize.Y, label.TexelSize.X, -label.TexelSize.Y);
+        // Both are stored bottom row first, so both are read flipped: a render texture's used top-left part
+        // from the top of the texture, an atlas cell from its own top-left corner.
+        var texture = label.IsInAtlas ? _labels.Atlas.Texture : label.Target.Texture;
+        var source = label.IsInAtlas
+            ? new Rectangle(label.Cell.X, label.Cell.Y, label.TexelSize.X, -label.TexelSize.Y)
+            : new Rectangle(0f, texture.Height - label.TexelSize.Y, label.TexelSize.X, -label.TexelSize.Y);
         var dest = new Rectangle(x, y, label.Size.X * s, label.Size.Y * s);
         Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(Math.Clamp(fade, 0f, 1f) * 255f)));
     }

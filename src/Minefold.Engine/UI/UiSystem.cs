@@ -14,7 +14,8 @@ public sealed partial class UiSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new(32);
     private readonly List<SceneObject> _chain = new(16);
-    private UiCanvasFrame[] _frames = new UiCanvasFrame[32];
+    // Room for the canvases of a busy level (every block label and padlock is one) from the start: drawing never grows it.
+    private UiCanvasFrame[] _frames = new UiCanvasFrame[256];
     private int _frameCount;
     private int _enableSequence;
 

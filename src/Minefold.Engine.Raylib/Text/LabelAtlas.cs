@@ -1,0 +1,157 @@
+using System.Runtime.InteropServices;
+using Minefold.Engine.Raylib.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Minefold.Engine.Raylib.Text;
+
+/// <summary>
+/// One plain texture that holds every label's pixels (and a white patch the UI's flat shapes are drawn
+/// with), so the whole UI draws from a single texture and batches into few draw calls. A label is
+/// rendered into a staging render texture, read back and copied into its cell here: the software
+/// rasteriser makes the main thread wait for the whole frame so far when a render texture is sampled,
+/// and a plain texture costs no such wait. Cells come in size classes (width to 32 texels, height to 16)
+/// laid out in shelves; a freed cell is reused by the next label of its class. A label too large for
+/// the staging texture, or that finds no room, keeps a render texture of its own.
+/// </summary>
+internal sealed unsafe class LabelAtlas : IDisposable
+{
+    public const int WIDTH = 2048;
+    public const int HEIGHT = 1024;
+
+    /// <summary>Largest label, in texels, that goes through the atlas.</summary>
+    public const int STAGING_WIDTH = 1024;
+    public const int STAGING_HEIGHT = 256;
+
+    private const int CELL_WIDTH_STEP = 32;
+    private const int CELL_HEIGHT_STEP = 16;
+
+    // Texels left clear around each label, so bilinear sampling at its edge never reads a neighbour.
+    private const int GAP = 2;
+
+    private readonly List<Shelf> _shelves = new(64);
+    private readonly List<Cell> _free = new(256);
+    private Texture2D _texture;
+    private RenderTexture2D _staging;
+    private void* _readBack;
+    private int _nextShelfY;
+
+    public bool IsLoaded => _texture.Id != 0;
+
+    public Texture2D Texture => _texture;
+
+    /// <summary>Cells in use (labels in the atlas and the white patch).</summary>
+    public int CellsInUse { get; private set; }
+
+    /// <summary>Makes the texture, clear, with the white patch in its first cell; call with the window open.</summary>
+    public void Load()
+    {
+        if (IsLoaded) return;
+        var image = Rl.GenImageColor(WIDTH, HEIGHT, new Raylib_cs.Color(0, 0, 0, 0));
+        _texture = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
+        Rl.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        _staging = Rl.LoadRenderTexture(STAGING_WIDTH, STAGING_HEIGHT);
+        _readBack = NativeMemory.Alloc((nuint)(STAGING_WIDTH * STAGING_HEIGHT * 4));
+        _shelves.Clear();
+        _free.Clear();
+        _nextShelfY = 0;
+        CellsInUse = 0;
+
+        // The flat shapes sample the middle of a white 4 x 4 patch: exactly white, whatever the filter.
+        if (!TryAllocate(4, 4, out var patch)) return;
+        var white = stackalloc uint[16];
+        for (var i = 0; i < 16; i++) white[i] = 0xFFFFFFFF;
+        Rl.UpdateTextureRec(_texture, new Rectangle(patch.X, patch.Y, 4, 4), white);
+        Rl.SetShapesTexture(_texture, new Rectangle(patch.X + 1, patch.Y + 1, 2, 2));
+    }
+
+    /// <summary>A cell with room for <paramref name="width"/> x <paramref name="height"/> texels; false when the label must keep its own texture.</summary>
+    public bool TryAllocate(int width, int height, out Cell cell)
+    {
+        cell = default;
+        if (!IsLoaded || width <= 0 || height <= 0 || width > STAGING_WIDTH || height > STAGING_HEIGHT) return false;
+        var w = RoundUp(width + GAP, CELL_WIDTH_STEP);
+        var h = RoundUp(height + GAP, CELL_HEIGHT_STEP);
+        for (var i = _free.Count - 1; i >= 0; i--)
+        {
+            if (_free[i].Width != w || _free[i].Height != h) continue;
+            cell = _free[i];
+            _free.RemoveAt(i);
+            CellsInUse++;
+            return true;
+        }
+
+        for (var i = 0; i < _shelves.Count; i++)
+        {
+            var shelf = _shelves[i];
+            if (shelf.Height != h || shelf.NextX + w > WIDTH) continue;
+            cell = new Cell(shelf.NextX, shelf.Y, w, h);
+            _shelves[i] = shelf with { NextX = shelf.NextX + w };
+            CellsInUse++;
+            return true;
+        }
+
+        if (_nextShelfY + h > HEIGHT) return false;
+        _shelves.Add(new Shelf(_nextShelfY, h, w));
+        cell = new Cell(0, _nextShelfY, w, h);
+        _nextShelfY += h;
+        CellsInUse++;
+        return true;
+    }
+
+    /// <summary>Gives a cell back for the next label of its size class.</summary>
+    public void Free(in Cell cell)
+    {
+        if (cell.Width <= 0) return;
+        _free.Add(cell);
+        CellsInUse--;
+    }
+
+    /// <summary>
+    /// Opens the staging texture for a label of <paramref name="height"/> texels: what is drawn until
+    /// <see cref="EndStage"/> at y from <see cref="StageTop"/> lands where it can be read back.
+    /// </summary>
+    public void BeginStage(Raylib_cs.Color clear)
+    {
+        Rl.BeginTextureMode(_staging);
+        Rl.ClearBackground(clear);
+    }
+
+    /// <summary>
+    /// The top of a label <paramref name="height"/> texels tall in the staging texture: its bottom rows, which
+    /// the window library stores first, so a read from the start picks it up.
+    /// </summary>
+    public static float StageTop(int height) => STAGING_HEIGHT - height;
+
+    /// <summary>
+    /// Reads the label back from the staging texture into its cell, its bottom row first (draw the cell
+    /// with a flipped source, as a render texture is), and closes the staging texture; false when it could not be read.
+    /// </summary>
+    public bool EndStage(in Cell cell, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var isRead = GlCalls.TryReadPixels(width, height, _readBack);
+        Rl.EndTextureMode();
+        if (isRead) Rl.UpdateTextureRec(_texture, new Rectangle(cell.X, cell.Y, width, height), _readBack);
+        return isRead;
+    }
+
+    public void Dispose()
+    {
+        if (!IsLoaded) return;
+        Rl.UnloadRenderTexture(_staging);
+        Rl.UnloadTexture(_texture);
+        NativeMemory.Free(_readBack);
+        _readBack = null;
+        _staging = default;
+        _texture = default;
+    }
+
+    private static int RoundUp(int value, int step) => (value + step - 1) / step * step;
+
+    /// <summary>A cell of the atlas: its top-left texel and its size class.</summary>
+    public readonly record struct Cell(int X, int Y, int Width, int Height);
+
+    private readonly record struct Shelf(int Y, int Height, int NextX);
+}
