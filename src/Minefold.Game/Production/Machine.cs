@@ -102,7 +102,7 @@ public abstract partial class Machine : UpgradeableObject
     protected override void OnCreate()
     {
         if (BuildArea == null) throw new InvalidOperationException($"Machine '{Name}' needs a build area.");
-        if (ResultHeap == null) throw new InvalidOperationException($"Machine '{Name}' needs a result heap.");
+        if (ResultHeap?.PreferredResource == null) throw new InvalidOperationException($"Machine '{Name}' needs a result heap that says what it makes.");
         if (_inputHeaps.Count == 0) throw new InvalidOperationException($"Machine '{Name}' needs at least one input heap.");
         base.OnCreate();
         if (!BuildArea.SavedDataLoaded) BuildArea.SetCount(_buildCost, _buildResource, ResultResource);

@@ -18,6 +18,9 @@ public static class MachineBuilder
     /// <summary>How far in front of its in-side a visitor stands to use a machine, in world units.</summary>
     public const float VISITOR_GAP = 0.6f;
 
+    /// <summary>How far over the top of a machine its work ring floats, in world units.</summary>
+    public const float RING_GAP = 0.75f;
+
     public static Machine Build(World world, Transform? parent, MachineParameters p)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -34,10 +37,10 @@ public static class MachineBuilder
 
         var model = root.CreateChild("Model");
         var anchors = MachineModels.Build(model, p.Kind, p.Inputs.Count, p.Size);
-        var animator = model.AddComponent<Animator>();
+        var animator = anchors.Rig.AddComponent<Animator>();
         animator.Controller = MachineAnimations.Controller;
         var particle = ParticlePresets.AddTo(anchors.Smoke.SceneObject.CreateChild("WorkParticle"), ParticlePresetNames.MACHINE_WORK);
-        MachineCanvases.Ring(world, model.Transform, anchors.Height + 0.45f, machine);
+        MachineCanvases.Ring(world, model.Transform, anchors.Height + RING_GAP, machine);
 
         machine.ModelTransform = model.Transform;
         machine.Animator = animator;

@@ -163,4 +163,28 @@ public sealed class MachineTests
         f.Game.Step(30);
         Assert.True(animator.GetCurrentStateInfo().IsName("Idle"));
     }
+    [Fact]
+    public void A_machine_destroyed_mid_batch_stops_and_hands_its_items_back()
+    {
+        var f = new ProductionFixture();
+        var ore = f.MakeHeap(f.Ore, 4, new Vector3(-3f, 0f, -1f));
+        var coal = f.MakeHeap(f.Ore, 4, new Vector3(-3f, 0f, 1f));
+        var result = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 0f));
+        var machine = f.Build(MachineKind.Conveyor, [ore, coal], result);
+        f.WarpInto(ore);
+        f.WarpInto(coal);
+        f.WarpInto(ore);
+        f.WarpInto(coal);
+        // The first item rides the in-belt when the machine goes.
+        f.Game.RunUntil(() => ore.Count == 1, 60, "the first item to be taken");
+        f.Game.Step(10);
+        var used = Minefold.Game.Pool.Pool.UsedCount;
+        f.Game.World.Destroy(machine.SceneObject);
+        f.Game.Step(60 * 6);
+        Assert.Equal(1, ore.Count);
+        Assert.Equal(2, coal.Count);
+        Assert.Equal(0, result.Count);
+        Assert.Equal(used - 1, Minefold.Game.Pool.Pool.UsedCount); // the riding item went back to the pool
+        Assert.DoesNotContain(f.Game.Log.Lines, line => line.Contains("Exception"));
+    }
 }
