@@ -41,10 +41,11 @@ public sealed partial class UnitRaycaster : InputHandler
     private float _timer;
     private bool _isCurrentUnitGetSecondLevel;
     private UnitDynamite? _tappedDynamite;
-    private Action? _clearTappedDynamiteCell;
+    private readonly Action _clearTappedDynamiteCell;
 
     public UnitRaycaster()
     {
+        _clearTappedDynamiteCell = ClearTappedDynamiteCell;
         _unitSettedAfterMove = RaiseUnitSettedToCellAfterMove;
     }
 
@@ -127,7 +128,6 @@ public sealed partial class UnitRaycaster : InputHandler
     private void TapDynamite(UnitDynamite dynamite)
     {
         _tappedDynamite = dynamite;
-        _clearTappedDynamiteCell ??= ClearTappedDynamiteCell;
         dynamite.AddClickCount(_clearTappedDynamiteCell);
     }
 
