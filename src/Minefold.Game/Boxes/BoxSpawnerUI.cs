@@ -31,8 +31,8 @@ public sealed class BoxSpawnerUI : Behaviour
     private readonly Action _bounceBack;
     private readonly Action _showTrash;
     private readonly Action _showButton;
-    private Func<float>? _trashAlpha;
-    private Action<float>? _setTrashAlpha;
+    private readonly Func<float> _trashAlpha;
+    private readonly Action<float> _setTrashAlpha;
     private Transform? _bouncedButton;
     private float _bounceTop;
     private float _bounceDuration;
@@ -42,6 +42,8 @@ public sealed class BoxSpawnerUI : Behaviour
     // Callbacks made with the object: made at their first use, each would allocate in play.
     public BoxSpawnerUI()
     {
+        _trashAlpha = TrashAlpha;
+        _setTrashAlpha = SetTrashAlpha;
         _bounceBack = BounceBack;
         _showTrash = ShowTrash;
         _showButton = ShowButton;
@@ -183,7 +185,7 @@ public sealed class BoxSpawnerUI : Behaviour
     private Tween FadeTrash(float alpha)
     {
         _fadedTrash = TrashImage;
-        return World.Tweens.To(_trashAlpha ??= TrashAlpha, _setTrashAlpha ??= SetTrashAlpha, alpha, FadeDuration);
+        return World.Tweens.To(_trashAlpha, _setTrashAlpha, alpha, FadeDuration);
     }
 
     private float TrashAlpha() => TrashGroup != null ? TrashGroup.Alpha : _fadedTrash!.Color.A;

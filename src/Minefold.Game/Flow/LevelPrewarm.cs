@@ -76,6 +76,7 @@ public static class LevelPrewarm
     {
         ArgumentNullException.ThrowIfNull(world);
         PrewarmFades(world);
+        Pool.Pool.ReserveRoom();
         world.Store.Reserve(STORE_ROOM);
         world.Tweens.Reserve(FREE_TWEENS);
     }

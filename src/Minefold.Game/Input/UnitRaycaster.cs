@@ -47,6 +47,8 @@ public sealed partial class UnitRaycaster : InputHandler
     {
         _clearTappedDynamiteCell = ClearTappedDynamiteCell;
         _unitSettedAfterMove = RaiseUnitSettedToCellAfterMove;
+        _finishMerge = FinishMerge;
+        for (var i = 0; i < PREWARMED_MERGE_LANDINGS; i++) _freeMergeLandings.Push(new MergeLanding(_freeMergeLandings, _finishMerge));
     }
 
     public Signal OnStartMoveUnit { get; } = new();

@@ -24,12 +24,19 @@ public sealed class UnitUI : Behaviour
 
     // The label fades at every touch on its unit: its accessors are made once, for the group last faded.
     private CanvasGroup? _fadedGroup;
-    private Func<float>? _groupAlpha;
-    private Action<float>? _setGroupAlpha;
+    private readonly Func<float> _groupAlpha;
+    private readonly Action<float> _setGroupAlpha;
 
     // The progress text is written again only when its numbers change.
     private int _shownProgressCount = -1;
     private int _shownProgressMax = -1;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public UnitUI()
+    {
+        _groupAlpha = GroupAlpha;
+        _setGroupAlpha = SetGroupAlpha;
+    }
 
     public Unit Unit { get; set; } = null!;
 
@@ -137,7 +144,7 @@ public sealed class UnitUI : Behaviour
         }
 
         _fadedGroup = group;
-        _fade = World.Tweens.To(_groupAlpha ??= GroupAlpha, _setGroupAlpha ??= SetGroupAlpha, alpha, duration).SetTarget(group).SetLink(SceneObject);
+        _fade = World.Tweens.To(_groupAlpha, _setGroupAlpha, alpha, duration).SetTarget(group).SetLink(SceneObject);
     }
 
     private float GroupAlpha() => _fadedGroup!.Alpha;
