@@ -142,10 +142,12 @@ public static class GameLauncher
             bot.TutorialCompleted += (level, seconds) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tutorial completed in level {level}, {seconds:0.0} s into it"));
             var botFailed = false;
+            var fault = PlantedFault.FromEnvironment(world.Log);
             host.AfterFrame = _ =>
             {
                 try
                 {
+                    fault?.InHand(world.Time.FrameCount);
                     bot.Tick();
                 }
                 catch (Exception e)
@@ -157,6 +159,7 @@ public static class GameLauncher
                     return;
                 }
 
+                fault?.InFrame(world.Time.FrameCount);
                 if (bot.IsFinished) world.RequestQuit();
             };
             // A bot that is stuck must not run for ever: each level it is asked to win gets a generous budget.
