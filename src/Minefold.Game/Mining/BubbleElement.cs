@@ -33,6 +33,7 @@ public sealed class BubbleElement : Component
         _data = data;
         SetMax(data.Count);
         SetImage(ResourceIcons.SpriteOf(data.Data.ResourceIcon));
+        if (Image != null) Image.Color = ResourceIcons.ColorOf(data.Data.ResourceIcon);
         SetCurrent(0);
     }
 
