@@ -133,10 +133,10 @@ public sealed class LevelProduction : Behaviour
             MachineBuilder.SetDependency(waiting, dependent, level);
         }
 
-        World.FindFirst<ResourceView>()?.ShowLevelKinds(ShownKinds());
+        World.FindFirst<ResourceView>()?.ShowLevelKinds(ShownKinds(), this);
     }
 
-    protected override void OnDestroy() => World.FindFirst<ResourceView>()?.ShowLevelKinds([]);
+    protected override void OnDestroy() => World.FindFirst<ResourceView>()?.HideLevelKinds(this);
 
     private static List<ResourceType> BuildChainKinds()
     {
