@@ -11,7 +11,11 @@ public sealed class BubbleElement : Component
     public const string COUNT_FORMAT = "{0}/{1}";
     public const string VALUE_FORMAT = "{0}";
 
+    /// <summary>Maximums past this are formatted each time rather than kept.</summary>
+    public const int MAX_CACHED_MAX = 200;
+
     private Requirement.RequirementItem? _data;
+    private string?[]? _countTexts;
 
     public Image? Image { get; set; }
 
@@ -25,7 +29,7 @@ public sealed class BubbleElement : Component
     {
         ArgumentNullException.ThrowIfNull(data);
         _data = data;
-        Max = data.Count;
+        SetMax(data.Count);
         SetImage(ResourceIcons.SpriteOf(data.Data.ResourceIcon));
         if (Image != null) Image.Color = ResourceIcons.ColorOf(data.Data.ResourceIcon);
         SetCurrent(0);
@@ -36,11 +40,31 @@ public sealed class BubbleElement : Component
         if (Image != null) Image.Sprite = sprite;
     }
 
-    public void SetMax(int max) => Max = max;
+    public void SetMax(int max)
+    {
+        if (max == Max && _countTexts != null) return;
+        Max = max;
+        _countTexts = null;
+        if (max < 0 || max > MAX_CACHED_MAX) return;
+        // Made now, while the heap is set up: its count then moves through them without making one in play.
+        _countTexts = new string?[max + 1];
+        for (var i = 0; i <= max; i++) _countTexts[i] = string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, i, max);
+    }
 
-    public void SetCurrent(int value) => SetText(string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, value, Max));
+    /// <summary>Shows "value/max"; each text is made once per maximum, since a heap's count moves with every item.</summary>
+    public void SetCurrent(int value)
+    {
+        if (value < 0 || value > Max || Max > MAX_CACHED_MAX)
+        {
+            SetText(string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, value, Max));
+            return;
+        }
 
-    public void SetText(int value) => SetText(string.Format(CultureInfo.InvariantCulture, VALUE_FORMAT, value));
+        _countTexts ??= new string?[Max + 1];
+        SetText(_countTexts[value] ??= string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, value, Max));
+    }
+
+    public void SetText(int value) => SetText(Helpers.NumberTexts.Of(value));
 
     public void SetText(string value)
     {
