@@ -2,6 +2,7 @@ using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
 using Minefold.Game.Economy;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Mining;
 
@@ -11,11 +12,12 @@ public sealed class BubbleElement : Component
     public const string COUNT_FORMAT = "{0}/{1}";
     public const string VALUE_FORMAT = "{0}";
 
-    /// <summary>Maximums past this are formatted each time rather than kept.</summary>
-    public const int MAX_CACHED_MAX = 200;
+    /// <summary>Up to this maximum the element keeps its count texts.</summary>
+    public const int MAX_KEPT_COUNT = 256;
+
+    private string?[]? _counts;
 
     private Requirement.RequirementItem? _data;
-    private string?[]? _countTexts;
 
     public Image? Image { get; set; }
 
@@ -42,29 +44,22 @@ public sealed class BubbleElement : Component
 
     public void SetMax(int max)
     {
-        if (max == Max && _countTexts != null) return;
+        if (max != Max) _counts = null;
         Max = max;
-        _countTexts = null;
-        if (max < 0 || max > MAX_CACHED_MAX) return;
-        // Made now, while the heap is set up: its count then moves through them without making one in play.
-        _countTexts = new string?[max + 1];
-        for (var i = 0; i <= max; i++) _countTexts[i] = string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, i, max);
     }
 
-    /// <summary>Shows "value/max"; each text is made once per maximum, since a heap's count moves with every item.</summary>
-    public void SetCurrent(int value)
+    public void SetCurrent(int value) => SetText(CountText(value));
+
+    public void SetText(int value) => SetText(NumberTexts.Of(value));
+
+    // A heap's count goes up and down between 0 and its maximum all day: each "held/wanted" text is made
+    // once per maximum and kept, so a carrier's every drop and pick-up formats nothing.
+    private string CountText(int value)
     {
-        if (value < 0 || value > Max || Max > MAX_CACHED_MAX)
-        {
-            SetText(string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, value, Max));
-            return;
-        }
-
-        _countTexts ??= new string?[Max + 1];
-        SetText(_countTexts[value] ??= string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, value, Max));
+        if (value < 0 || value > Max || Max > MAX_KEPT_COUNT) return string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, value, Max);
+        _counts ??= new string?[Max + 1];
+        return _counts[value] ??= string.Format(CultureInfo.InvariantCulture, COUNT_FORMAT, value, Max);
     }
-
-    public void SetText(int value) => SetText(Helpers.NumberTexts.Of(value));
 
     public void SetText(string value)
     {
