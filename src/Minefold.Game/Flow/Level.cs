@@ -102,6 +102,8 @@ public sealed class Level : Behaviour
     private void WipeProgress(bool isOwedWipe)
     {
         ResourceHandler.ResetData(null);
+        // The chain's ore and products are counted per level, like the purse.
+        ResourceHandler.ResetData(Mining.LevelProduction.ChainKinds);
         Pool.Pool.ReleaseAll();
         BoosterProvider.ResetUpgrades();
         World.Events.Raise(OnDeleteProgress);
