@@ -138,8 +138,11 @@ public sealed partial class BotPlayer
         return false;
     }
 
+    /// <summary>A payment is one run of items of a kind; its gold over the kind's price says how many.</summary>
     private void OnProductCashed(ResourceType type, float gold)
     {
-        if (_isLevelPlayed && !IsLevelWon) _chain.AddCashed(type, gold);
+        if (!_isLevelPlayed || IsLevelWon) return;
+        var price = _world.GetService<GameContent>() is { } content && content.TryGetResourceData(type, out var data) ? data.Price : 0;
+        _chain.AddCashed(type, price > 0 ? (int)MathF.Round(gold / price) : 1, gold);
     }
 }
