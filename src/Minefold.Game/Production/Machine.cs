@@ -81,15 +81,22 @@ public abstract partial class Machine : UpgradeableObject
     /// <summary>The result heap has room for one more product beyond those waiting and the one being made.</summary>
     public bool CanEnter => ReadyCount + ResourcesIn < ResultHeap.MaxCount;
 
-    /// <summary>The input heap that takes items of that kind, or null.</summary>
+    /// <summary>
+    /// The input heap that takes items of that kind, or null. When several do, the first with room, so a
+    /// carrier fills them in turn rather than only the first.
+    /// </summary>
     public Heap? InputHeapFor(ResourceType type)
     {
+        Heap? first = null;
         for (var i = 0; i < _inputHeaps.Count; i++)
         {
-            if (_inputHeaps[i].PreferredResource?.Type == type) return _inputHeaps[i];
+            var heap = _inputHeaps[i];
+            if (heap.PreferredResource?.Type != type) continue;
+            if (!heap.IsFull) return heap;
+            first ??= heap;
         }
 
-        return null;
+        return first;
     }
 
     /// <summary>The input heap that takes items of that kind, or null.</summary>

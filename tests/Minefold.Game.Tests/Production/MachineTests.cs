@@ -27,9 +27,20 @@ public sealed class MachineTests
         var produced = new List<double>();
         using var products = result.OnReceived.Listen(_ => produced.Add(f.Now));
 
-        f.WarpInto(ore);
+        // Both heaps take ore here: a carrier asking where ore goes is sent to the one with room.
+        Assert.Same(ore, machine.InputHeapFor(ResourceType.Resource2));
+        Assert.Null(machine.InputHeapFor(ResourceType.Resource3));
+        for (var i = 0; i < 4; i++) f.WarpInto(ore);
+        Assert.Same(coal, machine.InputHeapFor(f.Ore));
         f.Game.Step(20);
-        Assert.Empty(taken); // one heap holds an item, the other none: no batch
+        Assert.Empty(taken); // one heap holds items, the other none: no batch
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(ore.GetResource(out var extra));
+            extra!.Release(true);
+        }
+
+        taken.Clear();
         f.WarpInto(coal);
         var settled = f.Now;
 
