@@ -110,7 +110,7 @@ public sealed class Level : Behaviour
         if (!isOwedWipe)
         {
             _battleGrid?.ResetProgress();
-            Production?.StopAndForget();
+            Production?.StopForWipe();
         }
         World.Store.DeleteKey(SaveKeys.LEVEL_WIPE_PENDING);
     }
@@ -130,6 +130,7 @@ public sealed class Level : Behaviour
         Pool.Pool.ReleaseAll();
         // Every first copy play could ask for, made now while the level is built rather than mid-play.
         LevelPrewarm.Run(World);
+        Production?.Prewarm();
         if (_battleGrid?.TryForgetFinishedRun() == true) Production?.ResetProgress();
         _battleGrid?.Initialize();
         LevelPrewarm.AfterBuild(World);

@@ -20,7 +20,7 @@ public static class HaulerRoutes
         return new HaulerRoute(() => from, () => DestinationOf(machine, kind))
         {
             Kind = kind,
-            DestinationPoint = () => machine.NavigationTarget.Position,
+            DestinationPoint = () => PointOf(machine),
             Settled = heap =>
             {
                 if (machine.BuildArea is { } pad && pad.Heap == heap) pad.SaveData();
@@ -46,6 +46,16 @@ public static class HaulerRoutes
     {
         ArgumentNullException.ThrowIfNull(machine);
         if (machine.IsActive) return machine.InputHeapFor(kind);
-        return machine.BuildArea is { } pad && pad.SceneObject.ActiveInHierarchy && !pad.IsCleared ? pad.Heap : null;
+        // A pad takes only what it is built from: the other inputs wait until the machine stands.
+        if (machine.BuildArea is not { } pad || !pad.SceneObject.ActiveInHierarchy || pad.IsCleared) return null;
+        return pad.BuildResource?.Type == kind ? pad.Heap : null;
+    }
+
+    /// <summary>Where a hauler stands to serve the machine: its pad's visitor point while unbuilt, its own once built.</summary>
+    public static System.Numerics.Vector3 PointOf(Machine machine)
+    {
+        ArgumentNullException.ThrowIfNull(machine);
+        var point = !machine.IsActive && machine.BuildArea is { } pad ? pad.NavigationTarget : machine.NavigationTarget;
+        return point?.Position ?? machine.Transform.Position;
     }
 }

@@ -40,6 +40,9 @@ public sealed class LevelProduction : Behaviour
 
     public PayPoint? PayPoint { get; set; }
 
+    /// <summary>Items the level's haulers (bought or for sale) carry at once, all backs full.</summary>
+    public int CarriedAtOnce { get; set; }
+
     /// <summary>The ground the haulers walk, if the level has any.</summary>
     public HaulerGround? Ground { get; set; }
 
@@ -77,6 +80,40 @@ public sealed class LevelProduction : Behaviour
         return null;
     }
 
+    /// <summary>Free copies of one kind's item the level makes at most before play.</summary>
+    public const int MAX_PREWARMED_ITEMS = 150;
+
+    /// <summary>
+    /// Free item copies for as many of each kind as the level's heaps and haulers' backs can hold at
+    /// once, made while the level is built, so a busy chain never builds a first copy in the middle of play.
+    /// </summary>
+    public int Prewarm()
+    {
+        var made = 0;
+        var kinds = ShownKinds();
+        var carried = CarriedAtOnce;
+        for (var k = 0; k < kinds.Count; k++)
+        {
+            var copies = carried;
+            for (var i = 0; i < _heaps.Count; i++)
+            {
+                if (ReferenceEquals(_heaps[i].PreferredResource, kinds[k])) copies += _heaps[i].MaxCount;
+            }
+
+            for (var i = 0; i < _machines.Count; i++)
+            {
+                if (ReferenceEquals(_machines[i].ResultResource, kinds[k])) copies += 2;
+            }
+
+            if (PrefabProvider.TryGetResourceTemplate(kinds[k].Type, out var template))
+            {
+                made += Pool.Pool.EnsureFree(template, Math.Min(copies, MAX_PREWARMED_ITEMS));
+            }
+        }
+
+        return made;
+    }
+
     /// <summary>The kinds the level's heaps hold, in file order, each once: the counters the panel shows for it.</summary>
     public List<ResourceData> ShownKinds()
     {
@@ -106,6 +143,17 @@ public sealed class LevelProduction : Behaviour
         ResetProgress();
     }
 
+    /// <summary>
+    /// The level is being wiped for the next one: the chain forgets its values and stops at once, since
+    /// the wipe has taken its items back into the pool while its haulers and machines would otherwise
+    /// work on with them until the level goes at the end of the frame.
+    /// </summary>
+    public void StopForWipe()
+    {
+        StopAndForget();
+        SceneObject.SetActive(false);
+    }
+
     /// <summary>Whether the chain's values were forgotten for good in this run (the level was won or wiped).</summary>
     public bool IsForgotten => _isForgotten;
 
@@ -133,10 +181,10 @@ public sealed class LevelProduction : Behaviour
             MachineBuilder.SetDependency(waiting, dependent, level);
         }
 
-        World.FindFirst<ResourceView>()?.ShowLevelKinds(ShownKinds());
+        World.FindFirst<ResourceView>()?.ShowLevelKinds(ShownKinds(), this);
     }
 
-    protected override void OnDestroy() => World.FindFirst<ResourceView>()?.ShowLevelKinds([]);
+    protected override void OnDestroy() => World.FindFirst<ResourceView>()?.HideLevelKinds(this);
 
     private static List<ResourceType> BuildChainKinds()
     {

@@ -11,14 +11,14 @@ public sealed class MachineAllocationTests
     {
         var f = new ProductionFixture();
         var ore = Kept(f.MakeHeap(f.Ore, 3, new Vector3(-3f, 0f, 0f)));
-        var bars = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 0f));
+        var bars = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 0f), bubble: true);
         var smelter = f.Build(MachineKind.Conveyor, [ore], bars, id: "test.smelter");
         var a = Kept(f.MakeHeap(f.Ore, 3, new Vector3(-3f, 0f, 4f)));
         var b = Kept(f.MakeHeap(f.Ore, 3, new Vector3(-3f, 0f, 5f)));
-        var gems = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 4f));
+        var gems = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 4f), bubble: true);
         var mixer = f.Build(MachineKind.Simple, [a, b], gems, id: "test.mixer", offset: new Vector3(0f, 0f, 4f));
 
-        // A carrier takes the products away now and then, so both machines keep working.
+        // A carrier takes the products away now and then, so both machines keep working (and the result heaps' bubbles count).
         void Play(int rounds)
         {
             for (var round = 0; round < rounds; round++)

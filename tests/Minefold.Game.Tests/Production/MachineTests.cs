@@ -27,9 +27,20 @@ public sealed class MachineTests
         var produced = new List<double>();
         using var products = result.OnReceived.Listen(_ => produced.Add(f.Now));
 
-        f.WarpInto(ore);
+        // Both heaps take ore here: a carrier asking where ore goes is sent to the one with room.
+        Assert.Same(ore, machine.InputHeapFor(ResourceType.Resource2));
+        Assert.Null(machine.InputHeapFor(ResourceType.Resource3));
+        for (var i = 0; i < 4; i++) f.WarpInto(ore);
+        Assert.Same(coal, machine.InputHeapFor(f.Ore));
         f.Game.Step(20);
-        Assert.Empty(taken); // one heap holds an item, the other none: no batch
+        Assert.Empty(taken); // one heap holds items, the other none: no batch
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(ore.GetResource(out var extra));
+            extra!.Release(true);
+        }
+
+        taken.Clear();
         f.WarpInto(coal);
         var settled = f.Now;
 
@@ -186,5 +197,30 @@ public sealed class MachineTests
         Assert.Equal(0, result.Count);
         Assert.Equal(used - 1, Minefold.Game.Pool.Pool.UsedCount); // the riding item went back to the pool
         Assert.DoesNotContain(f.Game.Log.Lines, line => line.Contains("Exception"));
+    }
+    [Fact]
+    public void A_wiped_level_stops_its_machines_before_they_reach_for_items_the_pool_took_back()
+    {
+        var f = new ProductionFixture();
+        var ore = f.MakeHeap(f.Ore, 4, new Vector3(-3f, 0f, -1f), bubble: true);
+        var coal = f.MakeHeap(f.Ore, 4, new Vector3(-3f, 0f, 1f), bubble: true);
+        var result = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 0f), bubble: true);
+        var machine = f.Build(MachineKind.Conveyor, [ore, coal], result);
+        for (var i = 0; i < 3; i++)
+        {
+            f.WarpInto(ore);
+            f.WarpInto(coal);
+        }
+
+        f.Game.RunUntil(() => ore.Count == 2, 60, "the first item to be taken");
+        // What the level does when it is won and continued, or restarted: the pool takes every item back
+        // (those in the heaps too), then the level's progress is deleted; the level goes a little later.
+        Minefold.Game.Pool.Pool.ReleaseAll();
+        f.Game.World.Events.Raise(Minefold.Game.Flow.Level.OnDeleteProgress);
+        f.Game.Step(60 * 5);
+        Assert.True(machine.IsHalted);
+        Assert.False(machine.IsWorking);
+        Assert.Equal(0, machine.ProducedCount);
+        Assert.DoesNotContain(f.Game.Log.Lines, line => line.Contains("error", StringComparison.OrdinalIgnoreCase));
     }
 }
