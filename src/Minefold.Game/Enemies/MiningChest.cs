@@ -29,6 +29,7 @@ public partial class MiningChest : Behaviour
     private PooledParticle? _particle;
     private readonly Action _fillPanel;
     private readonly Action _destroyChest;
+    private readonly Action _forgetParticle;
     private bool _isReceived;
     private bool _isOpened;
 
@@ -37,6 +38,7 @@ public partial class MiningChest : Behaviour
     {
         _fillPanel = FillPanel;
         _destroyChest = DestroyChest;
+        _forgetParticle = ForgetParticle;
     }
 
     /// <summary>The reward was taken; the chest block frees its cells.</summary>
@@ -135,7 +137,7 @@ public partial class MiningChest : Behaviour
         var at = (ParticleTransform ?? Transform).Position;
         _particle = Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(data.ParticleType), at, null);
         // The pool may take the effect back first (a level wipe); then it is no longer ours to release.
-        _particle.OnRelease.Listen(this, static chest => chest.ForgetParticle(), Lifetime.UntilDestroyed);
+        _particle.OnRelease.Listen(this, _forgetParticle, Lifetime.UntilDestroyed);
         World.Events.Raise(OnClickChestTutorial);
         if (ChestCollider != null) ChestCollider.Enabled = false;
     }

@@ -17,12 +17,14 @@ public sealed class MiningChestUI : Behaviour
     private readonly List<Transform> _rewardElement = new(4);
     private readonly List<RewardButton> _rewardButtons = new(4);
     private readonly Action _hideAfterFade;
+    private readonly Action<ChestReward> _chooseReward;
     private Tween _fade;
 
     // Callbacks made with the object: made at their first use, each would allocate in play.
     public MiningChestUI()
     {
         _hideAfterFade = HideAfterFade;
+        _chooseReward = ChooseReward;
     }
 
     public Signal<ChestReward> OnRewardClicked { get; } = new();
@@ -75,7 +77,7 @@ public sealed class MiningChestUI : Behaviour
                 if (isOffered)
                 {
                     button.InitButton(reward);
-                    button.OnClicked.Listen(this, static (panel, chosen) => panel.ChooseReward(chosen), Lifetime.UntilDestroyed);
+                    button.OnClicked.Listen(this, _chooseReward, Lifetime.UntilDestroyed);
                 }
             }
 

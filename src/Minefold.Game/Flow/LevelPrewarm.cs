@@ -76,9 +76,20 @@ public static class LevelPrewarm
     {
         ArgumentNullException.ThrowIfNull(world);
         PrewarmFades(world);
+        PrewarmRewardTexts(world);
         Pool.Pool.ReserveRoom();
         world.Store.Reserve(STORE_ROOM);
         world.Tweens.Reserve(FREE_TWEENS);
+    }
+
+    /// <summary>The texts a chest's offers show ("+50", "x2", "30s"), kept from now on.</summary>
+    private static void PrewarmRewardTexts(World world)
+    {
+        if (world.GetService<GameContent>()?.Chests is not { } chests) return;
+        foreach (var (_, chest) in chests)
+        {
+            for (var i = 0; i < chest.ChestRewards.Count; i++) _ = Enemies.RewardButton.AmountOf(chest.ChestRewards[i]);
+        }
     }
 
     /// <summary>
