@@ -55,9 +55,6 @@ public static class GameLauncher
         {
             var config = new GameConfig { DevMode = options.IsDevMode };
             GameSetup.Configure(world, config);
-            // Read and checked before the first frame, so a broken file stops the boot, never the play. In a
-            // window the reading (most of it first-time code) runs on a worker while the window, its GL
-            // context, shaders and font come up here: each takes about a third of a second.
             // With a snapshot file, SIGUSR1 writes the snapshot now too: a tester's script watches the game
             // play. Taken before the window shows, since a script that sees the window may ask at once.
             var dumpRequests = options.DumpStatePath is { } requestPath ? StateDumpRequests.Serve(world, requestPath) : null;
@@ -66,6 +63,9 @@ public static class GameLauncher
                 context.Cancel = true;
                 dumpRequests.Request();
             });
+            // Read and checked before the first frame, so a broken file stops the boot, never the play. In a
+            // window the reading (most of it first-time code) runs on a worker while the window, its GL
+            // context, shaders and font come up here: each takes about a third of a second.
             var loading = Task.Run(() => ContentLoader.Load(config));
             if (!options.IsHeadless) window = OpenWindow(world, options);
             var content = loading.GetAwaiter().GetResult();
@@ -147,10 +147,12 @@ public static class GameLauncher
         bot.TutorialCompleted += (level, seconds) =>
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tutorial completed in level {level}, {seconds:0.0} s into it"));
         var botFailed = false;
+        var fault = PlantedFault.FromEnvironment(world.Log);
         host.AfterFrame = _ =>
         {
             try
             {
+                fault?.InHand(world.Time.FrameCount);
                 bot.Tick();
             }
             catch (Exception e)
@@ -162,6 +164,7 @@ public static class GameLauncher
                 return;
             }
 
+            fault?.InFrame(world.Time.FrameCount);
             if (bot.IsFinished) world.RequestQuit();
         };
         // A bot that is stuck must not run for ever: each level it is asked to win gets a generous budget.

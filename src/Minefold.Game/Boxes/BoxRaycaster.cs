@@ -13,7 +13,8 @@ namespace Minefold.Game.Boxes;
 
 /// <summary>
 /// Taps on the shop box: a tap buys one miner and sends it to the first cell free for spawning; a
-/// finger held on the box ticks a haptic but buys nothing more. Chest rewards of free miners and
+/// finger held on the box ticks a haptic but buys nothing more. A crate on the spawner's shelf sells
+/// at the same price, once: bought from, it is opened and goes. Chest rewards of free miners and
 /// dynamite come out of the same box, without a charge.
 /// </summary>
 public sealed class BoxRaycaster : InputHandler
@@ -55,6 +56,9 @@ public sealed class BoxRaycaster : InputHandler
         box.SpawnUnit(out var unit);
         if (unit != null) UnitGridMover.MoveUnitToNearFreeSpawnCell(unit, true, null, true);
         Box.MoveButtonUI();
+        // A crate from the spawner's shelf is opened by the purchase and goes, freeing its place for the
+        // next; only the shop box sells on and on.
+        if (box != Box) box.DespawnBox();
     }
 
     public override void MouseHold()

@@ -39,6 +39,7 @@ public sealed class BoardFraming : Behaviour
     private readonly Vector3[] _corners = new Vector3[8];
     private Vector2 _framedSize;
     private bool _isFramed;
+    private bool _hasStart;
     private Vector3 _min;
     private Vector3 _max;
     private Quaternion _rotation;
@@ -59,6 +60,9 @@ public sealed class BoardFraming : Behaviour
 
     /// <summary>The largest offset from the start that keeps the board in view.</summary>
     public Vector3 ScrollMax { get; private set; }
+
+    /// <summary>How far (on the ground) the player's view stood from the previous start when this framing began.</summary>
+    public Vector3 KeptOffset { get; private set; }
 
     /// <summary>The whole level fits the screen; false when it is shown in part and scrolled.</summary>
     public bool IsWholeLevelShown { get; private set; }
@@ -120,7 +124,12 @@ public sealed class BoardFraming : Behaviour
             IsWholeLevelShown = false;
         }
 
+        // Framed again (the window changed size): the view the player dragged keeps its place from the start,
+        // as far as the new framing's range allows; the camera mover brings it back there.
+        var player = CameraProvider.PlayerCamera;
+        KeptOffset = _hasStart && player != null ? (player.Transform.Position - StartPosition) with { Y = 0f } : Vector3.Zero;
         StartPosition = target - _forward * distance;
+        _hasStart = true;
         ScrollMin = new Vector3(ScrollLimit(-1f, Vector3.UnitX, aspect), 0f, ScrollLimit(-1f, Vector3.UnitZ, aspect));
         ScrollMax = new Vector3(ScrollLimit(1f, Vector3.UnitX, aspect), 0f, ScrollLimit(1f, Vector3.UnitZ, aspect));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Minefold.Engine.Events;
 using Minefold.Engine.Physics;
 using Minefold.Engine.Tweening;
 using Minefold.Game.Data;
@@ -65,6 +66,37 @@ public sealed class CameraMover : InputHandler
         MinZBorder = borders.MinZBorder;
         MaxZBorder = borders.MaxZBorder;
         Sensitivity = borders.Sensitivity;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (Framing != null) Listen(Framing.Framed, KeepDraggedView, Lifetime.UntilDestroyed);
+    }
+
+    /// <summary>
+    /// The framing moved the start (the window changed size) and put the camera there: the view goes back
+    /// to where the player had dragged it, measured from the start, within the borders as they are now.
+    /// </summary>
+    private void KeepDraggedView(BoardFraming framing)
+    {
+        var kept = framing.KeptOffset;
+        if (kept == Vector3.Zero || CameraProvider.PlayerCamera is not { } player || CameraProvider.Instance is not { } provider) return;
+        var offset = Vector3.Zero;
+        if (IsMoveAxisX)
+        {
+            var (min, max) = Range(MinXBorder, MaxXBorder, framing.ScrollMin.X, framing.ScrollMax.X);
+            offset.X = Math.Clamp(kept.X, min, max);
+        }
+
+        if (IsMoveAxisZ)
+        {
+            var (min, max) = Range(MinZBorder, MaxZBorder, framing.ScrollMin.Z, framing.ScrollMax.Z);
+            offset.Z = Math.Clamp(kept.Z, min, max);
+        }
+
+        _move.Kill();
+        player.Transform.Position = provider.DefaultCameraPos + offset;
     }
 
     public override void MouseDown()

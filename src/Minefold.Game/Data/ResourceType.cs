@@ -9,4 +9,10 @@ public enum ResourceType
     Money = 0,
     Resource2 = 1,
     Resource3 = 2,
+
+    /// <summary>Coal: the second input of the forge.</summary>
+    Resource4 = 3,
+
+    /// <summary>Gold bars: what the smelter makes of ore.</summary>
+    Resource5 = 4,
 }

@@ -29,10 +29,50 @@ public static partial class StateDump
 
         json.WriteEndArray();
         json.WriteStartArray("areas");
+        if (chain != null)
+        {
+            foreach (var machine in chain.Machines)
+            {
+                if (machine.BuildArea is not { } area) continue;
+                json.WriteStartObject();
+                json.WriteString("id", area.ObjectID?.ID ?? machine.Name);
+                // Items on their way onto the pad count as delivered, as the pad saves them; a built
+                // machine's pad has nothing left to take, whatever its counter last said.
+                json.WriteNumber("remaining", machine.IsActive ? 0 : Math.Max(0, area.Residual));
+                json.WriteBoolean("cleared", machine.IsActive || area.IsCleared);
+                json.WriteEndObject();
+            }
+        }
+
         json.WriteEndArray();
         json.WriteStartArray("machines");
+        if (chain != null)
+        {
+            foreach (var machine in chain.Machines)
+            {
+                json.WriteStartObject();
+                json.WriteString("id", machine.ObjectID?.ID ?? machine.Name);
+                json.WriteNumber("level", machine.CurrentLevel);
+                json.WriteNumber("readyCount", machine.ReadyCount);
+                json.WriteNumber("resourcesIn", machine.ResourcesIn);
+                json.WriteEndObject();
+            }
+        }
+
         json.WriteEndArray();
         json.WriteStartArray("haulers");
+        if (chain != null)
+        {
+            foreach (var hauler in chain.Haulers)
+            {
+                json.WriteStartObject();
+                json.WriteString("id", hauler.Id);
+                json.WriteNumber("carrying", hauler.Carrying);
+                json.WriteString("state", hauler.StateName);
+                json.WriteEndObject();
+            }
+        }
+
         json.WriteEndArray();
     }
 }

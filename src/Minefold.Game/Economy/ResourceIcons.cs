@@ -1,3 +1,4 @@
+using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
 
 namespace Minefold.Game.Economy;
@@ -11,6 +12,25 @@ public static class ResourceIcons
         if (iconName.EndsWith("Coin", StringComparison.Ordinal) || iconName.EndsWith("CoinGrey", StringComparison.Ordinal)) return UiSprite.Coin;
         if (iconName.Contains("Ore", StringComparison.Ordinal)) return UiSprite.Pickaxe;
         if (iconName.Contains("Gem", StringComparison.Ordinal)) return UiSprite.Star;
+        if (iconName.Contains("Bar", StringComparison.Ordinal)) return UiSprite.RoundedRect;
         return UiSprite.Circle;
     }
+
+    /// <summary>The tint an icon is drawn in, so kinds that share a shape still tell apart.</summary>
+    public static Color ColorOf(string? iconName)
+    {
+        if (string.IsNullOrEmpty(iconName)) return Gold;
+        var grey = iconName.EndsWith("Grey", StringComparison.Ordinal);
+        Color color;
+        if (iconName.Contains("Ore", StringComparison.Ordinal)) color = Ore;
+        else if (iconName.Contains("Gem", StringComparison.Ordinal)) color = Gem;
+        else if (iconName.Contains("Coal", StringComparison.Ordinal)) color = Coal;
+        else color = Gold;
+        return grey ? color.Scale(0.5f) : color;
+    }
+
+    private static readonly Color Gold = Helpers.UiPalette.Gold;
+    private static readonly Color Ore = new(0.9f, 0.56f, 0.3f);
+    private static readonly Color Gem = new(0.4f, 0.85f, 1f);
+    private static readonly Color Coal = new(0.42f, 0.42f, 0.46f);
 }

@@ -48,6 +48,7 @@ public sealed partial class ResourceView
         var hasStart = screenPosition.LengthSquared() >= 0.0000000001f;
         var start = hasStart ? ScreenToParentLocal(screenPosition, origin) : Vector2.Zero;
         var sprite = ResourceIcons.SpriteOf(element.Data?.ResourceIcon);
+        var tint = ResourceIcons.ColorOf(element.Data?.ResourceIcon);
 
         for (var i = 0; i < count; i++)
         {
@@ -55,6 +56,7 @@ public sealed partial class ResourceView
             var transform = icon.Transform;
             transform.KillTweens();
             icon.Sprite = sprite;
+            icon.Color = tint;
             transform.LocalScale = new Vector3(0f, 0f, 1f);
             var scatter = World.Random.InsideUnitCircle() * RandomRadius;
             var from = start + scatter;

@@ -15,6 +15,7 @@ public sealed partial class ResourceView : Behaviour
     public const string ELEMENT_NAME_SUFFIX = " View Element";
 
     private readonly Dictionary<ResourceData, ResourceViewElement> _resourceViewElements = new();
+    private object? _levelKindsOwner;
     private readonly List<WaitingIncome> _waitingIncomes = new(16);
 
     /// <summary>Where counters are created.</summary>
@@ -42,6 +43,51 @@ public sealed partial class ResourceView : Behaviour
 
     /// <summary>The kinds that get a counter; wallet events for any other kind are ignored.</summary>
     public List<ResourceData> ShowResourceData { get; } = new();
+
+    /// <summary>Puts a counter just made where it belongs, given its place in <see cref="ShowResourceData"/>.</summary>
+    public Action<ResourceViewElement, int>? PlaceElement { get; set; }
+
+    /// <summary>How many kinds the panel shows on its own, whatever level stands (the money).</summary>
+    public int BaseKindCount { get; set; } = 1;
+
+    /// <summary>
+    /// Shows counters for the level's own kinds after the panel's base ones, at once and at the wallet's
+    /// counts, and drops the counters of kinds an earlier level showed.
+    /// </summary>
+    public void ShowLevelKinds(IReadOnlyList<ResourceData> kinds, object owner)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
+        ArgumentNullException.ThrowIfNull(owner);
+        _levelKindsOwner = owner;
+        DropLevelKinds();
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            if (ShowResourceData.Contains(kinds[i])) continue;
+            ShowResourceData.Add(kinds[i]);
+            TryGetElement(kinds[i].Type)?.SetResourceCount(ResourceHandler.GetResourceCount(kinds[i].Type));
+        }
+    }
+
+    /// <summary>
+    /// The level that asked for its kinds is going: their counters go with it. A level built before the
+    /// old one went has asked for its own already, and keeps them.
+    /// </summary>
+    public void HideLevelKinds(object owner)
+    {
+        if (!ReferenceEquals(owner, _levelKindsOwner)) return;
+        _levelKindsOwner = null;
+        DropLevelKinds();
+    }
+
+    private void DropLevelKinds()
+    {
+        for (var i = ShowResourceData.Count - 1; i >= BaseKindCount; i--)
+        {
+            var data = ShowResourceData[i];
+            ShowResourceData.RemoveAt(i);
+            if (_resourceViewElements.Remove(data, out var element) && IsAlive(element)) element.SceneObject.Destroy();
+        }
+    }
 
     public IReadOnlyDictionary<ResourceData, ResourceViewElement> Elements => _resourceViewElements;
 
@@ -125,6 +171,7 @@ public sealed partial class ResourceView : Behaviour
         built.Name = ResourceHandler.NameOf(type) + ELEMENT_NAME_SUFFIX;
         element.Init(data, AutoHide, Shrink);
         _resourceViewElements[data] = element;
+        PlaceElement?.Invoke(element, ShowResourceData.IndexOf(data));
         return element;
     }
 

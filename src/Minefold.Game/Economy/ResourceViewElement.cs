@@ -49,7 +49,12 @@ public sealed class ResourceViewElement : Behaviour
         _resourceData = resourceData;
         _autoHide = autoHide;
         _shrink = shrink;
-        if (ResourceIcon != null && resourceData != null) ResourceIcon.Sprite = ResourceIcons.SpriteOf(resourceData.ResourceIcon);
+        if (ResourceIcon != null && resourceData != null)
+        {
+            ResourceIcon.Sprite = ResourceIcons.SpriteOf(resourceData.ResourceIcon);
+            ResourceIcon.Color = ResourceIcons.ColorOf(resourceData.ResourceIcon);
+        }
+
         UpdateResourceCount();
     }
 

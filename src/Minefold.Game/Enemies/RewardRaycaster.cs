@@ -8,7 +8,7 @@ using Minefold.Game.Mining;
 namespace Minefold.Game.Enemies;
 
 /// <summary>
-/// Taps on the things a player collects: a dropped coin is collected, a result heap is cashed, a chest is opened. One tap acts on
+/// Taps on the things a player collects: a dropped coin is collected, a result heap or a thrown product is sold, a chest is opened. One tap acts on
 /// everything it passes through (up to three), so a coin lying in front of a chest does not hide it.
 /// </summary>
 public sealed class RewardRaycaster : InputHandler
@@ -37,6 +37,9 @@ public sealed class RewardRaycaster : InputHandler
                 coin.AddedMoney();
                 continue;
             }
+
+            // A product a machine threw out lies loose until the player picks it up.
+            if (obj.GetComponentInParent<Resource>() is { IsFell: true } loose && ProductCash.TryCashLoose(World, loose)) continue;
 
             var heap = obj.GetComponentInParent<HeapCash>();
             if (heap != null)

@@ -102,6 +102,8 @@ public sealed class Level : Behaviour
     private void WipeProgress(bool isOwedWipe)
     {
         ResourceHandler.ResetData(null);
+        // The chain's ore and products are counted per level, like the purse.
+        ResourceHandler.ResetData(Mining.LevelProduction.ChainKinds);
         Pool.Pool.ReleaseAll();
         BoosterProvider.ResetUpgrades();
         World.Events.Raise(OnDeleteProgress);
@@ -128,6 +130,7 @@ public sealed class Level : Behaviour
         Pool.Pool.ReleaseAll();
         // Every first copy play could ask for, made now while the level is built rather than mid-play.
         LevelPrewarm.Run(World);
+        Production?.Prewarm();
         if (_battleGrid?.TryForgetFinishedRun() == true) Production?.ResetProgress();
         _battleGrid?.Initialize();
         Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);

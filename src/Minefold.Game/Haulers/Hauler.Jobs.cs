@@ -54,6 +54,12 @@ public sealed partial class Hauler
 
     private void Walking(float dt)
     {
+        if (State == HaulerState.ToDestination && !IsAlive(_destination) && !TryRedirect())
+        {
+            CarryBack();
+            return;
+        }
+
         if (HasArrived())
         {
             Agent.ResetPath();
@@ -145,7 +151,9 @@ public sealed partial class Hauler
 
         if (!IsAlive(_destination))
         {
-            CarryBack();
+            // The heap it set off for has closed (a build pad whose machine was just built): where the route
+            // leads now takes the load, else it goes back.
+            if (!TryRedirect()) CarryBack();
             return;
         }
 
@@ -194,6 +202,21 @@ public sealed partial class Hauler
         _filling = Back.Count;
         Reservations.AddFilling(_destination!, _filling);
         WalkTo(HaulerState.ToDestination, _route?.SourcePoint?.Invoke() ?? _destination!.Transform.Position);
+    }
+
+    private bool TryRedirect()
+    {
+        if (_route == null || _destination == _source) return false;
+        var next = _route.Destination();
+        if (!IsAlive(next) || next == _destination || next == _source) return false;
+        var room = next!.MaxCount - next.Count - Reservations.Filling(next);
+        if (room < Back.Count) return false;
+        ReleaseFilling(_filling);
+        _destination = next;
+        _filling = Back.Count;
+        Reservations.AddFilling(next, _filling);
+        WalkTo(HaulerState.ToDestination, _route.DestinationPoint?.Invoke() ?? next.Transform.Position);
+        return true;
     }
 
     private void EndJob()

@@ -16,8 +16,11 @@ public static class HaulerBuilder
     public const string NAME_PREFIX = "Hauler ";
     public const string BACK = "Back";
 
-    /// <summary>How an item sits in the stack on the back: smaller than in a heap on the ground.</summary>
-    public static readonly Vector3 CarriedSize = new(0.55f);
+    /// <summary>The porter is built at a miner's proportions and shown this much larger, so it reads beside the machines.</summary>
+    public const float MODEL_SCALE = 1.4f;
+
+    /// <summary>How an item sits in the stack on the back, in the model's space: about half its size in a heap on the ground.</summary>
+    public static readonly Vector3 CarriedSize = new(0.4f);
 
     /// <summary>
     /// The stack trails its slots: the bottom follows tightly, the top lags and leans. The force never falls
@@ -56,6 +59,7 @@ public static class HaulerBuilder
         for (var i = 0; i < routes.Count; i++) hauler.AddRoute(routes[i]);
 
         var model = obj.CreateChild("Model");
+        model.Transform.LocalScale = new Vector3(MODEL_SCALE);
         var body = HaulerModel.Build(model);
         var walk = model.AddComponent<HaulerWalk>();
         walk.Agent = agent;

@@ -6,10 +6,11 @@ using Minefold.Game.Board;
 namespace Minefold.Game.Haulers;
 
 /// <summary>
-/// The ground the haulers walk: a fine grid over the board and the production site beside it. Board
-/// squares are open only where no block stands and the zone is unlocked; machines, heaps and whatever
-/// else stands on the site are obstacles, widened by a hauler's half width so no one brushes through
-/// a corner. Blocks fall seldom, so the board is looked at twice a second, not every frame.
+/// The ground the haulers walk: a fine grid over the board and the production site beside it. The
+/// board's cells are closed (or, when haulers may cross the board, those where a block stands or the
+/// zone is locked); machines, heaps and whatever else stands on the site are obstacles, widened by a
+/// hauler's half width so no one brushes through a corner. Blocks fall seldom, so the board is looked
+/// at twice a second, not every frame.
 /// </summary>
 public sealed class HaulerGround : Behaviour
 {
@@ -25,8 +26,15 @@ public sealed class HaulerGround : Behaviour
     private bool[] _open = [];
     private int _frames;
 
-    /// <summary>The board whose blocks and locked zones close its squares; none leaves the whole site open.</summary>
+    /// <summary>The board beside the site; its cells are closed to haulers (see <see cref="WalkOnBoard"/>).</summary>
     public BattleGrid? Board { get; set; }
+
+    /// <summary>
+    /// Let haulers cross the board's open cells. Off by default: the board is where the miners stand and
+    /// merge, and a porter threading through them only hides them; with it on, blocks and locked zones
+    /// still close their cells.
+    /// </summary>
+    public bool WalkOnBoard { get; set; }
 
     /// <summary>The size of a board cell in world units.</summary>
     public float BoardCellSize { get; set; } = 1f;
@@ -82,7 +90,7 @@ public sealed class HaulerGround : Behaviour
             for (var i = 0; i < cells.Count; i++)
             {
                 var cell = cells[i];
-                if (cell.HasEnemy || cell.IsLocked) Close(cell.Transform.Position, size);
+                if (!WalkOnBoard || cell.HasEnemy || cell.IsLocked) Close(cell.Transform.Position, size);
             }
         }
 

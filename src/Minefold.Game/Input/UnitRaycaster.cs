@@ -37,6 +37,7 @@ public sealed partial class UnitRaycaster : InputHandler
     private Unit? _currentUnit;
     private Cell? _currentCell;
     private Cell? _startCell;
+    private Cell? _mergeCell;
     private float _timer;
     private bool _isCurrentUnitGetSecondLevel;
     private UnitDynamite? _tappedDynamite;
@@ -224,15 +225,20 @@ public sealed partial class UnitRaycaster : InputHandler
         else
         {
             var canMerge = false;
+            Unit? twin = null;
             for (var i = 0; i < count; i++)
             {
                 var other = UnitOf(_unitHits[i]);
                 // A lit dynamite picked up and dragged is put out.
                 if (other == unit && unit is UnitDynamite dynamite) dynamite.StopExplosionCor();
-                if (other != null && other != unit && other.IsReadyToAbsorb) canMerge = TryAbsorbUnit(other, true);
+                if (other != null && other != unit && other.IsReadyToAbsorb)
+                {
+                    canMerge = TryAbsorbUnit(other, true);
+                    twin = canMerge ? other : null;
+                }
             }
 
-            if (canMerge) HideLandingMarks();
+            if (canMerge) MarkMergeCell(twin!);
             else HighlightNearCell();
         }
 
@@ -243,10 +249,35 @@ public sealed partial class UnitRaycaster : InputHandler
         unit.LiftModel(DragModelOffset);
     }
 
+    /// <summary>
+    /// Over an equal miner the drop merges into it, so its cell is where the dragged one lands: that cell is
+    /// marked, not the nearest free one (which, with every other cell kept out of play by a lesson, is the
+    /// cell the miner was picked from, read as "drop here" while the hand points at the twin).
+    /// </summary>
+    private void MarkMergeCell(Unit twin)
+    {
+        HideLandingMarks();
+        var cell = CellOf(twin);
+        if (cell == _mergeCell) return;
+        _mergeCell?.DisableHighlight();
+        _mergeCell = cell;
+        cell?.EnableHighlight();
+    }
+
     /// <summary>Marks the free cell nearest to the dragged unit, or its arrow when a block could be mined from there.</summary>
     private void HighlightNearCell()
     {
         var unit = _currentUnit!;
+        if (_mergeCell != null)
+        {
+            // Off the twin again: the merge mark goes and the nearest free cell is shown afresh, even if it
+            // is the one recorded before the finger reached the twin.
+            _mergeCell.DisableHighlight();
+            _mergeCell = null;
+            HideLandingMarks();
+            _currentCell = null;
+        }
+
         if (!BattleGrid.TryGetNearFreeCell(unit.Transform, out var cell, false)) return;
         if (cell == _currentCell) return;
         HideLandingMarks();
@@ -268,6 +299,8 @@ public sealed partial class UnitRaycaster : InputHandler
         if (_currentUnit is UnitDynamite held) held.ClearReachPreview();
         HideLandingMarks();
         _currentCell = null;
+        _mergeCell?.DisableHighlight();
+        _mergeCell = null;
     }
 
     private bool TrySwapOnDrop(Unit unit)

@@ -12,7 +12,7 @@ namespace Minefold.Game.Mining;
 public static class BubbleTemplates
 {
     /// <summary>World units per canvas unit.</summary>
-    public const float CANVAS_SCALE = 0.008f;
+    public const float CANVAS_SCALE = 0.0064f;
 
     public static readonly Vector2 PlateSize = new(200f, 76f);
 

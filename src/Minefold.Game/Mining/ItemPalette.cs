@@ -13,6 +13,9 @@ public static class ItemPalette
     public static readonly Color OreGlow = new(0.15f, 0.06f, 0f);
     public static readonly Color Gem = new(0.35f, 0.8f, 0.95f);
     public static readonly Color GemGlow = new(0.05f, 0.2f, 0.28f);
+    public static readonly Color Coal = new(0.16f, 0.15f, 0.16f);
+    public static readonly Color CoalSheen = new(0.28f, 0.27f, 0.3f);
+    public static readonly Color CoalEmber = new(0.12f, 0.03f, 0f);
     public static readonly Color Wood = new(0.62f, 0.38f, 0.2f);
     public static readonly Color WoodDark = new(0.45f, 0.26f, 0.13f);
     public static readonly Color Iron = new(0.35f, 0.35f, 0.38f);

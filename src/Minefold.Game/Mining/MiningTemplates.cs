@@ -30,7 +30,7 @@ public static class MiningTemplates
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(Coin);
-        registry.Register(ResourceItemTemplates.Item);
+        ResourceItemTemplates.Register(registry);
     }
 
     private static SceneObject BuildCoin(World world)

@@ -24,4 +24,19 @@ public static class ProductCash
         world.Events.Raise(PayPoint.OnCashed, data.Type, gold);
         return gold;
     }
+
+    /// <summary>
+    /// Sells a product lying loose (thrown out by a machine). Taken first, so whoever watches it (its
+    /// machine, counting what waits to be taken) hears that it is gone; then paid and pooled.
+    /// </summary>
+    public static bool TryCashLoose(World world, Resource item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item is MiningResourceBase || !item.IsFell || item.Data is not { Type: not ResourceType.Money, Price: > 0 } data) return false;
+        var at = item.Transform.Position;
+        item.Take();
+        Pay(world, data, item.Count, at);
+        item.Release(true);
+        return true;
+    }
 }

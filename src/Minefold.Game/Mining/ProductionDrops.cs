@@ -1,5 +1,4 @@
 using System.Numerics;
-using Minefold.Engine.Core;
 using Minefold.Game.Data;
 
 namespace Minefold.Game.Mining;
@@ -23,31 +22,15 @@ public static class ProductionDrops
         var data = heap.PreferredResource;
         if (data == null) return 0;
         var made = Math.Min(count, heap.Residual);
-        var template = ItemTemplate(data.Type);
         for (var i = 0; i < made; i++)
         {
             var angle = i * 2.399963f;
             var start = from + new Vector3(MathF.Cos(angle) * SCATTER, RISE + 0.1f * i, MathF.Sin(angle) * SCATTER);
-            var item = Pool.Pool.Get<Resource>(template, start, null);
-            item.Init(data);
-            item.JumpTo(heap, true);
+            ResourceItems.Take(data, start).JumpTo(heap, true);
         }
 
+        // The wallet counts what the level's blocks gave; the items themselves fly into the heap, not the counter.
+        if (made > 0 && data.Type != ResourceType.Money) Economy.ResourceHandler.AddResource(data.Type, made, true);
         return made;
-    }
-
-    /// <summary>The item template of a kind, or the money element's as heaps make their own items when a kind has none.</summary>
-    public static Template ItemTemplate(ResourceType type)
-    {
-        var elements = PrefabProvider.Instance?.PrefabData.ResourceElements;
-        if (elements != null)
-        {
-            for (var i = 0; i < elements.Count; i++)
-            {
-                if (elements[i].Type == type) return PrefabProvider.GetResourceTemplate(type);
-            }
-        }
-
-        return PrefabProvider.GetResourceTemplate(ResourceType.Money);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Engine.Physics;
 using Minefold.Game.Board;
+using Minefold.Game.Data;
 
 namespace Minefold.Game.Mining;
 
@@ -17,9 +18,31 @@ public static class ResourceItemTemplates
     /// <summary>Height of the model's centre over the point the item stands on, so it sits on its slot rather than in it.</summary>
     public const float MODEL_HEIGHT = 0.2f;
 
-    public static readonly Template Item = new(ITEM, BuildItem);
+    public static readonly Template Item = new(ITEM, world => BuildItem(world, null));
 
-    private static SceneObject BuildItem(World world)
+    /// <summary>
+    /// The same item under a name per kind, so each kind has a pool of its own: an item only ever shows
+    /// its own kind's model, and an ore lump handed out again as a gold bar never builds a second model
+    /// in the middle of play.
+    /// </summary>
+    /// Each is built with its model already made, so a copy prewarmed for the level builds nothing when
+    /// it is first handed out.
+    public static readonly Template Ore = new(ITEM + ".Ore", world => BuildItem(world, ResourceMeshFilter.ORE));
+    public static readonly Template Gem = new(ITEM + ".Gem", world => BuildItem(world, ResourceMeshFilter.GEM));
+    public static readonly Template Coal = new(ITEM + ".Coal", world => BuildItem(world, ResourceMeshFilter.COAL));
+    public static readonly Template Bar = new(ITEM + ".Bar", world => BuildItem(world, ResourceMeshFilter.BAR));
+
+    public static void Register(TemplateRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(Item);
+        registry.Register(Ore);
+        registry.Register(Gem);
+        registry.Register(Coal);
+        registry.Register(Bar);
+    }
+
+    private static SceneObject BuildItem(World world, string? mesh)
     {
         var root = world.CreateObject("Item");
         root.Layer = GameLayers.RESOURCE;
@@ -37,6 +60,7 @@ public static class ResourceItemTemplates
         model.Layer = GameLayers.RESOURCE;
         item.ModelTransform = model.Transform;
         item.MeshFilter = model.AddComponent<ResourceMeshFilter>();
+        if (mesh != null) item.MeshFilter.Mesh = mesh;
         item.Body = body;
         item.ItemCollider = collider;
         return root;

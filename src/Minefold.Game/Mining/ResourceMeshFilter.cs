@@ -5,7 +5,7 @@ using Minefold.Engine.Rendering;
 namespace Minefold.Game.Mining;
 
 /// <summary>
-/// Holds the model of a resource item by name ("Mesh.Coin", "Mesh.Ore", "Mesh.Gem") and builds it from
+/// Holds the model of a resource item by name ("Mesh.Coin", "Mesh.Ore", "Mesh.Gem", "Mesh.Coal", "Mesh.Bar") and builds it from
 /// the engine's primitives as child pieces; <see cref="Bounds"/> is the model's size, which heaps stack by.
 /// Each model is built once per holder and only switched off when the holder shows another or none, so a
 /// pooled item handed out again rebuilds nothing.
@@ -15,6 +15,8 @@ public sealed class ResourceMeshFilter : Component
     public const string COIN = "Mesh.Coin";
     public const string ORE = "Mesh.Ore";
     public const string GEM = "Mesh.Gem";
+    public const string COAL = "Mesh.Coal";
+    public const string BAR = "Mesh.Bar";
 
     private readonly Dictionary<string, SceneObject> _models = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector3> _bounds = new(StringComparer.Ordinal);
@@ -39,7 +41,7 @@ public sealed class ResourceMeshFilter : Component
     /// <summary>The root of the model shown now, or null.</summary>
     public SceneObject? Model => _current;
 
-    public static bool Contains(string name) => name is COIN or ORE or GEM;
+    public static bool Contains(string name) => name is COIN or ORE or GEM or COAL or BAR;
 
     private void Rebuild()
     {
@@ -73,6 +75,14 @@ public sealed class ResourceMeshFilter : Component
                 BuildOre();
                 _bounds[name] = new Vector3(0.5f, 0.36f, 0.46f);
                 break;
+            case COAL:
+                BuildCoal();
+                _bounds[name] = new Vector3(0.44f, 0.32f, 0.42f);
+                break;
+            case BAR:
+                BuildBar();
+                _bounds[name] = new Vector3(0.5f, 0.2f, 0.28f);
+                break;
             default:
                 BuildGem();
                 _bounds[name] = new Vector3(0.4f, 0.44f, 0.4f);
@@ -99,6 +109,20 @@ public sealed class ResourceMeshFilter : Component
     {
         AddPart("Lump", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.5f, 0.36f, 0.44f), ItemPalette.OreRock, null, yaw: 15f);
         AddPart("Vein", PrimitiveMesh.Cube, new Vector3(0.08f, 0.1f, 0f), new Vector3(0.24f, 0.2f, 0.46f), ItemPalette.OreVein, ItemPalette.OreGlow, yaw: -20f);
+    }
+
+    // A dull black lump with a faint ember, so it reads as coal beside the warm ore.
+    private void BuildCoal()
+    {
+        AddPart("Lump", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.44f, 0.3f, 0.4f), ItemPalette.Coal, null, yaw: -10f);
+        AddPart("Chip", PrimitiveMesh.Cube, new Vector3(-0.06f, 0.1f, 0.05f), new Vector3(0.24f, 0.14f, 0.22f), ItemPalette.CoalSheen, ItemPalette.CoalEmber, yaw: 30f);
+    }
+
+    // A gold ingot: a long block with a narrower top, glinting.
+    private void BuildBar()
+    {
+        AddPart("Base", PrimitiveMesh.Cube, new Vector3(0f, -0.03f, 0f), new Vector3(0.5f, 0.13f, 0.28f), ItemPalette.GoldDeep, ItemPalette.GoldGlow);
+        AddPart("Top", PrimitiveMesh.Cube, new Vector3(0f, 0.06f, 0f), new Vector3(0.42f, 0.08f, 0.2f), ItemPalette.Gold, ItemPalette.GoldGlow);
     }
 
     private void BuildGem()

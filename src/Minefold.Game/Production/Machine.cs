@@ -81,15 +81,22 @@ public abstract partial class Machine : UpgradeableObject
     /// <summary>The result heap has room for one more product beyond those waiting and the one being made.</summary>
     public bool CanEnter => ReadyCount + ResourcesIn < ResultHeap.MaxCount;
 
-    /// <summary>The input heap that takes items of that kind, or null.</summary>
+    /// <summary>
+    /// The input heap that takes items of that kind, or null. When several do, the first with room, so a
+    /// carrier fills them in turn rather than only the first.
+    /// </summary>
     public Heap? InputHeapFor(ResourceType type)
     {
+        Heap? first = null;
         for (var i = 0; i < _inputHeaps.Count; i++)
         {
-            if (_inputHeaps[i].PreferredResource?.Type == type) return _inputHeaps[i];
+            var heap = _inputHeaps[i];
+            if (heap.PreferredResource?.Type != type) continue;
+            if (!heap.IsFull) return heap;
+            first ??= heap;
         }
 
-        return null;
+        return first;
     }
 
     /// <summary>The input heap that takes items of that kind, or null.</summary>
@@ -102,7 +109,7 @@ public abstract partial class Machine : UpgradeableObject
     protected override void OnCreate()
     {
         if (BuildArea == null) throw new InvalidOperationException($"Machine '{Name}' needs a build area.");
-        if (ResultHeap == null) throw new InvalidOperationException($"Machine '{Name}' needs a result heap.");
+        if (ResultHeap?.PreferredResource == null) throw new InvalidOperationException($"Machine '{Name}' needs a result heap that says what it makes.");
         if (_inputHeaps.Count == 0) throw new InvalidOperationException($"Machine '{Name}' needs at least one input heap.");
         base.OnCreate();
         if (!BuildArea.SavedDataLoaded) BuildArea.SetCount(_buildCost, _buildResource, ResultResource);

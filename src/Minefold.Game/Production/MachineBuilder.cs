@@ -18,6 +18,14 @@ public static class MachineBuilder
     /// <summary>How far in front of its in-side a visitor stands to use a machine, in world units.</summary>
     public const float VISITOR_GAP = 0.6f;
 
+    /// <summary>How hard and how long a build pad shakes as an item lands on it.</summary>
+    public const float PAD_PUNCH_FORCE = 1.5f;
+
+    public const float PAD_PUNCH_DURATION = 0.3f;
+
+    /// <summary>How far over the top of a machine its work ring floats, in world units.</summary>
+    public const float RING_GAP = 0.75f;
+
     public static Machine Build(World world, Transform? parent, MachineParameters p)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -34,10 +42,10 @@ public static class MachineBuilder
 
         var model = root.CreateChild("Model");
         var anchors = MachineModels.Build(model, p.Kind, p.Inputs.Count, p.Size);
-        var animator = model.AddComponent<Animator>();
+        var animator = anchors.Rig.AddComponent<Animator>();
         animator.Controller = MachineAnimations.Controller;
         var particle = ParticlePresets.AddTo(anchors.Smoke.SceneObject.CreateChild("WorkParticle"), ParticlePresetNames.MACHINE_WORK);
-        MachineCanvases.Ring(world, model.Transform, anchors.Height + 0.45f, machine);
+        MachineCanvases.Ring(world, model.Transform, anchors.Height + RING_GAP, machine);
 
         machine.ModelTransform = model.Transform;
         machine.Animator = animator;
@@ -123,10 +131,13 @@ public static class MachineBuilder
         var heap = heapObject.AddComponent<Heap>();
         heap.PreferredResource = resource;
         heap.PunchScale = true;
+        heap.PunchForce = PAD_PUNCH_FORCE;
+        heap.PunchDuration = PAD_PUNCH_DURATION;
         heap.PunchTarget = BuildPadLook.Build(obj, size);
         area.Heap = heap;
         area.Bubble = MachineCanvases.Label(world, obj.Transform, BuildPadLook.LABEL_HEIGHT);
         area.NavigationTarget = obj.CreateChild("Visitor", new Vector3(-size.X * 0.5f - VISITOR_GAP, 0f, 0f)).Transform;
+        obj.AddComponent<PadPunch>().Area = area;
         return area;
     }
 

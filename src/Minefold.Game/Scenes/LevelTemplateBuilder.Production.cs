@@ -40,6 +40,8 @@ public static partial class LevelTemplateBuilder
         level.Production = chain;
         foreach (var heap in production.Heaps) chain.AddHeap(heap.Id, BuildHeap(obj, layout, heap));
         if (production.PayPoint is { } pay) chain.PayPoint = BuildPayPoint(obj, layout, pay);
+        BuildMachines(root.World, obj, layout, production, chain);
+        BuildHaulers(obj, layout, production, chain, board);
 
         for (var i = 0; i < layout.Zones.Count; i++)
         {
@@ -117,12 +119,11 @@ public static partial class LevelTemplateBuilder
         counter.AddComponent<MeshRenderer>().Color = ItemPalette.WoodDark;
         var top = obj.CreateChild("Top", new Vector3(0f, 0.53f, 0f));
         top.Transform.LocalScale = new Vector3(size * 0.96f, 0.06f, size * 0.96f);
-        var topRenderer = top.AddComponent<MeshRenderer>();
-        topRenderer.Color = ItemPalette.Gold;
-        topRenderer.Emission = ItemPalette.GoldGlow;
-        var sign = obj.CreateChild("Coin", new Vector3(0f, 1.05f, 0f));
+        top.AddComponent<MeshRenderer>().Color = ItemPalette.GoldDeep.Scale(0.8f);
+        // A coin standing on edge over the counter: the place where products turn into money.
+        var sign = obj.CreateChild("Coin", new Vector3(0f, 1.0f, 0f));
         sign.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        sign.Transform.LocalScale = new Vector3(0.55f, 0.08f, 0.55f);
+        sign.Transform.LocalScale = new Vector3(0.6f, 0.1f, 0.6f);
         var signRenderer = sign.AddComponent<MeshRenderer>();
         signRenderer.Mesh = PrimitiveMesh.Cylinder;
         signRenderer.Color = ItemPalette.Gold;

@@ -124,12 +124,27 @@ public class ShopTests
         var price = BoosterProvider.GetCost(key);
         Assert.Equal(WowExtensions.FormatNumberWithMagnitude(price), tag.NeedMoneyText!.Text);
 
+        // Short of the price the crate stays shut on its shelf.
+        shop.Money = price - 1;
+        shop.Game.TapWorld(crate.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        shop.Game.Step(20);
+        Assert.Equal(2, shop.UnitsInCells);
+        Assert.Same(crate, spawner.BoxContainers[0].CurrentBox);
+
+        // Paid, it is opened: its miner comes out and the crate goes, leaving its place free.
         shop.Money = price;
         shop.Game.TapWorld(crate.Transform.Position + new Vector3(0f, 0.5f, 0f));
         shop.Game.Step(20);
         Assert.Equal(0, shop.Money);
         Assert.Equal(3, shop.UnitsInCells);
-        Assert.Equal(WowExtensions.FormatNumberWithMagnitude(BoosterProvider.GetCost(key)), tag.NeedMoneyText.Text);
-        Assert.False(tag.IsActiveLook);
+        Assert.False(spawner.BoxContainers[0].IsBusy);
+        Assert.False(crate.SceneObject.ActiveSelf);
+
+        // The next crate tells the price as it is now, greyed for the empty purse.
+        shop.Game.TapWorld(spawner.Transform.Position + new Vector3(0f, 0.4f, 0f));
+        shop.Game.Step(5);
+        var next = spawner.BoxContainers[0].CurrentBox!.BoxSpawnerUI!;
+        Assert.Equal(WowExtensions.FormatNumberWithMagnitude(BoosterProvider.GetCost(key)), next.NeedMoneyText!.Text);
+        Assert.False(next.IsActiveLook);
     }
 }

@@ -263,4 +263,41 @@ public sealed class CameraViewTests
         Assert.Equal(CameraProvider.Instance!.ShakeAmplitude, peak, 1);
         Assert.Equal(0f, noise.AmplitudeGain);
     }
+
+    [Fact]
+    public void A_dragged_view_keeps_its_place_from_the_start_when_the_window_changes_size_and_stays_within_the_new_borders()
+    {
+        var game = LongLevel();
+        var framing = game.Find<BoardFraming>();
+        var from = BareGround(game, 0.45f);
+        game.Drag(from, from + new Vector2(0f, 200f), 10);
+        game.Step(SETTLE_FRAMES);
+        var offset = Player - framing.StartPosition;
+        Assert.True(offset.Z > 1f, $"the drag did not move the view: {offset}");
+
+        // Taller: the framing moves the start, and the view stands as far up the shaft from it as before.
+        game.World.ScreenSize = new Vector2(600f, 1100f);
+        game.Step(2);
+        Assert.Equal(offset.Z, (Player - framing.StartPosition).Z, 2);
+        Assert.Equal(framing.StartPosition.Y, Player.Y, 3);
+
+        // Dragged to the far border, then a window whose border is nearer: the view stops at the new border.
+        game.Press(from);
+        var finger = from;
+        for (var i = 0; i < 30; i++)
+        {
+            finger += new Vector2(0f, 40f);
+            game.Move(finger);
+            game.Step(2);
+        }
+
+        game.Release(finger);
+        game.Step(SETTLE_FRAMES);
+        var far = (Player - framing.StartPosition).Z;
+        Assert.Equal(framing.ScrollMax.Z, far, 2);
+        game.World.ScreenSize = new Vector2(540f, 960f);
+        game.Step(2);
+        var now = (Player - framing.StartPosition).Z;
+        Assert.True(now > 1f && now <= framing.ScrollMax.Z + 1e-3f, $"the view at {now} after the resize, the border at {framing.ScrollMax.Z}");
+    }
 }

@@ -169,7 +169,7 @@ public class LookupTests
         // Every shipped kind has a template; an unset kind (there is no member 0) is what can be missing.
         Assert.Equal("Check Unit Prefab Data 0", Assert.Throws<MissingReferenceException>(() => PrefabProvider.GetUnitPrefab(default)).Message);
         // Every shipped kind has an item template too; a kind no element names is what can be missing.
-        Assert.Equal("Resource.Item", PrefabProvider.GetResourceTemplate(ResourceType.Resource2).Name);
+        Assert.Equal("Resource.Item.Ore", PrefabProvider.GetResourceTemplate(ResourceType.Resource2).Name);
         Assert.Equal("Check Resource Prefab Data 99", Assert.Throws<MissingReferenceException>(() => PrefabProvider.GetResourcePrefab((ResourceType)99)).Message);
     }
 }

@@ -72,12 +72,12 @@ public class ResourceHandlerTests
     {
         using var log = new WalletEventLog(_world);
         ResourceHandler.LoadAllData();
-        Assert.Equal(new[] { "Set Money 0", "Set Resource2 0", "Set Resource3 0" }, log.Lines);
+        Assert.Equal(new[] { "Set Money 0", "Set Resource2 0", "Set Resource3 0", "Set Resource4 0", "Set Resource5 0" }, log.Lines);
 
         _store.SetFloat("FloatDataValue Resource2", 42);
         log.Lines.Clear();
         ResourceHandler.LoadAllData();
-        Assert.Equal(new[] { "Set Money 0", "Set Resource2 42", "Set Resource3 0" }, log.Lines);
+        Assert.Equal(new[] { "Set Money 0", "Set Resource2 42", "Set Resource3 0", "Set Resource4 0", "Set Resource5 0" }, log.Lines);
         Assert.Equal(42, ResourceHandler.GetResourceCount(ResourceType.Resource2));
     }
 
@@ -105,7 +105,7 @@ public class ResourceHandlerTests
         ResourceHandler.AddResource(ResourceType.Money, 4, true);
         log.Lines.Clear();
         ResourceHandler.ResetAllData(null);
-        Assert.Equal(new[] { "Subtracted Resource2 6", "Changed Resource2 0", "Subtracted Resource3 6", "Changed Resource3 0" }, log.Lines);
+        Assert.Equal(new[] { "Subtracted Resource2 6", "Changed Resource2 0", "Subtracted Resource3 6", "Changed Resource3 0", "Subtracted Resource4 6", "Changed Resource4 0", "Subtracted Resource5 6", "Changed Resource5 0" }, log.Lines);
         Assert.Equal(4, ResourceHandler.GetResourceCount(ResourceType.Money));
     }
 

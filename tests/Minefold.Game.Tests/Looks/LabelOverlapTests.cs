@@ -53,4 +53,36 @@ public sealed class LabelOverlapTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(5, 540, 960)]
+    [InlineData(6, 540, 960)]
+    [InlineData(6, 800, 600)]
+    [InlineData(6, 1080, 1920)]
+    public void The_tap_to_play_prompt_covers_no_block_and_no_miner_also_on_a_level_longer_than_the_screen(int levelNumber, int width, int height)
+    {
+        var game = new BotGame(levelNumber).Game;
+        game.World.ScreenSize = new Vector2(width, height);
+        game.WaitForPrompt();
+        game.Step(2);
+        var prompt = game.Find<SceneUI>().GameWindow.ActionToPlay!;
+        var parts = new List<UiElement>();
+        prompt.SceneObject.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            if (part is not (TextLabel or Image { Sprite: UiSprite.Hand }) || !part.Rect.TryGetScreenBounds(out var bounds)) continue;
+            foreach (var cell in game.Grid.Cells)
+            {
+                if (!(cell.HasEnemy || cell.IsLocked || cell.CurrentUnit != null)) continue;
+                // What stands in a cell fills it from its near edge up to about a cell's width above it.
+                var near = game.ToScreen(cell.UnitStandPoint.Position - new Vector3(0f, 0f, 0.5f));
+                var head = game.ToScreen(cell.UnitStandPoint.Position + new Vector3(0f, 1f, 0f));
+                var covers = bounds.X < near.X + 20f && near.X - 20f < bounds.X + bounds.Width && bounds.Y < near.Y && head.Y < bounds.Y + bounds.Height;
+                Assert.False(covers, $"the prompt's {part.Name} at {bounds} covers {cell.Name} at {near}");
+            }
+        }
+
+        // A board that fits keeps the prompt at home, under the bar.
+        if (levelNumber < 6) Assert.Equal(0f, prompt.PlacementDrop);
+    }
 }

@@ -52,7 +52,16 @@ public sealed class BuildingTests
         Assert.Equal(Icon(f.Ore), area.Bubble!.Image!.Sprite);
 
         for (var i = 0; i < 9; i++) f.JumpInto(area.Heap, f.Ore);
-        f.Game.Step(30);
+        var pad = area.Heap.PunchTarget!;
+        var swell = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            f.Game.Step();
+            swell = MathF.Max(swell, MathF.Abs(pad.LocalScale.X - 1f));
+        }
+
+        Assert.True(swell > 0.03f, $"the pad should shake as the items land (by {swell})");
+        Assert.Equal(Vector3.One, pad.LocalScale);
         Assert.Equal(9, area.AddedResourceCount);
         Assert.Equal(0, area.Heap.Count); // every delivery is consumed
         Assert.Equal("1", Label(area));

@@ -27,14 +27,14 @@ internal static class ChainLevel
             "heaps": [
               { "id": "ore", "place": [ -1.2, 0 ], "resource": "Resource2", "max": 12, "cubic": [ 2, 2 ] },
               { "id": "smelterIn", "place": [ 3.5, 0 ], "resource": "Resource2", "max": 4 },
-              { "id": "bars", "place": [ 3.5, 2 ], "resource": "Resource3", "max": 3 },
+              { "id": "bars", "place": [ 3.5, 2 ], "resource": "Resource5", "max": 3 },
               { "id": "pressIn", "place": [ 4.5, 0 ], "resource": "Resource3", "max": 4 },
               { "id": "gems", "place": [ 4.5, 2 ], "resource": "Resource3", "max": 3 }
             ],
             "machines": [
-              { "id": "smelter", "kind": "conveyor", "place": [ 3.5, 1 ], "size": [ 1, 1 ], "inputs": [ "smelterIn" ], "result": "bars",
+              { "id": "smelter", "kind": "conveyor", "place": [ 3.5, 1 ], "size": [ 1, 1 ], "facing": 90, "inputs": [ "smelterIn" ], "result": "bars",
                 "buildCost": 10, "buildResource": "Resource2" },
-              { "id": "press", "kind": "simple", "place": [ 4.5, 1 ], "size": [ 1, 1 ], "inputs": [ "pressIn" ], "result": "gems",
+              { "id": "press", "kind": "simple", "place": [ 4.5, 1 ], "size": [ 1, 1 ], "facing": 90, "inputs": [ "pressIn" ], "result": "gems",
                 "buildCost": 4, "buildResource": "Resource2", "dependency": { "object": "smelter", "level": 1 } }
             ],
             "haulers": [

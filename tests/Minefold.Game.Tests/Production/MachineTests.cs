@@ -27,9 +27,20 @@ public sealed class MachineTests
         var produced = new List<double>();
         using var products = result.OnReceived.Listen(_ => produced.Add(f.Now));
 
-        f.WarpInto(ore);
+        // Both heaps take ore here: a carrier asking where ore goes is sent to the one with room.
+        Assert.Same(ore, machine.InputHeapFor(ResourceType.Resource2));
+        Assert.Null(machine.InputHeapFor(ResourceType.Resource3));
+        for (var i = 0; i < 4; i++) f.WarpInto(ore);
+        Assert.Same(coal, machine.InputHeapFor(f.Ore));
         f.Game.Step(20);
-        Assert.Empty(taken); // one heap holds an item, the other none: no batch
+        Assert.Empty(taken); // one heap holds items, the other none: no batch
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(ore.GetResource(out var extra));
+            extra!.Release(true);
+        }
+
+        taken.Clear();
         f.WarpInto(coal);
         var settled = f.Now;
 
@@ -162,5 +173,29 @@ public sealed class MachineTests
         f.Game.RunUntil(() => !machine.IsWorking, 60 * 3, "the end of the work");
         f.Game.Step(30);
         Assert.True(animator.GetCurrentStateInfo().IsName("Idle"));
+    }
+    [Fact]
+    public void A_machine_destroyed_mid_batch_stops_and_hands_its_items_back()
+    {
+        var f = new ProductionFixture();
+        var ore = f.MakeHeap(f.Ore, 4, new Vector3(-3f, 0f, -1f));
+        var coal = f.MakeHeap(f.Ore, 4, new Vector3(-3f, 0f, 1f));
+        var result = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 0f));
+        var machine = f.Build(MachineKind.Conveyor, [ore, coal], result);
+        f.WarpInto(ore);
+        f.WarpInto(coal);
+        f.WarpInto(ore);
+        f.WarpInto(coal);
+        // The first item rides the in-belt when the machine goes.
+        f.Game.RunUntil(() => ore.Count == 1, 60, "the first item to be taken");
+        f.Game.Step(10);
+        var used = Minefold.Game.Pool.Pool.UsedCount;
+        f.Game.World.Destroy(machine.SceneObject);
+        f.Game.Step(60 * 6);
+        Assert.Equal(1, ore.Count);
+        Assert.Equal(2, coal.Count);
+        Assert.Equal(0, result.Count);
+        Assert.Equal(used - 1, Minefold.Game.Pool.Pool.UsedCount); // the riding item went back to the pool
+        Assert.DoesNotContain(f.Game.Log.Lines, line => line.Contains("Exception"));
     }
 }

@@ -40,12 +40,13 @@ internal sealed class ProductionFixture
 
     public double Now => Game.World.Time.Time;
 
-    public Heap MakeHeap(ResourceData kind, int max, Vector3 offset)
+    public Heap MakeHeap(ResourceData kind, int max, Vector3 offset, bool bubble = false)
     {
         var obj = Game.World.CreateObject("Heap" + _heaps++);
         obj.SetActive(false);
         obj.Transform.Position = Yard + offset;
         var heap = obj.AddComponent<Heap>();
+        if (bubble) heap.Bubble = BubbleTemplates.AddBubble(obj, 1.2f);
         heap.SetResource(kind, max);
         obj.SetActive(true);
         return heap;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Minefold.Game.Production;
 
 namespace Minefold.Game.Data.LevelFiles;
 

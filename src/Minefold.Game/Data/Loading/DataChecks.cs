@@ -77,6 +77,11 @@ internal sealed class DataChecks
             var where = $"resource \"{resource.Type}\"";
             if (!seen.Add(resource.Type)) throw ContentException.At(file, where, "type", "another resource has the same type");
             if (!(resource.MoveZDuration > 0f)) throw ContentException.At(file, where, "moveZDuration", "must be above 0");
+            if (resource.Price < 0) throw ContentException.At(file, where, "price", "must not be negative");
+            if (resource.ResourceMesh is { } mesh && !Mining.ResourceMeshFilter.Contains(mesh))
+            {
+                throw ContentException.At(file, where, "resourceMesh", $"unknown mesh \"{mesh}\"");
+            }
         }
     }
 

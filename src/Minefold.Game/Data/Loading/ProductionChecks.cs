@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Core;
 using Minefold.Game.Data.LevelFiles;
+using Minefold.Game.Production;
 
 namespace Minefold.Game.Data.Loading;
 
@@ -37,9 +38,9 @@ internal static partial class ProductionChecks
     public const float MAX_PUSH_FORCE = 100f;
 
     /// <summary>Map units a second a hauler may walk.</summary>
-    public const float MAX_HAULER_SPEED = 20f;
+    public const float MAX_HAULER_SPEED = 10f;
 
-    public const int MAX_HAULER_CAPACITY = 50;
+    public const int MAX_HAULER_CAPACITY = 24;
 
     public const int MAX_ROUTES = 8;
 

@@ -11,7 +11,7 @@ namespace Minefold.Game.Flow.Windows;
 /// The tap-to-play prompt. Unless control is blocked, the first press anywhere off the buttons starts the level; when it
 /// is blocked only the prompt's own button does. Either way it answers once per showing.
 /// </summary>
-public sealed class ActionToPlay : Behaviour
+public sealed partial class ActionToPlay : Behaviour
 {
     public const float DEFAULT_HIDE_TIME = 0.5f;
 

@@ -96,9 +96,14 @@ public sealed class SceneUI : Behaviour
         LosingWindow.Enable(false, DEFAULT, DEFAULT);
         VictoryWindow.Enable(false, DEFAULT, DEFAULT);
         GameWindow.Enable(true, DEFAULT, DEFAULT);
-        GameWindow.ActionToPlay?.ShowView();
         UnsubscribeProgress();
         _progressLevel = _levelManagerController?.Current.CurrentLevel;
+        if (GameWindow.ActionToPlay is { } prompt)
+        {
+            prompt.Board = _progressLevel?.BattleGrid;
+            prompt.ShowView();
+        }
+
         _progressLevel?.OnProgressUpdated.Listen(this, static (ui, progress) => ui.ProcessLevelProgressUpdated(progress), Lifetime.UntilDestroyed);
     }
 

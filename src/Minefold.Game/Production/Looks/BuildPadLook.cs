@@ -7,8 +7,8 @@ namespace Minefold.Game.Production.Looks;
 
 /// <summary>
 /// The build pad of a building not built yet: a low sand-yellow platform with dark hazard stripes along
-/// its edges and a white post at each corner, where delivered items are dropped. Its punch swells the
-/// platform as each item lands.
+/// its edges and a white post at each corner, where delivered items are dropped. Its punch shakes the
+/// platform as each item lands (see <see cref="PadPunch"/>).
 /// </summary>
 internal static class BuildPadLook
 {

@@ -14,8 +14,8 @@ internal static class MachineCanvases
     /// <summary>World units per canvas unit.</summary>
     public const float CANVAS_SCALE = 0.0085f;
 
-    public static readonly Vector2 RingSize = new(96f, 96f);
-    public static readonly Vector2 LabelSize = new(190f, 76f);
+    public static readonly Vector2 RingSize = new(70f, 70f);
+    public static readonly Vector2 LabelSize = new(132f, 54f);
 
     public static WorkProgressRing Ring(World world, Transform parent, float height, Machine machine)
     {
@@ -33,7 +33,7 @@ internal static class MachineCanvases
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = FillOrigin.Top;
         fill.FillAmount = 0f;
-        fill.Rect.Stretch(6f, 6f, 6f, 6f);
+        fill.Rect.Stretch(5f, 5f, 5f, 5f);
         var ring = obj.AddComponent<WorkProgressRing>();
         ring.Machine = machine;
         ring.Fill = fill;
@@ -51,12 +51,12 @@ internal static class MachineCanvases
         panel.Color = MachinePalette.LabelPanel;
         panel.Rect.Stretch(0f, 0f, 0f, 0f);
         var icon = world.CreateObject("Icon", obj.Transform).AddComponent<Image>();
-        icon.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(58f, 58f));
+        icon.Rect.Pin(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(42f, 42f));
         var text = world.CreateObject("Text", obj.Transform).AddComponent<TextLabel>();
-        text.FontSize = 50f;
+        text.FontSize = 38f;
         text.IsBold = true;
         text.Color = MachinePalette.LabelText;
-        text.Rect.Stretch(70f, 0f, 8f, 0f);
+        text.Rect.Stretch(50f, 0f, 6f, 0f);
         var element = obj.AddComponent<BubbleElement>();
         element.Image = icon;
         element.Text = text;

@@ -7,14 +7,14 @@ namespace Minefold.Game.Production.Looks;
 
 /// <summary>The points of a machine model the machine moves items through, and where its work shows.</summary>
 internal readonly record struct MachineAnchors(
-    Transform EnterStart, Transform EnterEnd, Transform ExitStart, Transform ExitEnd, Transform Smoke, float Height);
+    SceneObject Rig, Transform EnterStart, Transform EnterEnd, Transform ExitStart, Transform ExitEnd, Transform Smoke, float Height);
 
 /// <summary>
 /// Builds the machines' low-poly models. Items flow along the model's X axis: in at −X, out at +X. A
 /// conveyor machine stands between an in-belt and an out-belt; its body is a brick furnace (one input) or a
 /// mixing drum under two hoppers (two or more inputs). A simple machine has no belts: items drop into its
 /// hopper and products leave down a chute at +X, which a pushing one throws them out of; its body is a
-/// stamping press. The animated parts are "Body" and "Wheel" (see <see cref="MachineAnimations"/>).
+/// stamping press. The animated parts are "Body" and "Wheel" under <see cref="MachineAnchors.Rig"/> (see <see cref="MachineAnimations"/>).
 /// </summary>
 internal static class MachineModels
 {
@@ -71,7 +71,7 @@ internal static class MachineModels
             exitEnd = exitStart;
         }
 
-        return new MachineAnchors(enterStart, enterEnd, exitStart, exitEnd, smoke, height * s);
+        return new MachineAnchors(scaled, enterStart, enterEnd, exitStart, exitEnd, smoke, height * s);
     }
 
     // The anchors face +X, so a product thrown "forward" from the exit leaves down the chute, and items keep their own size.

@@ -69,7 +69,26 @@ public static class HudBuilder
         view.ResourceViewElementPrefab = new Template("ResourceViewElement", CounterTemplate);
         view.ResourceViewPrefab = new Template("FlyingResource", FlyingIconTemplate);
         view.ShowResourceData.Add(money);
+        view.PlaceElement = PlaceCounter;
         return view;
+    }
+
+    /// <summary>Scale of the smaller counters a chain level adds for its ore and products.</summary>
+    public const float KIND_COUNTER_SCALE = 0.62f;
+
+    /// <summary>
+    /// The money counter fills the pill; a level's own kinds sit under it, smaller, two to a row, left of
+    /// the level's title and above the power counter (four fit: ore, coal, bars, gems).
+    /// </summary>
+    private static void PlaceCounter(ResourceViewElement element, int index)
+    {
+        if (index <= 0 || element.SceneObject.GetComponent<UiRect>() is not { } rect) return;
+        const float GAP = 12f;
+        var slot = index - 1;
+        var width = PILL_WIDTH * KIND_COUNTER_SCALE;
+        var height = PILL_HEIGHT * KIND_COUNTER_SCALE;
+        rect.Pin(Vector2.Zero, new Vector2(slot % 2 * (width + GAP), -GAP - height - slot / 2 * (height + GAP)), new Vector2(PILL_WIDTH, PILL_HEIGHT));
+        element.Transform.LocalScale = new Vector3(KIND_COUNTER_SCALE);
     }
 
     private static SceneObject CounterTemplate(World world)
