@@ -113,7 +113,6 @@ public sealed class WindowHost : IHost, IDisposable
                     _scene.DrawnMeshes, _scene.OutlinedMeshes, _scene.DrawnParticles, _ui.DrawnCommands, start, _stageEnds);
             }
 
-            Pace();
             FramesRun++;
             if (isQuitting) break;
         }
@@ -223,6 +222,9 @@ public sealed class WindowHost : IHost, IDisposable
         _ui.DrawScreen();
         if (_isScreenshotDue) SaveScreenshot();
         Stage(STAGE_UI_SCREEN);
+        // Paced before the swap, which reads the input after it: a press that came during the wait is in
+        // the next frame, and the rasteriser finishes this one meanwhile.
+        Pace();
         Rl.EndDrawing();
         _drawEnd = Stopwatch.GetTimestamp();
         Stage(STAGE_SWAP);
