@@ -69,10 +69,10 @@ public sealed class BotChainFigures
 
     internal void AddMade(ResourceType type) => Add(_made, type, 1);
 
-    internal void AddCashed(ResourceType type, float gold)
+    internal void AddCashed(ResourceType type, int count, float gold)
     {
         if ((int)type < 0 || (int)type >= _cashed.Length) return;
-        _cashed[(int)type]++;
+        _cashed[(int)type] += count;
         _gold[(int)type] += gold;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Game.Data;
+using Minefold.Game.Haulers;
 using Minefold.Game.Mining;
 using Minefold.Game.Production;
 
@@ -24,6 +25,7 @@ public sealed partial class BotPlayer
     private readonly BotChainFigures _chain = new();
     private readonly List<HeapCash> _cashHeaps = new();
     private readonly List<Resource> _items = new();
+    private readonly List<Hauler> _haulers = new();
     private readonly List<Engine.Events.EventSubscription> _dropWatches = new();
 
     private void ListenToChain()
@@ -138,8 +140,41 @@ public sealed partial class BotPlayer
         return false;
     }
 
+    /// <summary>A payment is one run of items of a kind; its gold over the kind's price says how many.</summary>
     private void OnProductCashed(ResourceType type, float gold)
     {
-        if (_isLevelPlayed && !IsLevelWon) _chain.AddCashed(type, gold);
+        if (!_isLevelPlayed || IsLevelWon) return;
+        var price = _world.GetService<GameContent>() is { } content && content.TryGetResourceData(type, out var data) ? data.Price : 0;
+        _chain.AddCashed(type, price > 0 ? (int)MathF.Round(gold / price) : 1, gold);
+    }
+
+    /// <summary>A hauler plate is worth its price only while the chain waits for carrying; any other plate always is.</summary>
+    private bool IsWorthHaving(BoosterUnitType key) => !IsHaulerUpgrade(key) || IsChainShortOfHaulers();
+
+    private static bool IsHaulerUpgrade(BoosterUnitType key) => key.UnitType == UnitType.Haulers;
+
+    /// <summary>
+    /// Work waits that no hauler is free for: a busy hauler knows a route whose heap holds a load or more
+    /// and whose end has room. Another hauler, or quicker or bigger ones, would turn it into gold sooner;
+    /// while the haulers stand idle (the machines are the slow part) a hauler plate buys nothing.
+    /// </summary>
+    private bool IsChainShortOfHaulers()
+    {
+        _haulers.Clear();
+        _world.FindAll(_haulers);
+        for (var i = 0; i < _haulers.Count; i++)
+        {
+            var hauler = _haulers[i];
+            if (!hauler.IsActiveAndEnabled || hauler.State is HaulerState.Idle or HaulerState.Blocked) continue;
+            var routes = hauler.Routes;
+            for (var r = 0; r < routes.Count; r++)
+            {
+                var route = routes[r];
+                if (route.Source() is not { } from || route.Destination() is not { } to || from == hauler.Source) continue;
+                if (from.Count >= hauler.EffectiveCapacity && to.Count < to.MaxCount) return true;
+            }
+        }
+
+        return false;
     }
 }

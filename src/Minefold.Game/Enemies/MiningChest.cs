@@ -56,6 +56,9 @@ public partial class MiningChest : Behaviour
     /// <summary>The lid was opened by a tap; a second tap does nothing.</summary>
     public bool IsOpened => _isOpened;
 
+    /// <summary>Shown shut, waiting for the player's tap.</summary>
+    public bool IsAskingClick { get; private set; }
+
     public UniqueID? UniqueId => _uniqueId;
 
     /// <summary>The save key's owner: the spawn cell's ID, handed over by the chest block.</summary>
@@ -98,6 +101,7 @@ public partial class MiningChest : Behaviour
         }
 
         if (ChestCollider != null) ChestCollider.Enabled = true;
+        IsAskingClick = true;
         World.Events.Raise(OnActivateChestTutorial, Transform);
     }
 
@@ -107,6 +111,7 @@ public partial class MiningChest : Behaviour
         // The collider comes back on for the chest's last moments; a tap then must not open it again.
         if (_isOpened || _isReceived) return;
         _isOpened = true;
+        IsAskingClick = false;
         var data = RequireData();
         if (TopChest != null)
         {

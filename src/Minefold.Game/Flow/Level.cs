@@ -110,7 +110,7 @@ public sealed class Level : Behaviour
         if (!isOwedWipe)
         {
             _battleGrid?.ResetProgress();
-            Production?.StopAndForget();
+            Production?.StopForWipe();
         }
         World.Store.DeleteKey(SaveKeys.LEVEL_WIPE_PENDING);
     }

@@ -9,15 +9,24 @@ public sealed partial class Hauler
 {
     private HaulerReservations Reservations => World.State<HaulerReservations>();
 
-    /// <summary>Takes the first route worth walking: settled items to take and room to put them.</summary>
+    /// <summary>
+    /// Takes the route worth walking with the biggest load: settled items to take and room to put them.
+    /// Routes offering the same load take turns, starting after the one served last, so two machines fed
+    /// from one heap are both kept going instead of the first getting every item and the second none.
+    /// </summary>
     private void TryPickJob()
     {
-        if (Ground?.Grid == null) return;
+        if (Ground?.Grid == null || _routes.Count == 0) return;
         var capacity = EffectiveCapacity - Back.Count;
         if (capacity <= 0) return;
         var reservations = Reservations;
-        for (var i = 0; i < _routes.Count; i++)
+        var best = -1;
+        var bestCount = 0;
+        Heap? bestSource = null;
+        Heap? bestDestination = null;
+        for (var k = 1; k <= _routes.Count; k++)
         {
+            var i = (_lastRoute + k) % _routes.Count;
             var route = _routes[i];
             if (route == _closedRoute && _closedTimer > 0f) continue;
             var source = route.Source();
@@ -29,18 +38,26 @@ public sealed partial class Hauler
             var room = destination!.MaxCount - destination.Count - reservations.Filling(destination);
             if (room <= 0) continue;
             var count = Math.Min(capacity, Math.Min(available, room));
-            _route = route;
-            _source = source;
-            _destination = destination;
-            _kind = route.Kind;
-            _toTake = count;
-            _taking = count;
-            _filling = count;
-            reservations.AddTaking(source!, count);
-            reservations.AddFilling(destination, count);
-            WalkTo(HaulerState.ToSource, route.SourcePoint?.Invoke() ?? source!.Transform.Position);
-            return;
+            if (count <= bestCount) continue;
+            best = i;
+            bestCount = count;
+            bestSource = source;
+            bestDestination = destination;
         }
+
+        if (best < 0) return;
+        var chosen = _routes[best];
+        _lastRoute = best;
+        _route = chosen;
+        _source = bestSource;
+        _destination = bestDestination;
+        _kind = chosen.Kind;
+        _toTake = bestCount;
+        _taking = bestCount;
+        _filling = bestCount;
+        reservations.AddTaking(bestSource!, bestCount);
+        reservations.AddFilling(bestDestination!, bestCount);
+        WalkTo(HaulerState.ToSource, chosen.SourcePoint?.Invoke() ?? bestSource!.Transform.Position);
     }
 
     private void WalkTo(HaulerState state, Vector3 goal)

@@ -11,9 +11,9 @@ namespace Minefold.Game.Haulers;
 /// <summary>
 /// A carrier of the production chain: it walks the ground's grid from heap to heap, takes items one by
 /// one from the top of a source into the swaying stack on its back, and hands them over one by one at
-/// the destination. It works its routes in order: the first whose source has settled items and whose
-/// destination has room. It never sets off with more than fits where it goes, and on a quit it puts what
-/// it carries into a heap, so the saved counts hold every item once.
+/// the destination. Of its routes whose source has settled items and whose destination has room it
+/// takes the one with the biggest load (equal ones in turn). It never sets off with more than fits where
+/// it goes, and on a quit it puts what it carries into a heap, so the saved counts hold every item once.
 /// </summary>
 public sealed partial class Hauler : Behaviour
 {
@@ -56,6 +56,9 @@ public sealed partial class Hauler : Behaviour
     private int _appliedCapacity = -1;
     private bool _isWiped;
     private HaulerRoute? _closedRoute;
+
+    // The route served last; -1 before the first, so the first route is looked at first.
+    private int _lastRoute = -1;
     private float _closedTimer;
 
     public string Id { get; set; } = "";
@@ -131,6 +134,8 @@ public sealed partial class Hauler : Behaviour
 
     protected override void OnUpdate()
     {
+        // A wiped level's heaps hold items already back in the pool: nothing of it is worth a look any more.
+        if (_isWiped) return;
         Agent.Speed = EffectiveSpeed;
         ApplyCapacity();
         var dt = Time.DeltaTime;

@@ -14,7 +14,8 @@ public static class HeapItems
         for (var i = 0; i < heap.Count; i++)
         {
             var item = heap[i];
-            if (item.IsFlying) continue;
+            // An item back in the pool (a level wiped under the heap) has no kind and is no one's to take.
+            if (item.IsFlying || item.Data == null) continue;
             if (kind is { } wanted && item.Type != wanted) continue;
             count++;
         }

@@ -143,6 +143,17 @@ public sealed class LevelProduction : Behaviour
         ResetProgress();
     }
 
+    /// <summary>
+    /// The level is being wiped for the next one: the chain forgets its values and stops at once, since
+    /// the wipe has taken its items back into the pool while its haulers and machines would otherwise
+    /// work on with them until the level goes at the end of the frame.
+    /// </summary>
+    public void StopForWipe()
+    {
+        StopAndForget();
+        SceneObject.SetActive(false);
+    }
+
     /// <summary>Whether the chain's values were forgotten for good in this run (the level was won or wiped).</summary>
     public bool IsForgotten => _isForgotten;
 

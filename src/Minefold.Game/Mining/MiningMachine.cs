@@ -83,6 +83,12 @@ public sealed partial class MiningMachine : Behaviour
 
     public bool IsLocked => _upgradeLevelMachine < 0;
 
+    /// <summary>Shown locked with its unlock button: it waits for the player's tap.</summary>
+    public bool IsAskingUnlock { get; private set; }
+
+    /// <summary>The farm stands (its block fell and it was started), locked or working.</summary>
+    public bool IsStarted { get; private set; }
+
     /// <summary>The price of the next upgrade (meaningless at the top level).</summary>
     public float CurrentCostUpgrade => _currentCostUpgrade;
 
@@ -121,8 +127,10 @@ public sealed partial class MiningMachine : Behaviour
 
     public void Unlock(bool immediate)
     {
+        IsStarted = true;
         if (IsLocked)
         {
+            IsAskingUnlock = true;
             MiningMachineUI.EnableUnlockCanvas(true);
             World.Events.Raise(OnActivateFarmTutorial, MiningMachineUI.UnlockButton.Transform);
             return;
@@ -142,6 +150,7 @@ public sealed partial class MiningMachine : Behaviour
     {
         if (!IsLocked) return;
         _upgradeLevelMachine++;
+        IsAskingUnlock = false;
         SaveLevel();
         MiningMachineUI.EnableUnlockCanvas(false);
         World.Events.Raise(OnUnlockFarmTutorial);

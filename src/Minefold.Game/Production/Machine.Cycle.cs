@@ -23,7 +23,7 @@ public abstract partial class Machine
     public void TryEnterResource()
     {
         // A machine runs batches only once it stands.
-        if (!IsActive || IsDestroyed || !Enabled || !SceneObject.ActiveInHierarchy) return;
+        if (!IsActive || IsHalted || IsDestroyed || !Enabled || !SceneObject.ActiveInHierarchy) return;
         var cycle = FreeCycle();
         cycle.Reset();
         cycle.IsStarting = true;

@@ -53,10 +53,11 @@ public abstract partial class Machine
         {
             var then = Then;
             Then = null;
-            if (Machine.IsDestroyed)
+            if (Machine.IsDestroyed || Machine.IsHalted)
             {
-                // The machine went while the item moved: it goes back to the pool rather than lying about.
-                Item.Release(true);
+                // The machine went (or stopped) while the item moved: it goes back to the pool rather than
+                // lying about, unless the pool took it back already.
+                if (Item.Data != null) Item.Release(true);
                 Machine.FreeRide(this);
                 return;
             }

@@ -3,6 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Events;
 using Minefold.Engine.Rendering;
 using Minefold.Game.Data;
+using Minefold.Game.Flow;
 using Minefold.Game.Mining;
 
 namespace Minefold.Game.Production;
@@ -122,6 +123,26 @@ public abstract partial class Machine : UpgradeableObject
         ResultHeap.OnRemoved.Listen(this, static (machine, resource) => machine.ResultRemoved(resource), Lifetime.UntilDestroyed);
         // Built now or later, a machine looks at its heaps once it stands: items may be waiting already.
         OnUpgrade.Listen(this, static machine => machine.TryEnterResource(), Lifetime.UntilDestroyed);
+        // The level's progress is wiped (won and continued, or restarted): the pool has just taken every item
+        // back, those in its heaps too, so the machine stops before it reaches for one.
+        Listen(Level.OnDeleteProgress, Halt, Lifetime.UntilDestroyed);
+    }
+
+    /// <summary>The machine stopped for good: its level is being cleared away.</summary>
+    public bool IsHalted { get; private set; }
+
+    private void Halt()
+    {
+        // A wipe the last run still owed is done as the next level starts, before it stands: that level's
+        // machines are not the ones being cleared away.
+        if (GetComponentInParent<Level>() is { IsBuilt: false }) return;
+        IsHalted = true;
+        StopAllRoutines();
+        CancelInvoke();
+        IsWorking = false;
+        Animator?.SetFloat(Speed, 0f);
+        WorkParticle?.Stop();
+        _sending.Clear();
     }
 
     /// <summary>Moves an item taken from an input heap into the machine; <paramref name="last"/> marks the batch's last item.</summary>

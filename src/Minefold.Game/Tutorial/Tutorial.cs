@@ -11,6 +11,7 @@ namespace Minefold.Game.Tutorial;
 /// </summary>
 public sealed class Tutorial : TutorialBase
 {
+    private readonly List<Enemies.MiningChest> _chests = new(4);
     private TutorialElement? _currentElement;
 
     /// <summary>Wait one frame before the first pick, so that the standing level's root has added its steps.</summary>
@@ -59,8 +60,9 @@ public sealed class Tutorial : TutorialBase
                 continue;
             }
 
-            // A lesson starts once the level is in play, never over its tap-to-play prompt or a result window.
-            if (!IsLevelInPlay())
+            // A lesson starts once the level is in play, never over its tap-to-play prompt or a result window,
+            // nor while a chest offers its rewards: its panel covers what the next hand would point at.
+            if (!IsLevelInPlay() || IsRewardOffered())
             {
                 yield return null;
                 continue;
@@ -86,6 +88,19 @@ public sealed class Tutorial : TutorialBase
     {
         var level = World.FindFirst<Level>();
         return level == null || level.LevelStarted;
+    }
+
+    private bool IsRewardOffered()
+    {
+        World.FindAll(_chests);
+        var offered = false;
+        foreach (var chest in _chests)
+        {
+            if (chest.IsOpened && !chest.IsReceived) offered = true;
+        }
+
+        _chests.Clear();
+        return offered;
     }
 
     private bool AllCompleted()

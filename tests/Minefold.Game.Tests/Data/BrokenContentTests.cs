@@ -69,11 +69,11 @@ public class BrokenContentTests
             "content/data/boosters.json: booster \"HaulerBuy/Haulers\": field \"boosterMaxLevel\": haulers to buy must be 1 to 8"
         },
         {
-            "data/boosters.json", "\"boosterMultiplierCost\": 1.6, \"boosterMultiplierValue\": 0.25, \"boosterMaxLevel\": 4,", "\"boosterMultiplierCost\": 1.6, \"boosterMultiplierValue\": 0.25, \"boosterMaxLevel\": 40,",
+            "data/boosters.json", "\"boosterMultiplierCost\": 1.5, \"boosterMultiplierValue\": 0.25, \"boosterMaxLevel\": 4,", "\"boosterMultiplierCost\": 1.5, \"boosterMultiplierValue\": 0.25, \"boosterMaxLevel\": 40,",
             "content/data/boosters.json: booster \"HaulerSpeed/Haulers\": field \"boosterMaxLevel\": the gain at the top level (10) must be at most 4"
         },
         {
-            "data/boosters.json", "\"boosterMultiplierCost\": 1.7, \"boosterMultiplierValue\": 0.25,", "\"boosterMultiplierCost\": 1.7, \"boosterMultiplierValue\": -0.25,",
+            "data/boosters.json", "\"boosterMultiplierCost\": 1.6, \"boosterMultiplierValue\": 0.25,", "\"boosterMultiplierCost\": 1.6, \"boosterMultiplierValue\": -0.25,",
             "content/data/boosters.json: booster \"HaulerCapacity/Haulers\": field \"boosterMultiplierValue\": must not be negative"
         },
         {

@@ -130,6 +130,51 @@ public sealed class HaulerCarryTests
     }
 
     [Fact]
+    public void Two_machines_fed_from_one_heap_both_get_items()
+    {
+        var f = new HaulerFixture();
+        var ore = f.MakeHeap(HaulerFixture.PointA, 24);
+        var first = f.MakeHeap(HaulerFixture.PointB, 4);
+        var second = f.MakeHeap(HaulerFixture.PointB + new Vector3(0f, 0f, 3f), 4);
+        f.Fill(ore, 24);
+        var hauler = f.MakeHauler(HaulerFixture.PointA + new Vector3(0f, 0f, 2f), 3f, 4, HaulerRoute.Between(ore, first), HaulerRoute.Between(ore, second));
+        var used = new int[2];
+        // Both are machines at work: each takes what lands at once, so each always has room for a full load.
+        f.Game.RunUntil(() =>
+        {
+            Use(first, ref used[0]);
+            Use(second, ref used[1]);
+            return used[0] + used[1] == 24 && hauler.State == HaulerState.Idle;
+        }, 60 * 90, "the ore used up");
+        Assert.Equal(0, ore.Count);
+        Assert.InRange(used[0], 8, 16);
+    }
+
+    [Fact]
+    public void A_level_wiped_under_a_loaded_hauler_stops_it_without_a_fault()
+    {
+        var f = new HaulerFixture();
+        var a = f.MakeHeap(HaulerFixture.PointA, 12);
+        var b = f.MakeHeap(HaulerFixture.PointB, 12);
+        f.Fill(a, 8);
+        var hauler = f.MakeHauler(HaulerFixture.PointA + new Vector3(0f, 0f, 2f), 3f, 4, HaulerRoute.Between(a, b));
+        f.Game.RunUntil(() => hauler.State == HaulerState.ToDestination && hauler.Carrying == 4, 600, "a load on its way");
+
+        // Continue after a win: the pool takes every item back and the level's progress is wiped.
+        f.Game.World.FindFirst<Minefold.Game.Flow.Level>()!.StartDestroyLevel();
+        f.Game.Step(30);
+        Assert.Equal(0, hauler.Carrying);
+        f.AssertNoFaults();
+    }
+
+    private static void Use(Heap heap, ref int used)
+    {
+        if (!heap.GetResource(out var item)) return;
+        Minefold.Game.Pool.Pool.Release(item!.ID, item, true);
+        used++;
+    }
+
+    [Fact]
     public void A_full_destination_leaves_it_waiting_then_it_hands_over_when_room_opens_or_carries_the_rest_back()
     {
         var f = new HaulerFixture();

@@ -1,3 +1,4 @@
+using Minefold.Game.Data;
 using Minefold.Game.Flow.Windows;
 
 namespace Minefold.Game.Tests.Levels;
@@ -40,6 +41,25 @@ public class BotPlayTests
         var report = Assert.Single(play.Bot.Reports);
         Assert.EndsWith("level" + levelNumber, report.LevelName);
         Assert.Equal(levelNumber, report.LevelNumber);
+    }
+
+    /// <summary>
+    /// The chain levels are won with their chain at work: the ore blocks fill the ore heap, the hauler
+    /// builds the machine and feeds it, and the products reach the wallet (the bot's taps, the pay point).
+    /// </summary>
+    [Theory]
+    [InlineData(7, ResourceType.Resource5)]
+    [InlineData(8, ResourceType.Resource3)]
+    public void The_bot_wins_the_chain_levels_with_their_chain_paying(int levelNumber, ResourceType product)
+    {
+        var play = new BotGame(levelNumber, seed: levelNumber);
+
+        Assert.True(play.PlayUntilWon(LEVEL_FRAME_CAP), $"Level {levelNumber} was not won in {LEVEL_FRAME_CAP} frames.");
+
+        var chain = Assert.Single(play.Bot.Reports).Chain;
+        Assert.True(chain.Dropped(ResourceType.Resource2) >= 10, chain.ToString());
+        Assert.True(chain.Made(product) > 0, chain.ToString());
+        Assert.True(chain.Cashed(product) > 0 && chain.GoldFor(product) > 0f, chain.ToString());
     }
 
     [Fact]

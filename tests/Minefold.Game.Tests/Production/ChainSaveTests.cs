@@ -73,6 +73,31 @@ public sealed class ChainSaveTests
         }
     }
 
+    [Fact]
+    public void Continue_from_a_won_chain_level_while_the_hauler_carries_stops_the_chain_cleanly_and_the_next_start_is_fresh()
+    {
+        var store = new MemoryStore();
+        store.SetInt("IntDataValue Heap_chain.ore", START_ORE);
+        var game = GameDriver.OnLevel(ChainLevel.JSON, store, ChainLevel.NAME);
+        game.TapToPlay();
+        var hauler = Assert.Single(game.Find<Level>().Production!.Haulers);
+        game.RunUntil(() => hauler.Carrying > 0 && hauler.State == HaulerState.ToDestination, 60 * 60, "the hauler to carry");
+
+        EnemyWinLevelDoor.RaiseDoorDestroyed(game.World);
+        var ui = game.Find<Minefold.Game.Flow.Windows.SceneUI>();
+        game.RunUntil(() => ui.VictoryWindow.CanvasGroup.Interactable, 600, "the victory window to take touches");
+        game.Step(30);
+        var errors = game.Log.Lines.Count(l => l.Contains("error:", StringComparison.Ordinal));
+        game.TapUi(ui.VictoryWindow.ContinueButton!.SceneObject.GetComponent<Engine.UI.Image>()!);
+        game.RunUntil(() => ui.GameWindow.IsShown && !ui.VictoryWindow.IsShown, 600, "the next level");
+        game.Step(60);
+
+        Assert.Equal(errors, game.Log.Lines.Count(l => l.Contains("error:", StringComparison.Ordinal)));
+        var next = game.Find<Level>().Production!;
+        Assert.Equal(0, next.FindHeap("ore")!.Count);
+        Assert.Equal(0, next.Machines[0].CurrentLevel);
+    }
+
     private static bool Reached(string moment, LevelProduction chain, Machine smelter, Hauler hauler) => moment switch
     {
         FULL_BACK => hauler.Carrying == hauler.EffectiveCapacity && hauler.State == HaulerState.ToDestination,

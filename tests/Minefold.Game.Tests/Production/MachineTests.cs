@@ -198,4 +198,29 @@ public sealed class MachineTests
         Assert.Equal(used - 1, Minefold.Game.Pool.Pool.UsedCount); // the riding item went back to the pool
         Assert.DoesNotContain(f.Game.Log.Lines, line => line.Contains("Exception"));
     }
+    [Fact]
+    public void A_wiped_level_stops_its_machines_before_they_reach_for_items_the_pool_took_back()
+    {
+        var f = new ProductionFixture();
+        var ore = f.MakeHeap(f.Ore, 4, new Vector3(-3f, 0f, -1f), bubble: true);
+        var coal = f.MakeHeap(f.Ore, 4, new Vector3(-3f, 0f, 1f), bubble: true);
+        var result = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 0f), bubble: true);
+        var machine = f.Build(MachineKind.Conveyor, [ore, coal], result);
+        for (var i = 0; i < 3; i++)
+        {
+            f.WarpInto(ore);
+            f.WarpInto(coal);
+        }
+
+        f.Game.RunUntil(() => ore.Count == 2, 60, "the first item to be taken");
+        // What the level does when it is won and continued, or restarted: the pool takes every item back
+        // (those in the heaps too), then the level's progress is deleted; the level goes a little later.
+        Minefold.Game.Pool.Pool.ReleaseAll();
+        f.Game.World.Events.Raise(Minefold.Game.Flow.Level.OnDeleteProgress);
+        f.Game.Step(60 * 5);
+        Assert.True(machine.IsHalted);
+        Assert.False(machine.IsWorking);
+        Assert.Equal(0, machine.ProducedCount);
+        Assert.DoesNotContain(f.Game.Log.Lines, line => line.Contains("error", StringComparison.OrdinalIgnoreCase));
+    }
 }

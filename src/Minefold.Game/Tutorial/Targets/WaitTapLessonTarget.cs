@@ -15,6 +15,8 @@ public abstract class WaitTapLessonTarget : TargetBase
 
     private const string DELAY_TAP = "DelayTap";
 
+    private readonly List<WaitTapLessonTarget> _siblings = new(2);
+
     private readonly Action _delayTap;
     private bool _isListeningFirst;
     private bool _isListeningSecond;
@@ -40,7 +42,25 @@ public abstract class WaitTapLessonTarget : TargetBase
         base.OnStart();
         Unlisten();
         _isListeningFirst = true;
+        // The game may have asked before this step began: the level was resumed with the farm or chest
+        // already standing, or the step was run again after a quit with its lesson learnt. Waiting for an
+        // ask that came already would hold the lesson for ever.
+        if (IsAskingNow(out var asking))
+        {
+            First(asking);
+        }
+        else if (IsLearnt())
+        {
+            Unlisten();
+            Complete();
+        }
     }
+
+    /// <summary>Something already waits for the lesson's tap; it is given.</summary>
+    protected abstract bool IsAskingNow(out Transform tapTransform);
+
+    /// <summary>Every thing the lesson is about was tapped before the step began.</summary>
+    protected abstract bool IsLearnt();
 
     /// <summary>The game asks for the tap, passing what is to be tapped.</summary>
     protected abstract WorldEvent<Transform> FirstEvent { get; }
@@ -65,15 +85,54 @@ public abstract class WaitTapLessonTarget : TargetBase
         if (!_isListeningFirst) return;
         _isListeningFirst = false;
         _tapTransform = tapTransform;
-        var input = UnitRaycaster ??= TutorialScene.UnitRaycasterOf(this);
-        if (input != null)
+        // One hand: while another tap of this step waits with it, this one waits its turn.
+        if (IsSiblingWaiting()) TakeInput();
+        else TakeInputAndShowHand();
+        _isListeningSecond = true;
+    }
+
+    private bool IsSiblingWaiting()
+    {
+        SceneObject.GetComponents(_siblings);
+        var waiting = false;
+        foreach (var sibling in _siblings)
         {
-            input.IsActive = false;
-            _inputTaken = true;
+            if (sibling != this && sibling._isListeningSecond) waiting = true;
         }
 
+        _siblings.Clear();
+        return waiting;
+    }
+
+    private void TakeInput()
+    {
+        var input = UnitRaycaster ??= TutorialScene.UnitRaycasterOf(this);
+        if (input == null) return;
+        input.IsActive = false;
+        _inputTaken = true;
+    }
+
+    private void TakeInputAndShowHand()
+    {
+        TakeInput();
         Invoke(DELAY_TAP, DelayTapSeconds, _delayTap);
-        _isListeningSecond = true;
+    }
+
+    /// <summary>
+    /// Both of a step's taps can wait at once (a game started again with the farm and the chest standing):
+    /// there is one hand, so when one is made the other's hand shows again.
+    /// </summary>
+    private void ShowWaitingSiblings()
+    {
+        SceneObject.GetComponents(_siblings);
+        foreach (var sibling in _siblings)
+        {
+            if (sibling == this || !sibling._isListeningSecond) continue;
+            sibling.TakeInputAndShowHand();
+            break;
+        }
+
+        _siblings.Clear();
     }
 
     private void DelayTap()
@@ -88,6 +147,7 @@ public abstract class WaitTapLessonTarget : TargetBase
         HandUI.Stop();
         GiveInputBack();
         Complete();
+        ShowWaitingSiblings();
     }
 
     private void GiveInputBack()
