@@ -87,6 +87,61 @@ public sealed class TutorialTests(WindowFixture fixture)
         Assert.True(followed.Count >= 8, "the hand was followed only " + followed.Count + " times:\n" + string.Join("\n", followed));
     }
 
+    [Fact]
+    public void Following_the_hand_in_a_game_started_again_at_the_second_levels_farm_ends_the_tutorial_there()
+    {
+        // The second level with its outer blocks down: the farm and the chest stand, neither tapped yet.
+        var save = GameProcess.NewSaveDirectory();
+        var ints = new Dictionary<string, int> { ["Level"] = 2, ["CurrentLevelNumber"] = 1 };
+        var floats = new Dictionary<string, float> { ["FloatDataValue Money"] = 40f };
+        foreach (var zone in new[] { "dirt", "stone", "ore", "outerWall", "farm", "chest" })
+        {
+            ints["BoolDataValue level2." + zone + ".spawn"] = 1;
+            floats["FloatDataValue level2." + zone + ".spawn"] = 0f;
+        }
+
+        var file = new Dictionary<string, object> { ["version"] = 1, ["ints"] = ints, ["floats"] = floats, ["strings"] = new Dictionary<string, string>() };
+        File.WriteAllText(Path.Combine(save, "save.json"), System.Text.Json.JsonSerializer.Serialize(file));
+
+        using var game = GameSession.Start(fixture.Display, save);
+        game.TapToPlay(StartScreen.BoardMiddle);
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
+        var followed = new List<string>();
+        while (DateTime.UtcNow < deadline)
+        {
+            var snapshot = game.Snapshot();
+            var state = TutorialState.TryLoad(game.SnapshotPath);
+            Assert.NotNull(state);
+            if (state!.Completed) break;
+            // The opened chest offers its rewards; like a player, take one (the lessons wait for it).
+            if (snapshot.Buttons.FirstOrDefault(b => b.Name == "Button") is { } reward)
+            {
+                followed.Add("reward " + reward.Screen);
+                game.ClickAndSettle(reward.Screen);
+                continue;
+            }
+
+            if (state.Gesture == "None" || state.HandAlpha < 0.9)
+            {
+                game.WaitFrames(10);
+                continue;
+            }
+
+            followed.Add($"{state.CurrentStep}: {state.Gesture} {state.From} -> {state.To}");
+            if (state.Gesture == "Drag") game.Drag(state.From, state.To, 14);
+            else game.Click(state.From);
+            game.WaitFrames(70);
+        }
+
+        game.QuitAndSnapshot();
+        var final = TutorialState.TryLoad(game.SnapshotPath);
+        Assert.NotNull(final);
+        Assert.True(final!.Completed, "the tutorial did not end:\n" + string.Join("\n", followed) + "\n" + game.Output);
+        Assert.Equal(2, final.PlayerLevel);
+        Assert.Contains("FarmAndChest", final.CompletedSteps);
+        Assert.Contains("BuyUpgrade", final.CompletedSteps);
+    }
+
     private static double ShareIn(PngImage image, int x0, int y0, int x1, int y1, (float R, float G, float B) colour)
     {
         const float tolerance = 0.1f * 255f;

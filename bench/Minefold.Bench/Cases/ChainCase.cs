@@ -3,6 +3,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Hosting;
 using Minefold.Engine.Input;
 using Minefold.Game;
+using Minefold.Game.Boosters;
 using Minefold.Game.Data;
 using Minefold.Game.Data.LevelFiles;
 using Minefold.Game.Flow;
@@ -33,12 +34,22 @@ public sealed class ChainCase : IBenchCase
     /// <summary>Frames the boot and the prompt may take before the case gives up.</summary>
     public const int BOOT_FRAME_CAP = 600;
 
+    /// <summary>Frames Setup lets the chain run before the runner's own warm-up.</summary>
+    public const int LEAD_IN_FRAMES = 30 * 60;
+
+    /// <summary>Frames between two top-ups of the source heaps (a block falls about this often in play).</summary>
+    public const int TOP_UP_EVERY_FRAMES = 5 * 60;
+
+    /// <summary>Where the topped-up items start, as if thrown by a block beside the heap.</summary>
+    private static readonly System.Numerics.Vector3 DropFrom = new(-2f, 0f, 0f);
+
     /// <summary>Frames between two looks for a thrown product to tap, as a player glancing at the yard.</summary>
     public const int TAP_EVERY_FRAMES = 20;
 
     private readonly List<Machine> _machines = new();
     private readonly List<Hauler> _haulers = new();
     private readonly List<Resource> _items = new();
+    private readonly List<Heap> _sources = new();
     private World _world = null!;
     private ScriptedPointer _pointer = null!;
     private int[] _workingFrames = [];
@@ -59,19 +70,33 @@ public sealed class ChainCase : IBenchCase
         _world = world;
         _pointer = new ScriptedPointer();
         world.Input.Source = _pointer;
-        GameSetup.Configure(world, new GameConfig { ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
-        var content = world.GetService<GameContent>() ?? throw new InvalidOperationException("The game's content did not load.");
+        var config = new GameConfig { ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") };
+        GameSetup.Configure(world, config);
+        // The level's chain is read from the shipped file, so the save names what the level really holds.
+        var content = ContentLoader.Load(config);
         var index = IndexOf(content.Levels.Levels, LEVEL_NAME);
         var layout = content.Levels.Levels[index];
         var production = layout.Production ?? throw new InvalidOperationException($"{LEVEL_NAME} has no production chain.");
         // As a save that got this far holds it: the level's number, its place in the list, the chain built.
         world.Store.SetInt(SaveKeys.PLAYER_LEVEL, index + 1);
         world.Store.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, index);
-        foreach (var machine in production.Machines) world.Store.SetInt(SavePrefix.LEVEL + machine.UniqueId, 1);
+        const string saved = SavableValuePrefix.INT_DATA_VALUE;
+        foreach (var machine in production.Machines) world.Store.SetInt(saved + SavePrefix.LEVEL + machine.UniqueId, 1);
         foreach (var heap in production.Heaps)
         {
-            if (IsSource(production, heap)) world.Store.SetInt(SavePrefix.HEAP + heap.UniqueId, SOURCE_ITEMS);
+            // Source heaps hold plenty; the machines' input heaps start full, so every machine runs from the first frame.
+            var count = IsSource(production, heap) ? SOURCE_ITEMS : IsInput(production, heap) ? heap.Max : 0;
+            if (count > 0) world.Store.SetInt(saved + SavePrefix.HEAP + heap.UniqueId, count);
         }
+
+        // Every hauler the level sells is bought, so all of the level's haulers walk.
+        var forSale = 0;
+        foreach (var hauler in production.Haulers)
+        {
+            if (!hauler.IsBought) forSale++;
+        }
+
+        world.Store.SetInt(saved + BoosterProvider.GetSaveBoosterDataName(HaulerFleet.BuyKey), forSale);
 
         world.Scenes.LoadSceneNow(GameSetup.BOOT_SCENE_INDEX);
         RunUntil(host, () => world.FindFirst<SceneUI>() is { IsWaitingForTapToPlay: true }, "the tap prompt");
@@ -85,6 +110,13 @@ public sealed class ChainCase : IBenchCase
         world.FindAll(_haulers);
         if (_machines.Count != production.Machines.Count || _haulers.Count != production.Haulers.Count)
             throw new InvalidOperationException($"{_machines.Count} machines and {_haulers.Count} haulers stand; the level names {production.Machines.Count} and {production.Haulers.Count}.");
+        foreach (var heap in production.Heaps)
+        {
+            if (IsSource(production, heap) && world.FindFirst<Level>()?.Production?.FindHeap(heap.Id) is { } source) _sources.Add(source);
+        }
+
+        // Half a minute of the chain at work before the runner's warm-up, so every hauler is on its rounds.
+        for (var frame = 0; frame < LEAD_IN_FRAMES; frame++) BeforeFrameTap(frame, host);
         _workingFrames = new int[_machines.Count];
         _carryingFrames = new int[_haulers.Count];
         _producedAtStart = new int[_machines.Count];
@@ -109,6 +141,34 @@ public sealed class ChainCase : IBenchCase
             if (_haulers[i].Carrying > 0) _carryingFrames[i]++;
         }
 
+        TapThrownProducts(frame);
+        TopUpSources(frame);
+    }
+
+    private void BeforeFrameTap(int frame, HeadlessHost host)
+    {
+        TapThrownProducts(frame);
+        TopUpSources(frame);
+        host.RunFrame();
+    }
+
+    /// <summary>
+    /// Ore and coal keep coming as they do while miners fell blocks: every few seconds each source heap
+    /// is filled up again through the blocks' own drop, so the chain never runs dry however long the run.
+    /// </summary>
+    private void TopUpSources(int frame)
+    {
+        if (frame % TOP_UP_EVERY_FRAMES != 0) return;
+        for (var i = 0; i < _sources.Count; i++)
+        {
+            var heap = _sources[i];
+            if (heap.Residual > 0) ProductionDrops.Drop(heap, heap.Residual, heap.Transform.Position + DropFrom);
+        }
+    }
+
+    /// <summary>A press on a thrown product one frame, its release the next, a look every few frames.</summary>
+    private void TapThrownProducts(int frame)
+    {
         if (_isPressed)
         {
             _pointer.Release(_pressedAt);
@@ -158,6 +218,19 @@ public sealed class ChainCase : IBenchCase
             if (p.Z <= 0f) continue;
             at = new System.Numerics.Vector2(p.X, p.Y);
             return true;
+        }
+
+        return false;
+    }
+
+    private static bool IsInput(ProductionLayout production, HeapLayout heap)
+    {
+        foreach (var machine in production.Machines)
+        {
+            foreach (var input in machine.Inputs)
+            {
+                if (input == heap) return true;
+            }
         }
 
         return false;

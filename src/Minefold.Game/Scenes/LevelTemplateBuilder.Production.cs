@@ -16,8 +16,11 @@ public static partial class LevelTemplateBuilder
     /// <summary>Items a heap's stack or grid rests on: the top of its pallet.</summary>
     public const float HEAP_FLOOR = 0.08f;
 
-    /// <summary>The bubble over a heap, above the highest its items usually pile.</summary>
+    /// <summary>The bubble over a heap stands at least this high, and clear of its fullest pile.</summary>
     public const float HEAP_BUBBLE_HEIGHT = 1.7f;
+
+    /// <summary>The tallest item a heap holds (a gem), for how high a full heap piles up.</summary>
+    public const float ITEM_HEIGHT = 0.44f;
 
     /// <summary>Scale of an item in a grid heap, so a 2 x 2 layer of ore fits on one cell's pallet.</summary>
     public const float GRID_ITEM_SCALE = 0.8f;
@@ -81,7 +84,7 @@ public static partial class LevelTemplateBuilder
         id.ID = data.UniqueId;
         heap.ObjectID = id;
         heap.IsHeapSavable = data.IsSavable;
-        if (data.HasBubble) heap.Bubble = BubbleTemplates.AddBubble(obj, HEAP_BUBBLE_HEIGHT);
+        if (data.HasBubble) heap.Bubble = BubbleTemplates.AddBubble(obj, BubbleHeight(data));
 
         // A result heap is the player's to cash: a tap anywhere over its pallet or its pile.
         if (data.ResultOf != null)
@@ -94,6 +97,14 @@ public static partial class LevelTemplateBuilder
         }
 
         return heap;
+    }
+
+    /// <summary>Over the fullest pile the heap can hold, so its count is never buried in it.</summary>
+    private static float BubbleHeight(HeapLayout data)
+    {
+        var layers = data.Cubic is { } grid ? (data.Max + grid.X * grid.Y - 1) / (grid.X * grid.Y) : data.Max;
+        var scale = data.Cubic is null ? 1f : GRID_ITEM_SCALE;
+        return MathF.Max(HEAP_BUBBLE_HEIGHT, HEAP_FLOOR + layers * ITEM_HEIGHT * scale + 0.45f);
     }
 
     /// <summary>A low wooden pallet, so a heap's place reads even while it is empty.</summary>

@@ -178,4 +178,30 @@ public sealed class BuildingTests
     }
 
     private static Minefold.Engine.UI.UiSprite Icon(ResourceData data) => Minefold.Game.Economy.ResourceIcons.SpriteOf(data.ResourceIcon);
+    [Fact]
+    public void A_standalone_pad_waits_for_its_dependency_then_clears_and_keeps_its_remainder()
+    {
+        var store = new MemoryStore();
+        var f = new ProductionFixture(store);
+        var (machine, _, _) = Smelter(f, id: "test.first");
+        var pad = MachineBuilder.BuildArea(f.Game.World, null, "test.pad", ProductionFixture.Yard + new Vector3(0f, 0f, 6f), 3, f.Ore);
+        MachineBuilder.SetDependency(pad, machine, 1);
+        Assert.False(pad.SceneObject.ActiveSelf);
+        for (var i = 0; i < 10; i++) f.WarpInto(machine.BuildArea!.Heap);
+        Assert.False(pad.SceneObject.ActiveSelf); // built, but it opens the pad once it has grown in
+        f.Game.Step(40);
+        Assert.True(pad.SceneObject.ActiveSelf);
+
+        var cleared = new List<bool>();
+        using var onCleared = pad.OnCleared.Listen(cleared.Add);
+        f.JumpInto(pad.Heap, f.Ore);
+        f.Game.Step(30);
+        Assert.Equal("2", Label(pad));
+        f.Game.World.NotifyClosing();
+        Assert.Equal(2, store.GetInt("IntDataValue Area_test.pad"));
+        f.WarpInto(pad.Heap);
+        f.WarpInto(pad.Heap);
+        Assert.Equal([false], cleared);
+        Assert.True(pad.IsCleared);
+    }
 }
