@@ -4,15 +4,15 @@ namespace Minefold.Engine.Raylib;
 
 /// <summary>
 /// Holds the window to a frame rate by deadlines on one clock: frame N is shown no earlier than the
-/// start plus N periods. A frame that ran long (a level being built, labels rendered, the machine busy)
-/// is made up by the next ones waiting less, so 600 frames at 60 take ten seconds, where waiting a whole
-/// period after each frame loses every late frame's overrun for good. Falling behind by more than a few
-/// frames starts the count afresh rather than rushing to catch up.
+/// start plus N periods. A frame that ran a little long (the sleep overshooting, a label rendered) is
+/// made up by the next one waiting less, where waiting a whole period after each frame loses every
+/// overrun for good. Falling behind by more than a frame starts the count afresh: frames never come in
+/// a rush after a long one (a level being built), so a number of frames always spans at least its time.
 /// </summary>
 internal sealed class FramePacer
 {
     /// <summary>Late by more than this many periods, the deadlines start again from now.</summary>
-    public const int MAX_CATCH_UP_FRAMES = 3;
+    public const int MAX_CATCH_UP_FRAMES = 1;
 
     // Sleeping is coarse (a millisecond or more): the last stretch before a deadline is waited out by yielding.
     private static readonly long SleepMargin = Stopwatch.Frequency * 2 / 1000;
