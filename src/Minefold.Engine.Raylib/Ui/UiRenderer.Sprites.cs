@@ -111,6 +111,19 @@ public sealed partial class UiRenderer
                 Ring(c, u * 0.42f, u * 0.56f, 0f, 360f, color);
                 Circle(c, u * 0.22f, Tint(tint, 1f, 1f, 1f, 0.7f));
                 break;
+            case UiSprite.OreLump:
+                Circle(icon.At(-0.22f, 0.12f), u * 0.56f, Tint(tint, 0.42f, 0.35f, 0.3f));
+                Circle(icon.At(0.3f, 0.18f), u * 0.46f, Tint(tint, 0.36f, 0.3f, 0.26f));
+                Circle(icon.At(0.04f, -0.22f), u * 0.48f, Tint(tint, 0.55f, 0.47f, 0.4f));
+                icon.Line(-0.55f, 0.28f, -0.05f, -0.02f, 0.16f, Tint(tint, 0.95f, 0.55f, 0.2f));
+                icon.Line(-0.05f, -0.02f, 0.42f, 0.32f, 0.13f, Tint(tint, 0.95f, 0.55f, 0.2f));
+                Circle(icon.At(0.2f, -0.42f), u * 0.11f, Tint(tint, 1f, 0.75f, 0.35f));
+                break;
+            case UiSprite.Ingot:
+                icon.Box(-0.9f, 0.02f, 0.9f, 0.58f, Tint(tint, 0.85f, 0.55f, 0.08f), 0.2f);
+                icon.Box(-0.62f, -0.46f, 0.62f, 0.1f, Tint(tint, 1f, 0.8f, 0.22f), 0.2f);
+                icon.Line(-0.42f, -0.3f, 0.22f, -0.3f, 0.09f, Tint(tint, 1f, 0.96f, 0.75f));
+                break;
             default:
                 RoundedRect(rect, color);
                 break;

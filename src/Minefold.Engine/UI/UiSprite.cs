@@ -32,4 +32,10 @@ public enum UiSprite
 
     /// <summary>The ripple a press leaves under the fingertip.</summary>
     TapMark,
+
+    /// <summary>A lump of ore: grey-brown rock with orange veins, in its own colours.</summary>
+    OreLump,
+
+    /// <summary>A gold ingot, in its own colours.</summary>
+    Ingot,
 }

@@ -10,9 +10,10 @@ public static class ResourceIcons
     {
         if (string.IsNullOrEmpty(iconName)) return UiSprite.Coin;
         if (iconName.EndsWith("Coin", StringComparison.Ordinal) || iconName.EndsWith("CoinGrey", StringComparison.Ordinal)) return UiSprite.Coin;
-        if (iconName.Contains("Ore", StringComparison.Ordinal)) return UiSprite.Pickaxe;
+        // Ore has a lump of its own: the pickaxe is the board's power.
+        if (iconName.Contains("Ore", StringComparison.Ordinal)) return UiSprite.OreLump;
         if (iconName.Contains("Gem", StringComparison.Ordinal)) return UiSprite.Star;
-        if (iconName.Contains("Bar", StringComparison.Ordinal)) return UiSprite.RoundedRect;
+        if (iconName.Contains("Bar", StringComparison.Ordinal)) return UiSprite.Ingot;
         return UiSprite.Circle;
     }
 
@@ -22,7 +23,8 @@ public static class ResourceIcons
         if (string.IsNullOrEmpty(iconName)) return Gold;
         var grey = iconName.EndsWith("Grey", StringComparison.Ordinal);
         Color color;
-        if (iconName.Contains("Ore", StringComparison.Ordinal)) color = Ore;
+        // The lump and the ingot are drawn in their own colours.
+        if (iconName.Contains("Ore", StringComparison.Ordinal) || iconName.Contains("Bar", StringComparison.Ordinal)) color = Color.White;
         else if (iconName.Contains("Gem", StringComparison.Ordinal)) color = Gem;
         else if (iconName.Contains("Coal", StringComparison.Ordinal)) color = Coal;
         else color = Gold;
@@ -30,7 +32,6 @@ public static class ResourceIcons
     }
 
     private static readonly Color Gold = Helpers.UiPalette.Gold;
-    private static readonly Color Ore = new(0.9f, 0.56f, 0.3f);
     private static readonly Color Gem = new(0.4f, 0.85f, 1f);
     private static readonly Color Coal = new(0.42f, 0.42f, 0.46f);
 }

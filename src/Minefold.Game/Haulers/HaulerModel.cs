@@ -24,8 +24,6 @@ public static class HaulerModel
     public static readonly Color Shirt = Color.FromHex(0xD9873A);
     public static readonly Color Apron = Color.FromHex(0x3E6E9A);
 
-    /// <summary>Where the shelf of the back frame is, in the model's space: the bottom of the stack.</summary>
-    public static readonly Vector3 ShelfPoint = new(0f, 0.62f, -0.34f);
 
     public static SceneObject Build(SceneObject parent)
     {
@@ -56,8 +54,9 @@ public static class HaulerModel
         Part(torso, "StrapL", PrimitiveMesh.Cube, new Vector3(-0.1f, 0.3f, -0.03f), new Vector3(0.05f, 0.04f, 0.34f), UnitPalette.Leather);
         Part(torso, "StrapR", PrimitiveMesh.Cube, new Vector3(0.1f, 0.3f, -0.03f), new Vector3(0.05f, 0.04f, 0.34f), UnitPalette.Leather);
         var shelf = Pivot(torso, SHELF, new Vector3(0f, 0.33f, -0.33f), new Vector3(-10f, 0f, 0f));
-        Part(shelf, "Board", PrimitiveMesh.Cube, new Vector3(0f, -0.02f, 0f), new Vector3(0.44f, 0.04f, 0.4f), UnitPalette.Wood);
-        Part(shelf, "Lip", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, -0.19f), new Vector3(0.44f, 0.06f, 0.03f), UnitPalette.WoodDark);
+        // Just wide enough for one item, so an empty frame reads as a frame and not as a tray.
+        Part(shelf, "Board", PrimitiveMesh.Cube, new Vector3(0f, -0.02f, 0f), new Vector3(0.34f, 0.04f, 0.3f), UnitPalette.Wood);
+        Part(shelf, "Lip", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, -0.14f), new Vector3(0.34f, 0.06f, 0.03f), UnitPalette.WoodDark);
 
         var armLeft = Pivot(torso, ARM_LEFT, new Vector3(-0.21f, 0.27f, 0f));
         Part(armLeft, "Arm", PrimitiveMesh.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.08f, 0.22f, 0.08f), Shirt);

@@ -79,6 +79,48 @@ public sealed class HaulerCarryTests
     }
 
     [Fact]
+    public void The_porter_swings_its_legs_in_turn_while_it_walks_and_stands_still_when_it_stops()
+    {
+        var f = new HaulerFixture();
+        var a = f.MakeHeap(HaulerFixture.PointA, 12);
+        var b = f.MakeHeap(HaulerFixture.PointB, 12);
+        f.Fill(a, 2);
+        var hauler = f.MakeHauler(HaulerFixture.PointA + new Vector3(0f, 0f, 2f), 3f, 2, HaulerRoute.Between(a, b));
+        var walk = hauler.GetComponentInChildren<HaulerWalk>()!;
+        f.Game.RunUntil(() => hauler.State == HaulerState.ToDestination, 600, "the hauler to set off");
+        f.Game.Step(20);
+
+        // Over one stride each leg swings forward and back, the two always opposite, and the body bobs.
+        var left = new List<float>();
+        var right = new List<float>();
+        var bob = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            f.Game.Step();
+            left.Add(Pitch(walk.LegLeft!));
+            right.Add(Pitch(walk.LegRight!));
+            bob.Add(walk.Body!.LocalPosition.Y);
+        }
+
+        Assert.True(walk.Amount > 0.99f);
+        Assert.True(left.Max() > 20f && left.Min() < -20f, $"The left leg swings {left.Min():0} to {left.Max():0} degrees.");
+        Assert.All(left.Zip(right), p => Assert.Equal(-p.First, p.Second, 2));
+        Assert.True(bob.Max() - bob.Min() > 0.03f, "The body does not bob.");
+
+        f.Game.RunUntil(() => hauler.State == HaulerState.Idle, 60 * 20, "the hauler to finish");
+        f.Game.Step(60);
+        Assert.Equal(0f, walk.Amount);
+        Assert.InRange(Pitch(walk.LegLeft!), -0.5f, 0.5f);
+    }
+
+    // The swing about the leg's hip, in degrees.
+    private static float Pitch(Minefold.Engine.Core.Transform limb)
+    {
+        var q = limb.LocalRotation;
+        return 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+    }
+
+    [Fact]
     public void Capacity_and_speed_raised_by_a_booster_change_the_load_and_the_walk()
     {
         var slow = Walk(speedMultiplier: 1f, extra: 0);

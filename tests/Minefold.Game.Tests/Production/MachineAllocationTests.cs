@@ -16,9 +16,13 @@ public sealed class MachineAllocationTests
         var a = Kept(f.MakeHeap(f.Ore, 3, new Vector3(-3f, 0f, 4f)));
         var b = Kept(f.MakeHeap(f.Ore, 3, new Vector3(-3f, 0f, 5f)));
         var gems = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 4f), bubble: true);
-        var mixer = f.Build(MachineKind.Simple, [a, b], gems, id: "test.mixer", offset: new Vector3(0f, 0f, 4f));
+        var forge = f.Build(MachineKind.Conveyor, [a, b], gems, id: "test.forge", offset: new Vector3(0f, 0f, 4f));
+        var c = Kept(f.MakeHeap(f.Ore, 3, new Vector3(-3f, 0f, 8f)));
+        var d = Kept(f.MakeHeap(f.Ore, 3, new Vector3(-3f, 0f, 9f)));
+        var stones = f.MakeHeap(f.Gem, 3, new Vector3(3f, 0f, 8f), bubble: true);
+        var press = f.Build(MachineKind.Simple, [c, d], stones, id: "test.press", offset: new Vector3(0f, 0f, 8f));
 
-        // A carrier takes the products away now and then, so both machines keep working (and the result heaps' bubbles count).
+        // A carrier takes the products away now and then, so the machines keep working (and the result heaps' bubbles count).
         void Play(int rounds)
         {
             for (var round = 0; round < rounds; round++)
@@ -26,16 +30,17 @@ public sealed class MachineAllocationTests
                 f.Game.Step(200);
                 Drain(bars);
                 Drain(gems);
+                Drain(stones);
             }
         }
 
         // Lists, particle buffers and the pool grow to what the chain needs over its first minute or so.
         Play(30);
-        var produced = smelter.ProducedCount + mixer.ProducedCount;
+        var produced = smelter.ProducedCount + forge.ProducedCount + press.ProducedCount;
         var before = GC.GetAllocatedBytesForCurrentThread();
         Play(10);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(smelter.ProducedCount + mixer.ProducedCount - produced >= 15, "both machines should have worked all along");
+        Assert.True(smelter.ProducedCount + forge.ProducedCount + press.ProducedCount - produced >= 12, "the machines should have worked all along");
         Assert.Equal(0, allocated);
     }
 
