@@ -55,6 +55,7 @@ public sealed class LabelOverlapTests
     }
 
     [Theory]
+    [InlineData(1, 800, 600)]
     [InlineData(5, 540, 960)]
     [InlineData(6, 540, 960)]
     [InlineData(6, 800, 600)]
@@ -77,12 +78,13 @@ public sealed class LabelOverlapTests
                 // What stands in a cell fills it from its near edge up to about a cell's width above it.
                 var near = game.ToScreen(cell.UnitStandPoint.Position - new Vector3(0f, 0f, 0.5f));
                 var head = game.ToScreen(cell.UnitStandPoint.Position + new Vector3(0f, 1f, 0f));
-                var covers = bounds.X < near.X + 20f && near.X - 20f < bounds.X + bounds.Width && bounds.Y < near.Y && head.Y < bounds.Y + bounds.Height;
+                var half = MathF.Abs(near.X - game.ToScreen(cell.UnitStandPoint.Position - new Vector3(0.5f, 0f, 0.5f)).X);
+                var covers = bounds.X < near.X + half && near.X - half < bounds.X + bounds.Width && bounds.Y < near.Y && head.Y < bounds.Y + bounds.Height;
                 Assert.False(covers, $"the prompt's {part.Name} at {bounds} covers {cell.Name} at {near}");
             }
         }
 
-        // A board that fits keeps the prompt at home, under the bar.
-        if (levelNumber < 6) Assert.Equal(0f, prompt.PlacementDrop);
+        // A board that fits the portrait window keeps the prompt at home, under the bar.
+        if (levelNumber < 6 && height > width) Assert.Equal(0f, prompt.PlacementDrop);
     }
 }

@@ -17,12 +17,11 @@ public sealed partial class ActionToPlay
     /// <summary>The farthest it moves down, in canvas units.</summary>
     public const float PLACEMENT_REACH = 900f;
 
-    /// <summary>Screen pixels kept clear on each side of a cell's centre, as wide as a standing miner.</summary>
-    private const float CELL_HALF_WIDTH = 20f;
 
     private readonly List<UiElement> _placementParts = new(4);
     private Vector2[] _feet = [];
     private Vector2[] _heads = [];
+    private float[] _halfWidths = [];
     private bool[] _taken = [];
     private UiRect? _rect;
     private float _homeY;
@@ -94,6 +93,7 @@ public sealed partial class ActionToPlay
         {
             _feet = new Vector2[cells.Count];
             _heads = new Vector2[cells.Count];
+            _halfWidths = new float[cells.Count];
             _taken = new bool[cells.Count];
         }
 
@@ -106,6 +106,9 @@ public sealed partial class ActionToPlay
             var halfDepth = (cell.MeshFilter?.CellSize ?? 1f) * 0.5f;
             var foot = camera.WorldToScreenPoint(stand - new Vector3(0f, 0f, halfDepth));
             var head = camera.WorldToScreenPoint(stand + new Vector3(0f, 1f, 0f));
+            // As wide as what stands there: the cell's own width on screen, however large the board is drawn.
+            var side = camera.WorldToScreenPoint(stand - new Vector3(halfDepth, 0f, halfDepth));
+            _halfWidths[i] = MathF.Abs(foot.X - side.X);
             _feet[i] = new Vector2(foot.X, foot.Y);
             _heads[i] = new Vector2(head.X, head.Y);
             _taken[i] = cell.CurrentUnit != null || cell.HasEnemy || cell.IsLocked || cell.IsRealBusy || cell.IsGoalBusy;
@@ -121,7 +124,8 @@ public sealed partial class ActionToPlay
         {
             if (!_taken[i]) continue;
             var foot = _feet[i];
-            if (bounds.X < foot.X + CELL_HALF_WIDTH && foot.X - CELL_HALF_WIDTH < bounds.X + bounds.Width
+            var half = _halfWidths[i];
+            if (bounds.X < foot.X + half && foot.X - half < bounds.X + bounds.Width
                 && bounds.Y < foot.Y && _heads[i].Y < bounds.Y + bounds.Height) return true;
         }
 
