@@ -49,6 +49,9 @@ public sealed partial class ResourceView
         var start = hasStart ? ScreenToParentLocal(screenPosition, origin) : Vector2.Zero;
         var sprite = ResourceIcons.SpriteOf(element.Data?.ResourceIcon);
         var tint = ResourceIcons.ColorOf(element.Data?.ResourceIcon);
+        // Icons grow to the size of the counter they fly into: a level's small counters get small icons.
+        var size = element.Transform.LocalScale.X;
+        var grown = new Vector3(size, size, 1f);
 
         for (var i = 0; i < count; i++)
         {
@@ -66,7 +69,7 @@ public sealed partial class ResourceView
             var delay = i == 0 ? 0f : World.Random.Range(0.1f, 0.25f);
             var carried = i == count - 1 ? lastShare : share;
             FlyingIconCount++;
-            transform.TweenScale(new Vector3(1f, 1f, 1f), ICON_GROW_SECONDS).SetEase(Ease.OutCirc).SetDelay(delay).SetLink(icon.SceneObject);
+            transform.TweenScale(grown, ICON_GROW_SECONDS).SetEase(Ease.OutCirc).SetDelay(delay).SetLink(icon.SceneObject);
             transform.TweenLocalMove(new Vector3(target.X, target.Y, transform.LocalPosition.Z), ICON_FLY_SECONDS)
                 .SetEase(Ease.InBack)
                 .SetDelay(delay)

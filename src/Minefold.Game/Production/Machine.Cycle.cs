@@ -91,7 +91,7 @@ public abstract partial class Machine
             // The heap was emptied: products still flying in went with it.
             ResourcesIn = Math.Max(0, ResourcesIn - _sending.Count);
             _sending.Clear();
-            ReadyCount = _pushedWaiting;
+            ReadyCount = _watched.Count;
         }
         else
         {

@@ -12,7 +12,7 @@ public abstract partial class Machine
     private readonly List<Resource> _sending = new();
     private Action? _endWork;
     private double _workStartTime;
-    private int _pushedWaiting;
+    // Thrown products lying about, watched until someone takes them.
     private readonly List<Resource> _watched = new();
 
     /// <summary>A machine sent a product out (into its result heap, or thrown), with the product.</summary>
@@ -135,7 +135,6 @@ public abstract partial class Machine
     protected void Push(Resource product, float force)
     {
         ResourcesIn = Math.Max(0, ResourcesIn - 1);
-        _pushedWaiting++;
         product.OnTaken.Listen(this, static (machine, taken) => machine.PushedTaken(taken), Lifetime.UntilDestroyed);
         product.OnDestroyObject.Listen(this, static (machine, gone) => machine.StopWatching(gone), Lifetime.UntilDestroyed);
         // Handed back to the pool without anyone taking it (a level cleared away): it waits no more.
@@ -148,7 +147,6 @@ public abstract partial class Machine
     private void PushedTaken(Resource resource)
     {
         StopWatching(resource);
-        _pushedWaiting = Math.Max(0, _pushedWaiting - 1);
         ReadyCount = Math.Max(0, ReadyCount - 1);
         if (ResourcesIn == 0) TryEnterResource();
     }
