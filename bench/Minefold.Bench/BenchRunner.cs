@@ -42,6 +42,7 @@ public static class BenchRunner
             Percentile(times, 0.5),
             Percentile(times, 0.99),
             allocated / frames,
+            allocated,
             world.Tweens.ActiveCount,
             world.Routines.RunningCount);
     }
@@ -51,6 +52,8 @@ public static class BenchRunner
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms_median: {result.MedianMs:F4}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms_p99: {result.P99Ms:F4}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated_bytes_per_frame: {result.AllocatedBytesPerFrame}"));
+        // The per-frame figure is whole bytes: a few hundred bytes over the run still show here.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated_bytes_total: {result.AllocatedBytes}"));
         // What was actually live while measuring, so a case that quietly stopped working shows.
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"live_tweens: {result.LiveTweens}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"running_routines: {result.RunningRoutines}"));

@@ -25,7 +25,7 @@ public sealed class WindowHost : IHost, IDisposable
     private readonly MousePointerSource _pointer = new();
     private readonly UiRenderer _ui;
     private readonly Action<World> _render;
-    private int _appliedFrameRate = int.MinValue;
+    private readonly FramePacer _pacer = new();
     private bool _isOpen;
     private bool _isScreenshotDue;
     private bool _isFrozen;
@@ -89,7 +89,6 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             var start = Stopwatch.GetTimestamp();
-            ApplyFrameRate();
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
             _isScreenshotDue = _options.ScreenshotPath != null && ((maxFrames > 0 && FramesRun == maxFrames - 1) || isQuitting);
             // The scene the last warm-up frame drew is kept as it stands: from here on nothing moves it.
@@ -140,7 +139,8 @@ public sealed class WindowHost : IHost, IDisposable
         _isOpen = false;
     }
 
-    private void Open()
+    /// <summary>Opens the window with its GL context, shaders and font; <see cref="Run"/> does it too when it has not been done.</summary>
+    public void Open()
     {
         if (_isOpen) return;
         var flags = ConfigFlags.ResizableWindow;
@@ -148,6 +148,9 @@ public sealed class WindowHost : IHost, IDisposable
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        // The window library's own pacing waits a whole period after each frame and so loses every
+        // overrun; the frames are paced here instead (see Pace).
+        Rl.SetTargetFPS(0);
         // Escape belongs to the game (closing a window, backing out of a menu), never to quitting.
         Rl.SetExitKey(KeyboardKey.Null);
         X11Errors.Report = message => World.Log.Warning(message);
@@ -172,14 +175,14 @@ public sealed class WindowHost : IHost, IDisposable
         DisplayLost?.Invoke();
     }
 
-    private void ApplyFrameRate()
+    /// <summary>
+    /// Waits for the next frame at the game's rate (60 when it has no wish): by deadlines, so a late frame
+    /// is made up (see <see cref="FramePacer"/>). Measured frames run unpaced: a wait would hide what the frame costs.
+    /// </summary>
+    private void Pace()
     {
-        // Measured frames run unpaced: a wait for the next 1/60 s would hide what the frame costs.
-        var wanted = Stats != null ? 0 : World.Time.TargetFrameRate;
-        if (wanted == _appliedFrameRate) return;
-        _appliedFrameRate = wanted;
-        // The platform default when the game has no wish: a steady 60 rather than a spinning loop.
-        Rl.SetTargetFPS(Stats != null ? 0 : wanted > 0 ? wanted : 60);
+        var wanted = World.Time.TargetFrameRate;
+        _pacer.Wait(Stats != null ? 0 : wanted > 0 ? wanted : 60);
     }
 
     private void Render(World world)
@@ -219,6 +222,9 @@ public sealed class WindowHost : IHost, IDisposable
         _ui.DrawScreen();
         if (_isScreenshotDue) SaveScreenshot();
         Stage(STAGE_UI_SCREEN);
+        // Paced before the swap, which reads the input after it: a press that came during the wait is in
+        // the next frame, and the rasteriser finishes this one meanwhile.
+        Pace();
         Rl.EndDrawing();
         _drawEnd = Stopwatch.GetTimestamp();
         Stage(STAGE_SWAP);

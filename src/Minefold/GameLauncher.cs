@@ -50,12 +50,25 @@ public static class GameLauncher
 
         var isStarted = false;
         AnalyticsFile? analytics = null;
+        WindowHost? window = null;
         try
         {
             var config = new GameConfig { DevMode = options.IsDevMode };
             GameSetup.Configure(world, config);
-            // Read and checked before the first frame, so a broken file stops the boot, never the play.
-            var content = ContentLoader.Load(config);
+            // With a snapshot file, SIGUSR1 writes the snapshot now too: a tester's script watches the game
+            // play. Taken before the window shows, since a script that sees the window may ask at once.
+            var dumpRequests = options.DumpStatePath is { } requestPath ? StateDumpRequests.Serve(world, requestPath) : null;
+            using var dumpSignal = dumpRequests is null ? null : PosixSignalRegistration.Create(SIGUSR1, context =>
+            {
+                context.Cancel = true;
+                dumpRequests.Request();
+            });
+            // Read and checked before the first frame, so a broken file stops the boot, never the play. In a
+            // window the reading (most of it first-time code) runs on a worker while the window, its GL
+            // context, shaders and font come up here: each takes about a third of a second.
+            var loading = Task.Run(() => ContentLoader.Load(config));
+            if (!options.IsHeadless) window = OpenWindow(world, options);
+            var content = loading.GetAwaiter().GetResult();
             world.SetService(content);
             if (content.Services.Analytics && !options.IsAnalyticsOff)
             {
@@ -63,16 +76,9 @@ public static class GameLauncher
                 world.SetService<IAnalyticsService>(analytics);
             }
 
-            // With a snapshot file, SIGUSR1 writes the snapshot now too: a tester's script watches the game play.
-            var dumpRequests = options.DumpStatePath is { } requestPath ? StateDumpRequests.Serve(world, requestPath) : null;
-            using var dumpSignal = dumpRequests is null ? null : PosixSignalRegistration.Create(SIGUSR1, context =>
-            {
-                context.Cancel = true;
-                dumpRequests.Request();
-            });
             world.Scenes.LoadSceneNow(0);
             isStarted = true;
-            var exit = RunHost(world, options);
+            var exit = window != null ? RunWindow(world, window, options) : RunHeadless(world, options);
             // Settled first (a unit in the hand, a merge in the air), so the dump shows what the save will hold.
             world.NotifyClosing();
             if (options.DumpStatePath is { } dumpPath && !TryWriteDump(world, dumpPath) && exit == Program.EXIT_OK) exit = Program.EXIT_FAILED;
@@ -88,6 +94,7 @@ public static class GameLauncher
         {
             // Both hosts end here: whatever the game still holds only in memory goes into the save first.
             if (isStarted) world.NotifyClosing();
+            window?.Dispose();
             CloseStore(world);
             CloseAnalytics(world, analytics);
         }
@@ -125,65 +132,78 @@ public static class GameLauncher
     /// <summary>The user signal of Linux (10), which .NET takes as a raw signal number.</summary>
     private const PosixSignal SIGUSR1 = (PosixSignal)10;
 
-    private static int RunHost(World world, LaunchOptions options)
+    private static int RunHeadless(World world, LaunchOptions options)
     {
-        if (options.IsHeadless)
+        var host = new HeadlessHost(world);
+        if (!options.IsBot)
         {
-            var host = new HeadlessHost(world);
-            if (!options.IsBot)
-            {
-                host.Run(options.Frames);
-                return Program.EXIT_OK;
-            }
-
-            // The bot owns the pointer: everything it does arrives as touches, like a player's.
-            var bot = new Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
-            bot.LevelWon += report => Console.WriteLine(report.ToString());
-            bot.TutorialCompleted += (level, seconds) =>
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tutorial completed in level {level}, {seconds:0.0} s into it"));
-            var botFailed = false;
-            var fault = PlantedFault.FromEnvironment(world.Log);
-            host.AfterFrame = _ =>
-            {
-                try
-                {
-                    fault?.InHand(world.Time.FrameCount);
-                    bot.Tick();
-                }
-                catch (Exception e)
-                {
-                    // Whatever went wrong under the bot's hand, the run ends as a failure with the save written, never an abort.
-                    world.Log.Error($"The bot stopped at frame {world.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
-                    botFailed = true;
-                    world.RequestQuit();
-                    return;
-                }
-
-                fault?.InFrame(world.Time.FrameCount);
-                if (bot.IsFinished) world.RequestQuit();
-            };
-            // A bot that is stuck must not run for ever: each level it is asked to win gets a generous budget.
-            var frames = options.Frames > 0 ? options.Frames : options.LevelsToWin * BOT_FRAMES_PER_LEVEL;
-            try
-            {
-                host.Run(frames);
-            }
-            catch (Exception e) when (e is not ContentException)
-            {
-                world.Log.Error($"The bot's game stopped at frame {world.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
-                return Program.EXIT_FAILED;
-            }
-
-            if (botFailed) return Program.EXIT_FAILED;
-            if (options.LevelsToWin > 0 && !bot.IsFinished)
-            {
-                world.Log.Error($"The bot won {bot.Reports.Count} of {options.LevelsToWin} levels in {world.Time.FrameCount} frames.");
-                return Program.EXIT_FAILED;
-            }
-
+            host.Run(options.Frames);
             return Program.EXIT_OK;
         }
 
+        // The bot owns the pointer: everything it does arrives as touches, like a player's.
+        var bot = new Bot.BotPlayer(world) { TargetWins = options.LevelsToWin };
+        bot.LevelWon += report => Console.WriteLine(report.ToString());
+        bot.TutorialCompleted += (level, seconds) =>
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tutorial completed in level {level}, {seconds:0.0} s into it"));
+        var botFailed = false;
+        var fault = PlantedFault.FromEnvironment(world.Log);
+        host.AfterFrame = _ =>
+        {
+            try
+            {
+                fault?.InHand(world.Time.FrameCount);
+                bot.Tick();
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong under the bot's hand, the run ends as a failure with the save written, never an abort.
+                world.Log.Error($"The bot stopped at frame {world.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
+                botFailed = true;
+                world.RequestQuit();
+                return;
+            }
+
+            fault?.InFrame(world.Time.FrameCount);
+            if (bot.IsFinished) world.RequestQuit();
+        };
+        // A bot that is stuck must not run for ever: each level it is asked to win gets a generous budget.
+        var frames = options.Frames > 0 ? options.Frames : options.LevelsToWin * BOT_FRAMES_PER_LEVEL;
+        try
+        {
+            host.Run(frames);
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            world.Log.Error($"The bot's game stopped at frame {world.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
+            return Program.EXIT_FAILED;
+        }
+
+        if (botFailed) return Program.EXIT_FAILED;
+        if (options.LevelsToWin > 0 && !bot.IsFinished)
+        {
+            world.Log.Error($"The bot won {bot.Reports.Count} of {options.LevelsToWin} levels in {world.Time.FrameCount} frames.");
+            return Program.EXIT_FAILED;
+        }
+
+        return Program.EXIT_OK;
+    }
+
+    private static WindowHost OpenWindow(World world, LaunchOptions options)
+    {
+        var window = new WindowHost(world, new WindowOptions
+        {
+            FontPath = options.FontPath,
+            ScreenshotPath = options.ScreenshotPath,
+            MeasuredFrames = options.FrameStatsFrames,
+            IsBareDraw = options.IsBareDraw,
+        });
+        window.Open();
+        return window;
+    }
+
+    private static int RunWindow(World world, WindowHost window, LaunchOptions options)
+    {
         // The store page is the one address the game may hand to the desktop's opener.
         if (world.GetService<GameContent>() is { } content)
             world.SetService<IAddressOpener>(new DesktopAddressOpener([content.Services.StoreAddress]));
@@ -192,13 +212,6 @@ public static class GameLauncher
         // A desktop has no vibration motor: haptics play as short soft sounds, silent with no audio device.
         using var haptics = SoundHapticsService.Open(world.Log);
         world.SetService<IHapticsService>(haptics);
-        using var window = new WindowHost(world, new WindowOptions
-        {
-            FontPath = options.FontPath,
-            ScreenshotPath = options.ScreenshotPath,
-            MeasuredFrames = options.FrameStatsFrames,
-            IsBareDraw = options.IsBareDraw,
-        });
         // A display lost outright ends the process inside the window library: the snapshot is written there too.
         if (options.DumpStatePath is { } lostDumpPath) window.DisplayLost = () => TryWriteDump(world, lostDumpPath);
         window.Run(options.Frames);

@@ -109,13 +109,16 @@ internal sealed unsafe class LabelAtlas : IDisposable
     }
 
     /// <summary>
-    /// Opens the staging texture for a label of <paramref name="height"/> texels: what is drawn until
+    /// Opens the staging texture for a label of <paramref name="width"/> x <paramref name="height"/> texels: what is drawn until
     /// <see cref="EndStage"/> at y from <see cref="StageTop"/> lands where it can be read back.
     /// </summary>
-    public void BeginStage(Raylib_cs.Color clear)
+    public void BeginStage(Raylib_cs.Color clear, int width, int height)
     {
         Rl.BeginTextureMode(_staging);
+        // Only the label's own corner is cleared: the rest is never read.
+        Rl.BeginScissorMode(0, (int)StageTop(height), width, height);
         Rl.ClearBackground(clear);
+        Rl.EndScissorMode();
     }
 
     /// <summary>

@@ -129,7 +129,7 @@ internal sealed class LabelTextureCache : IDisposable
         var isStaged = PlaceInAtlas(label, (int)size.X, (int)size.Y);
         if (isStaged)
         {
-            _atlas.BeginStage(clear);
+            _atlas.BeginStage(clear, (int)size.X, (int)size.Y);
             // Drawn at the staging texture's foot, the part read back.
             before.Y += LabelAtlas.StageTop((int)size.Y);
         }

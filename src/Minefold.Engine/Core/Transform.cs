@@ -26,6 +26,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Room for this many children, so that parenting them later (a pooled unit taking its model) grows nothing.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];

@@ -20,6 +20,18 @@ public sealed partial class TweenManager
         _world = world;
     }
 
+    /// <summary>Tweens that can be made before the pool has to grow (free ones waiting).</summary>
+    public int FreeCount => _free.Count;
+
+    /// <summary>
+    /// Makes free tweens until at least <paramref name="count"/> wait, so that a busy moment in play (a
+    /// zone opening, a chest's panel, many flights at once) takes them instead of growing the pool.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (_free.Count < count) _free.Push(new TweenCore(this));
+    }
+
     /// <summary>The ease a new tween gets until it is told otherwise; sequences start linear.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 

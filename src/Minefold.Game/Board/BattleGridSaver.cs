@@ -35,6 +35,8 @@ public sealed class BattleGridSaver : Component
         Unsubscribe();
         _cells = cells;
         _saves = new CellSave[cells.Count];
+        // A unit per cell at most: the map of who stands where never grows in play.
+        _unitsInCells.EnsureCapacity(cells.Count);
         for (var i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];

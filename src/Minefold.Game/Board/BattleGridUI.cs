@@ -4,6 +4,7 @@ using Minefold.Engine.Core;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.Tweening;
 using Minefold.Engine.UI;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Board;
 
@@ -45,7 +46,7 @@ public sealed class BattleGridUI : Behaviour
     {
         if (PowerText == null || value == _shownPower) return;
         _shownPower = value;
-        PowerText.Text = value.ToString(CultureInfo.InvariantCulture);
+        PowerText.Text = NumberTexts.Of(value);
     }
 
     public void ShowOutOfSpace()

@@ -16,9 +16,16 @@ public sealed class Flasher : Behaviour
     private Color? _mainBase;
     private Color? _skinnedBase;
 
-    // One way back per flashed model, made once: blocks and miners flash at every hit and merge.
-    private FlashReturn? _mainReturn;
-    private FlashReturn? _skinnedReturn;
+    // One way back per flashed model, made with it: blocks and miners flash at every hit and merge, and
+    // a pooled model's first flash in play would make them.
+    private readonly FlashReturn _mainReturn;
+    private readonly FlashReturn _skinnedReturn;
+
+    public Flasher()
+    {
+        _mainReturn = new FlashReturn(this);
+        _skinnedReturn = new FlashReturn(this);
+    }
 
     public MeshRenderer? MeshRenderer { get; set; }
 
@@ -37,8 +44,8 @@ public sealed class Flasher : Behaviour
 
     public void Play()
     {
-        if (Component.IsAlive(MeshRenderer)) Flash(MeshRenderer!, ref _mainBase, _mainReturn ??= new FlashReturn(this));
-        if (Component.IsAlive(SkinnedMeshRenderer)) Flash(SkinnedMeshRenderer!, ref _skinnedBase, _skinnedReturn ??= new FlashReturn(this));
+        if (Component.IsAlive(MeshRenderer)) Flash(MeshRenderer!, ref _mainBase, _mainReturn);
+        if (Component.IsAlive(SkinnedMeshRenderer)) Flash(SkinnedMeshRenderer!, ref _skinnedBase, _skinnedReturn);
     }
 
     protected override void OnStart()

@@ -2,7 +2,7 @@ namespace Minefold.Game.Board;
 
 public sealed partial class LockedZone
 {
-    private Action? _hideCloud;
+    private readonly Action _hideCloud;
 
     /// <summary>
     /// The zone's block is down: its cells stop being static blocks, so a gate's cells really take miners
@@ -23,7 +23,6 @@ public sealed partial class LockedZone
             return;
         }
 
-        _hideCloud ??= HideCloud;
         Disperse(cloud, _hideCloud);
     }
 

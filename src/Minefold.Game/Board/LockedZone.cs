@@ -28,6 +28,7 @@ public sealed partial class LockedZone : Behaviour
 
     public LockedZone()
     {
+        _hideCloud = HideCloud;
         _checkForUnlockedEnemy = CheckForUnlockedEnemy;
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
+using Minefold.Game.Helpers;
 using Minefold.Game.Services.Buttons;
 using Minefold.Game.Services.Haptics;
 
@@ -20,6 +21,11 @@ public sealed class BoosterButton : Behaviour
 
     /// <summary>A plate that buys one more of something (a hauler) says so: a count is no percentage.</summary>
     public const string BUY_ONE_FORMAT = "+1 {0}";
+
+    // "LVL 1" to "LVL 64", made once: the plates are filled at every opening of the window.
+    private static readonly string[] LevelTexts = MakeLevelTexts();
+
+    private float _shownUpgradeValue = float.NaN;
     public const string MAX_LEVEL_TEXT = "MAX LEVEL";
 
     private MyButton? _buyButton;
@@ -46,6 +52,9 @@ public sealed class BoosterButton : Behaviour
     public bool IsToggle { get; private set; }
 
     public BoosterUnitType BoosterUnitType { get; private set; }
+
+    /// <summary>The booster the buy plate's object is named after (the window names it once).</summary>
+    internal BoosterUnitType? BuyButtonNamedFor { get; set; }
 
     public MyButton? BuyButton
     {
@@ -130,7 +139,7 @@ public sealed class BoosterButton : Behaviour
 
     public void SetCostText(int cost)
     {
-        if (_costText != null) _costText.Text = cost.ToString(CultureInfo.InvariantCulture);
+        if (_costText != null) _costText.Text = NumberTexts.Of(cost);
     }
 
     /// <summary>The gain in percent: callers pass the booster value times 100.</summary>
@@ -143,6 +152,9 @@ public sealed class BoosterButton : Behaviour
             return;
         }
 
+        // The window fills its plates at every opening: the text is made again only when the gain moved.
+        if (value == _shownUpgradeValue && _upgradeText.Text.Length > 0) return;
+        _shownUpgradeValue = value;
         // Shown to two places at most: 0.3 x 100 in single precision is 30.000002, which no one should read.
         var shown = MathF.Round(value, 2).ToString("0.##", CultureInfo.InvariantCulture);
         _upgradeText.Text = string.Format(CultureInfo.InvariantCulture, UPGRADE_FORMAT, shown, _upgradeTextString);
@@ -151,7 +163,8 @@ public sealed class BoosterButton : Behaviour
     /// <summary>Levels count from 1 on screen: level 0 reads "LVL 1".</summary>
     public void SetLevelText(int level)
     {
-        if (_levelText != null) _levelText.Text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, level + 1);
+        if (_levelText == null) return;
+        _levelText.Text = level >= 0 && level < LevelTexts.Length ? LevelTexts[level] : string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, level + 1);
     }
 
     public void SetMaxLevel()
@@ -178,5 +191,12 @@ public sealed class BoosterButton : Behaviour
     {
         if (_moneyImage != null) _moneyImage.SceneObject.SetActive(value);
         if (_costText != null) _costText.SceneObject.SetActive(value);
+    }
+
+    private static string[] MakeLevelTexts()
+    {
+        var texts = new string[64];
+        for (var i = 0; i < texts.Length; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, i + 1);
+        return texts;
     }
 }

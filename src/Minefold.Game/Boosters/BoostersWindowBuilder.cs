@@ -168,7 +168,12 @@ public static class BoostersWindowBuilder
         for (var i = 0; i < buttons.Count; i++)
         {
             var button = buttons[i];
-            if (button.BuyButton != null) button.BuyButton.SceneObject.Name = BuyButtonName(button.BoosterUnitType);
+            // Named once per booster: a name made at every opening of the window would be garbage each time.
+            if (button.BuyButton != null && button.BuyButtonNamedFor != button.BoosterUnitType)
+            {
+                button.BuyButton.SceneObject.Name = BuyButtonName(button.BoosterUnitType);
+                button.BuyButtonNamedFor = button.BoosterUnitType;
+            }
             if (!button.SceneObject.ActiveSelf) continue;
             button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -shown * (ROW_HEIGHT + ROW_GAP));
             shown++;

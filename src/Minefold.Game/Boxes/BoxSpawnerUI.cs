@@ -28,16 +28,26 @@ public sealed class BoxSpawnerUI : Behaviour
     private bool _disableDeleteUnit;
 
     // The tweens' callbacks and what they act on, made once: the bot and the player drag miners all the time.
-    private Action? _bounceBack;
-    private Action? _showTrash;
-    private Action? _showButton;
-    private Func<float>? _trashAlpha;
-    private Action<float>? _setTrashAlpha;
+    private readonly Action _bounceBack;
+    private readonly Action _showTrash;
+    private readonly Action _showButton;
+    private readonly Func<float> _trashAlpha;
+    private readonly Action<float> _setTrashAlpha;
     private Transform? _bouncedButton;
     private float _bounceTop;
     private float _bounceDuration;
     private Transform? _fieldButton;
     private Image? _fadedTrash;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public BoxSpawnerUI()
+    {
+        _trashAlpha = TrashAlpha;
+        _setTrashAlpha = SetTrashAlpha;
+        _bounceBack = BounceBack;
+        _showTrash = ShowTrash;
+        _showButton = ShowButton;
+    }
 
     /// <summary>The upper, moving part of the button (price tag and all).</summary>
     public Transform ButtonUpTransform { get; set; } = null!;
@@ -139,7 +149,7 @@ public sealed class BoxSpawnerUI : Behaviour
         _bounceTop = _cachedButtonPositionY;
         _bounceDuration = ButtonMoveDuration;
         up.TweenLocalMoveY(_bounceTop - ButtonDeltaY, _bounceDuration).SetLink(SceneObject)
-            .OnComplete(_bounceBack ??= BounceBack);
+            .OnComplete(_bounceBack);
     }
 
     private void BounceBack() => _bouncedButton?.TweenLocalMoveY(_bounceTop, _bounceDuration).SetLink(SceneObject);
@@ -153,7 +163,7 @@ public sealed class BoxSpawnerUI : Behaviour
         var sequence = World.Tweens.Sequence().SetLink(SceneObject);
         sequence.Append(up.TweenLocalMoveY(_cachedButtonPositionY - ButtonDeltaY, ButtonMoveDuration));
         _fieldButton = up;
-        sequence.AppendCallback(_showTrash ??= ShowTrash);
+        sequence.AppendCallback(_showTrash);
         if (TrashImage != null || TrashGroup != null) sequence.Append(FadeTrash(1f));
         _sequence = sequence;
     }
@@ -166,7 +176,7 @@ public sealed class BoxSpawnerUI : Behaviour
         var sequence = World.Tweens.Sequence().SetLink(SceneObject);
         if (TrashImage != null || TrashGroup != null) sequence.Append(FadeTrash(0f));
         _fieldButton = up;
-        sequence.AppendCallback(_showButton ??= ShowButton);
+        sequence.AppendCallback(_showButton);
         sequence.Append(up.TweenLocalMoveY(_cachedButtonPositionY, ButtonMoveDuration));
         _sequence = sequence;
     }
@@ -175,7 +185,7 @@ public sealed class BoxSpawnerUI : Behaviour
     private Tween FadeTrash(float alpha)
     {
         _fadedTrash = TrashImage;
-        return World.Tweens.To(_trashAlpha ??= TrashAlpha, _setTrashAlpha ??= SetTrashAlpha, alpha, FadeDuration);
+        return World.Tweens.To(_trashAlpha, _setTrashAlpha, alpha, FadeDuration);
     }
 
     private float TrashAlpha() => TrashGroup != null ? TrashGroup.Alpha : _fadedTrash!.Color.A;

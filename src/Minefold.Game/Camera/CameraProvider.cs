@@ -33,9 +33,17 @@ public sealed class CameraProvider : Singleton<CameraProvider>
     private float _shakeFrequency = DEFAULT_SHAKE_FREQUENCY;
     private float _shakeDuration = DEFAULT_SHAKE_DURATION;
     private float _shakePeak;
-    private Func<float>? _getAmplitude;
-    private Action<float>? _setAmplitude;
-    private Action? _shakeDown;
+    private readonly Func<float> _getAmplitude;
+    private readonly Action<float> _setAmplitude;
+    private readonly Action _shakeDown;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public CameraProvider()
+    {
+        _shakeDown = ShakeDown;
+        _getAmplitude = () => _playerNoise!.AmplitudeGain;
+        _setAmplitude = v => _playerNoise!.AmplitudeGain = v;
+    }
 
     public static IReadOnlyList<VirtualCamera> TargetCameras => RequireInstance._targetCameras;
 
@@ -166,9 +174,6 @@ public sealed class CameraProvider : Singleton<CameraProvider>
         if (noise == null || !float.IsFinite(amplitude) || !float.IsFinite(frequency) || !(duration > 0f)) return;
         noise.FrequencyGain = frequency;
         _shakeTween.Kill();
-        _getAmplitude ??= () => _playerNoise!.AmplitudeGain;
-        _setAmplitude ??= v => _playerNoise!.AmplitudeGain = v;
-        _shakeDown ??= ShakeDown;
         noise.AmplitudeGain = 0f;
         _shakePeak = duration;
         _shakeTween = World.Tweens.To(_getAmplitude, _setAmplitude, amplitude, duration * 0.5f)
@@ -180,7 +185,7 @@ public sealed class CameraProvider : Singleton<CameraProvider>
     private void ShakeDown()
     {
         if (_playerNoise == null) return;
-        _shakeTween = World.Tweens.To(_getAmplitude!, _setAmplitude!, 0f, _shakePeak * 0.5f)
+        _shakeTween = World.Tweens.To(_getAmplitude, _setAmplitude, 0f, _shakePeak * 0.5f)
             .SetTarget(_playerNoise)
             .SetLink(_playerNoise.SceneObject);
     }

@@ -11,6 +11,8 @@ public partial class Enemy
     public Enemy()
     {
         _drainRoutine = new HealthDrain(this);
+        // Made with the block, not at its fall: a gate's fall then allocates nothing for its timers.
+        _destroyAfterDelay = DestroyAfterDelay;
     }
 
     /// <summary>However strong the attackers, a full block lasts at least this long.</summary>

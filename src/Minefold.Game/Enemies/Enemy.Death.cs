@@ -26,7 +26,6 @@ public partial class Enemy
         var model = EnemyModel;
         if (_isGate)
         {
-            _destroyAfterDelay ??= DestroyAfterDelay;
             if (model == null) DestroyAfterDelay();
             else if (_enemyData is { DestroyMeshBlock: true }) model.DisappearMoveBlockModel(_destroyAfterDelay, _enemyData);
             else model.DisappearModel(_destroyAfterDelay, false, _enemyData);

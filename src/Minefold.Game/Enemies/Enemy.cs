@@ -24,7 +24,7 @@ public partial class Enemy : Behaviour
     private bool _isGate;
     private float _currentRewardValue;
     private Health? _health;
-    private Action? _destroyAfterDelay;
+    private readonly Action _destroyAfterDelay;
     private Action? _destroyEnemy;
 
     /// <summary>Raised with the dropped coin; the tutorial waits for it.</summary>
@@ -147,6 +147,7 @@ public partial class Enemy : Behaviour
 
     protected override void OnCreate()
     {
+        _destroyEnemy = SceneObject.Destroy;
         Listen(World.Closing, ReportHealth, Lifetime.UntilDestroyed);
     }
 
@@ -201,5 +202,5 @@ public partial class Enemy : Behaviour
         model.BuildPartBlocks(footprint, cellSize, color, BoardPalette.WallMortar);
     }
 
-    private void DestroyAfterDelay() => Invoke(DESTROY_INVOKE, GATE_DESTROY_DELAY, _destroyEnemy ??= SceneObject.Destroy);
+    private void DestroyAfterDelay() => Invoke(DESTROY_INVOKE, GATE_DESTROY_DELAY, _destroyEnemy ?? SceneObject.Destroy);
 }

@@ -12,6 +12,8 @@ namespace Minefold.Game.Enemies;
 /// </summary>
 public sealed class EnemyChest : Enemy
 {
+    private bool _isHearingChest;
+
     protected override bool PaysCoinAtOnce => true;
 
     /// <summary>The chest's reward was taken: its cells can be freed.</summary>
@@ -19,7 +21,11 @@ public sealed class EnemyChest : Enemy
 
     public MiningChest? MiningChest { get; set; }
 
-    public void InitUniqueID(UniqueID uniqueID) => RequireChest().InitUniqueID(uniqueID);
+    public void InitUniqueID(UniqueID uniqueID)
+    {
+        RequireChest().InitUniqueID(uniqueID);
+        HearChest();
+    }
 
     public override void Die()
     {
@@ -27,7 +33,7 @@ public sealed class EnemyChest : Enemy
         base.Die();
         EnableModelCollider(false);
         var chest = RequireChest();
-        Listen(chest.OnRewardReceived, OnRewardReceived, Lifetime.UntilDestroyed);
+        HearChest();
         chest.LoadData();
         chest.Unlock(false);
     }
@@ -38,9 +44,19 @@ public sealed class EnemyChest : Enemy
         Listen(Level.OnWinLevel, DeleteChestData, Lifetime.UntilDestroyed);
     }
 
+    // The chest's reward is heard from the level's build on: a subscription made at the fall would
+    // allocate in play.
+    private void HearChest()
+    {
+        if (_isHearingChest) return;
+        _isHearingChest = true;
+        Listen(RequireChest().OnRewardReceived, OnRewardReceived, Lifetime.UntilDestroyed);
+    }
+
     private void OnRewardReceived()
     {
         MiningChest?.OnRewardReceived.Unlisten(this);
+        _isHearingChest = false;
         OnClearCells.Raise(this);
     }
 

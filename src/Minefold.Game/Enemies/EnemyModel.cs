@@ -25,7 +25,13 @@ public sealed partial class EnemyModel : Behaviour
     private readonly List<Rigidbody> _partBlock = new(8);
     private readonly List<Transform> _enemyBaseFlags = new(2);
     private readonly List<Transform> _allyBaseFlags = new(2);
-    private Action? _showAllyBaseHidingFlags;
+    private readonly Action _showAllyBaseHidingFlags;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public EnemyModel()
+    {
+        _showAllyBaseHidingFlags = ShowAllyBaseHidingFlags;
+    }
 
     /// <summary>The block as the enemy shows it while it stands.</summary>
     public SceneObject? EnemyBaseModel { get; set; }
@@ -95,7 +101,7 @@ public sealed partial class EnemyModel : Behaviour
         if (AllyBaseModel == null) return;
         var sequence = World.Tweens.Sequence();
         AddFlagScales(sequence, _enemyBaseFlags, 0f);
-        sequence.AppendCallback(_showAllyBaseHidingFlags ??= ShowAllyBaseHidingFlags);
+        sequence.AppendCallback(_showAllyBaseHidingFlags);
         AddFlagScales(sequence, _allyBaseFlags, 1f);
         if (HasExitGates && LeftExitGate != null && RightExitGate != null)
         {

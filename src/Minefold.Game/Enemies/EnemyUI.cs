@@ -2,6 +2,7 @@ using System.Globalization;
 using Minefold.Engine.Core;
 using Minefold.Engine.UI;
 using Minefold.Game.Flow.Windows;
+using Minefold.Game.Helpers;
 
 namespace Minefold.Game.Enemies;
 
@@ -55,7 +56,7 @@ public sealed class EnemyUI : Behaviour
     {
         if (PowerText == null || powerValue == _shownPower) return;
         _shownPower = powerValue;
-        PowerText.Text = powerValue.ToString(CultureInfo.InvariantCulture);
+        PowerText.Text = NumberTexts.Of(powerValue);
     }
 
     public void SetTime(int currentTime)

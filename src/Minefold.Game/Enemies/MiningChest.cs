@@ -27,10 +27,19 @@ public partial class MiningChest : Behaviour
     private BoolDataValueSavable? _savedReceived;
     private UniqueID? _uniqueId;
     private PooledParticle? _particle;
-    private Action? _fillPanel;
-    private Action? _destroyChest;
+    private readonly Action _fillPanel;
+    private readonly Action _destroyChest;
+    private readonly Action _forgetParticle;
     private bool _isReceived;
     private bool _isOpened;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public MiningChest()
+    {
+        _fillPanel = FillPanel;
+        _destroyChest = DestroyChest;
+        _forgetParticle = ForgetParticle;
+    }
 
     /// <summary>The reward was taken; the chest block frees its cells.</summary>
     public Signal OnRewardReceived { get; } = new();
@@ -66,7 +75,8 @@ public partial class MiningChest : Behaviour
     {
         ArgumentNullException.ThrowIfNull(uniqueID);
         _uniqueId = uniqueID;
-        _savedReceived = null;
+        // Named now, while the level is built: named at the block's fall, it would allocate in play.
+        _savedReceived = string.IsNullOrEmpty(uniqueID.ID) ? null : new BoolDataValueSavable(SavePrefix.CHEST + uniqueID.ID);
     }
 
     /// <summary>Shows the chest as the block's death does: reads the saved flag, then unlocks.</summary>
@@ -117,7 +127,7 @@ public partial class MiningChest : Behaviour
         {
             var euler = TopChest.LocalEulerAngles;
             TopChest.TweenLocalRotate(new Vector3(data.RotateX, euler.Y, euler.Z), data.DurationRotate)
-                .SetLink(SceneObject).OnComplete(_fillPanel ??= FillPanel);
+                .SetLink(SceneObject).OnComplete(_fillPanel);
         }
         else
         {
@@ -127,7 +137,7 @@ public partial class MiningChest : Behaviour
         var at = (ParticleTransform ?? Transform).Position;
         _particle = Pool.Pool.Get<PooledParticle>(PrefabProvider.GetParticlePrefab(data.ParticleType), at, null);
         // The pool may take the effect back first (a level wipe); then it is no longer ours to release.
-        _particle.OnRelease.Listen(this, static chest => chest.ForgetParticle(), Lifetime.UntilDestroyed);
+        _particle.OnRelease.Listen(this, _forgetParticle, Lifetime.UntilDestroyed);
         World.Events.Raise(OnClickChestTutorial);
         if (ChestCollider != null) ChestCollider.Enabled = false;
     }
@@ -199,7 +209,7 @@ public partial class MiningChest : Behaviour
 
         if (_particle != null) ReleaseParticle();
         if (ChestCollider != null) ChestCollider.Enabled = true;
-        if (!IsInvoking(DESTROY_INVOKE)) Invoke(DESTROY_INVOKE, DESTROY_DELAY, _destroyChest ??= DestroyChest);
+        if (!IsInvoking(DESTROY_INVOKE)) Invoke(DESTROY_INVOKE, DESTROY_DELAY, _destroyChest);
     }
 
     private void ReleaseParticle()

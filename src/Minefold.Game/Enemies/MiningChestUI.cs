@@ -16,8 +16,16 @@ public sealed class MiningChestUI : Behaviour
 {
     private readonly List<Transform> _rewardElement = new(4);
     private readonly List<RewardButton> _rewardButtons = new(4);
-    private Action? _hideAfterFade;
+    private readonly Action _hideAfterFade;
+    private readonly Action<ChestReward> _chooseReward;
     private Tween _fade;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public MiningChestUI()
+    {
+        _hideAfterFade = HideAfterFade;
+        _chooseReward = ChooseReward;
+    }
 
     public Signal<ChestReward> OnRewardClicked { get; } = new();
 
@@ -69,7 +77,7 @@ public sealed class MiningChestUI : Behaviour
                 if (isOffered)
                 {
                     button.InitButton(reward);
-                    button.OnClicked.Listen(this, static (panel, chosen) => panel.ChooseReward(chosen), Lifetime.UntilDestroyed);
+                    button.OnClicked.Listen(this, _chooseReward, Lifetime.UntilDestroyed);
                 }
             }
 
@@ -97,7 +105,7 @@ public sealed class MiningChestUI : Behaviour
         var fade = CanvasGroupFade.Of(group);
         _fade = World.Tweens.To(fade.GetAlpha, fade.SetAlpha, active ? 1f : 0f, CanvasShowDuration)
             .SetTarget(group).SetLink(SceneObject).SetUpdate(true);
-        if (!active) _fade.OnComplete(_hideAfterFade ??= HideAfterFade);
+        if (!active) _fade.OnComplete(_hideAfterFade);
     }
 
     // Slots left out close up, so two offers sit side by side in the middle rather than apart.

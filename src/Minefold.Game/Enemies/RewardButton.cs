@@ -1,3 +1,4 @@
+using System.Globalization;
 using Minefold.Engine.Events;
 using Minefold.Engine.UI;
 using Minefold.Game.Data;
@@ -61,10 +62,26 @@ public sealed class RewardButton : MyButton
         };
     }
 
-    public static string AmountOf(ChestReward reward) => reward.ChestRewardType switch
+    /// <summary>"+50" gold, "30s" of speed, "x2" miners; each text made once, then kept, so opening a chest writes none.</summary>
+    public static string AmountOf(ChestReward reward)
     {
-        ChestRewardType.Gold => "+" + WowExtensions.FormatNumberWithMagnitude((float)reward.RewardValue),
-        ChestRewardType.SpeedBooster => reward.RewardDuration + "s",
-        _ => "x" + reward.RewardValue,
-    };
+        Span<char> chars = stackalloc char[48];
+        int written;
+        switch (reward.ChestRewardType)
+        {
+            case ChestRewardType.Gold:
+                var gold = WowExtensions.FormatNumberWithMagnitude((float)reward.RewardValue);
+                chars[0] = '+';
+                gold.AsSpan().CopyTo(chars[1..]);
+                return AmountTexts.Of(chars[..(gold.Length + 1)]);
+            case ChestRewardType.SpeedBooster:
+                reward.RewardDuration.TryFormat(chars, out written, default, CultureInfo.InvariantCulture);
+                chars[written] = 's';
+                return AmountTexts.Of(chars[..(written + 1)]);
+            default:
+                chars[0] = 'x';
+                reward.RewardValue.TryFormat(chars[1..], out written, default, CultureInfo.InvariantCulture);
+                return AmountTexts.Of(chars[..(written + 1)]);
+        }
+    }
 }

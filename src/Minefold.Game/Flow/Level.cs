@@ -133,6 +133,7 @@ public sealed class Level : Behaviour
         Production?.Prewarm();
         if (_battleGrid?.TryForgetFinishedRun() == true) Production?.ResetProgress();
         _battleGrid?.Initialize();
+        LevelPrewarm.AfterBuild(World);
         Listen(EnemyWinLevelDoor.OnDoorDestroyed, EnemyWin, Lifetime.UntilDestroyed);
         IsBuilt = true;
         OnLevelLoaded.Raise();

@@ -19,13 +19,22 @@ public static class LevelPrewarm
     public const int EFFECT_COPIES = 5;
 
     /// <summary>The dust of a miner's hit: every miner at work plays one about twice a second.</summary>
-    public const int HIT_EFFECT_COPIES = 8;
+    public const int HIT_EFFECT_COPIES = 10;
+
+    /// <summary>The trail of a flying unit and the flash of a merge: the bot and a quick player send several off at once.</summary>
+    public const int MOVE_EFFECT_COPIES = 8;
 
     /// <summary>Units of a kind handed out close together: a chest's free miners, a merge's extra miner, the box.</summary>
-    public const int UNIT_COPIES = 4;
+    public const int UNIT_COPIES = 6;
 
     /// <summary>Models of one kind and level on the board at once, besides the ones already standing there.</summary>
-    public const int MODEL_COPIES = 2;
+    public const int MODEL_COPIES = 3;
+
+    /// <summary>Tweens free beyond those running when the board stands: a zone opening alone starts dozens.</summary>
+    public const int FREE_TWEENS = 128;
+
+    /// <summary>Coins lying on the board at once, waiting for a tap or a miner.</summary>
+    public const int COIN_COPIES = 6;
 
     /// <summary>Keys a level adds to the save as it is played (units in cells, blocks' health, farms, chests), with room to spare.</summary>
     public const int STORE_ROOM = 512;
@@ -39,7 +48,12 @@ public static class LevelPrewarm
         var prefabs = content.PrefabData;
         foreach (var (type, _) in prefabs.ParticlePrefabs)
         {
-            var copies = type is ParticleType.Mining or ParticleType.MiningDiamond or ParticleType.DrillMining ? HIT_EFFECT_COPIES : EFFECT_COPIES;
+            var copies = type switch
+            {
+                ParticleType.Mining or ParticleType.MiningDiamond or ParticleType.DrillMining => HIT_EFFECT_COPIES,
+                ParticleType.MoveUnit or ParticleType.UnitUpgrade => MOVE_EFFECT_COPIES,
+                _ => EFFECT_COPIES,
+            };
             made += Pool.Pool.EnsureFree(PrefabProvider.GetParticlePrefab(type), copies);
         }
 
@@ -49,11 +63,33 @@ public static class LevelPrewarm
             foreach (var level in unit.UnitDatas) made += Pool.Pool.EnsureFree(PrefabProvider.GetTemplate(level.Model), MODEL_COPIES);
         }
 
-        foreach (var element in prefabs.ResourceElements) made += Pool.Pool.EnsureFree(PrefabProvider.GetResourceTemplate(element.Type), 1);
+        foreach (var element in prefabs.ResourceElements) made += Pool.Pool.EnsureFree(PrefabProvider.GetResourceTemplate(element.Type), COIN_COPIES);
         if (!string.IsNullOrEmpty(prefabs.BoxPrefab)) made += Pool.Pool.EnsureFree(PrefabProvider.GetBoxPrefab(), 1);
-        PrewarmFades(world);
-        world.Store.Reserve(STORE_ROOM);
         if (made > 0) world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Prewarmed {made} pooled copies in {clock.Elapsed.TotalMilliseconds:F0} ms."));
+    }
+
+    /// <summary>
+    /// Once the level's board stands (its blocks, farms and chests with their panels): the fade record of
+    /// every canvas group, and room in the save for the keys play adds.
+    /// </summary>
+    public static void AfterBuild(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        PrewarmFades(world);
+        PrewarmRewardTexts(world);
+        Pool.Pool.ReserveRoom();
+        world.Store.Reserve(STORE_ROOM);
+        world.Tweens.Reserve(FREE_TWEENS);
+    }
+
+    /// <summary>The texts a chest's offers show ("+50", "x2", "30s"), kept from now on.</summary>
+    private static void PrewarmRewardTexts(World world)
+    {
+        if (world.GetService<GameContent>()?.Chests is not { } chests) return;
+        foreach (var (_, chest) in chests)
+        {
+            for (var i = 0; i < chest.ChestRewards.Count; i++) _ = Enemies.RewardButton.AmountOf(chest.ChestRewards[i]);
+        }
     }
 
     /// <summary>

@@ -10,8 +10,11 @@ internal static class AmountTexts
 {
     public const int MAX_KEPT = 65536;
 
+    /// <summary>Room made at the start, so the first texts of a run do not grow the map in play.</summary>
+    private const int INITIAL_ROOM = 1024;
+
     private static readonly Lock _gate = new();
-    private static readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> _texts = new(INITIAL_ROOM, StringComparer.Ordinal);
     private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _byChars =
         _texts.GetAlternateLookup<ReadOnlySpan<char>>();
 

@@ -14,8 +14,16 @@ public sealed class UnitGridMover : Component
     public const float DEFAULT_MOVE_DURATION = 0.25f;
     public const float SPAWN_SCALE_DURATION = 0.08f;
 
-    private readonly Stack<UnitFlight> _freeFlights = new();
-    private readonly List<UnitFlight> _inAir = new();
+    /// <summary>Flights made with the mover: a chest's free miners, a merge and a purchase can all be in the air at once.</summary>
+    public const int PREWARMED_FLIGHTS = 8;
+
+    private readonly Stack<UnitFlight> _freeFlights = new(PREWARMED_FLIGHTS);
+    private readonly List<UnitFlight> _inAir = new(PREWARMED_FLIGHTS);
+
+    public UnitGridMover()
+    {
+        for (var i = 0; i < PREWARMED_FLIGHTS; i++) _freeFlights.Push(new UnitFlight(_freeFlights, _inAir));
+    }
 
     public BattleGrid BattleGrid { get; set; } = null!;
 

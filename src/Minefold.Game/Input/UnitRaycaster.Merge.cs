@@ -7,8 +7,11 @@ namespace Minefold.Game.Input;
 
 public sealed partial class UnitRaycaster
 {
-    private readonly Stack<MergeLanding> _freeMergeLandings = new();
-    private Action<Unit, Unit, int>? _finishMerge;
+    /// <summary>Merges landing at once (each settles a quarter second after its drop), made with the raycaster.</summary>
+    private const int PREWARMED_MERGE_LANDINGS = 4;
+
+    private readonly Stack<MergeLanding> _freeMergeLandings = new(PREWARMED_MERGE_LANDINGS);
+    private readonly Action<Unit, Unit, int> _finishMerge;
 
     private bool TryMergeOnDrop(Unit unit)
     {
@@ -52,7 +55,7 @@ public sealed partial class UnitRaycaster
         held.HighlightModel();
         held.ScaleModel();
         mergeUnit.HighlightModel();
-        var landing = _freeMergeLandings.Count > 0 ? _freeMergeLandings.Pop() : new MergeLanding(_freeMergeLandings, _finishMerge ??= FinishMerge);
+        var landing = _freeMergeLandings.Count > 0 ? _freeMergeLandings.Pop() : new MergeLanding(_freeMergeLandings, _finishMerge);
         landing.Held = held;
         landing.Target = mergeUnit;
         landing.AbsorbedCountToDecrease = absorbedCountToDecreaseFromSuitable;

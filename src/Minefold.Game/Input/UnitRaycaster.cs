@@ -41,11 +41,14 @@ public sealed partial class UnitRaycaster : InputHandler
     private float _timer;
     private bool _isCurrentUnitGetSecondLevel;
     private UnitDynamite? _tappedDynamite;
-    private Action? _clearTappedDynamiteCell;
+    private readonly Action _clearTappedDynamiteCell;
 
     public UnitRaycaster()
     {
+        _clearTappedDynamiteCell = ClearTappedDynamiteCell;
         _unitSettedAfterMove = RaiseUnitSettedToCellAfterMove;
+        _finishMerge = FinishMerge;
+        for (var i = 0; i < PREWARMED_MERGE_LANDINGS; i++) _freeMergeLandings.Push(new MergeLanding(_freeMergeLandings, _finishMerge));
     }
 
     public Signal OnStartMoveUnit { get; } = new();
@@ -127,7 +130,6 @@ public sealed partial class UnitRaycaster : InputHandler
     private void TapDynamite(UnitDynamite dynamite)
     {
         _tappedDynamite = dynamite;
-        _clearTappedDynamiteCell ??= ClearTappedDynamiteCell;
         dynamite.AddClickCount(_clearTappedDynamiteCell);
     }
 

@@ -107,7 +107,8 @@ public sealed partial class MiningMachine : Behaviour
     {
         ArgumentNullException.ThrowIfNull(uniqueID);
         _uniqueId = uniqueID;
-        _savedLevel = null;
+        // Named now, while the level is built: named at the block's fall, it would allocate in play.
+        _savedLevel = string.IsNullOrEmpty(uniqueID.ID) ? null : new IntDataValueSavable(SavePrefix.MANING_MACHINE + uniqueID.ID);
     }
 
     /// <summary>Loads the saved level and shows the unlock panel or the working farm, standing on <paramref name="plot"/> when given.</summary>

@@ -23,8 +23,14 @@ public sealed class MiningMachineUI : Behaviour
 
     private float _cachedButtonPositionY;
     private float _bounceTop;
-    private Action? _bounceBack;
+    private readonly Action _bounceBack;
     private Sequence _popSequence;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public MiningMachineUI()
+    {
+        _bounceBack = BounceBack;
+    }
 
     // ---- set by the farm's template ----
 
@@ -126,7 +132,7 @@ public sealed class MiningMachineUI : Behaviour
         _bounceTop = _cachedButtonPositionY;
         ButtonUpTransform.TweenLocalMoveY(_bounceTop - ButtonDeltaY, ButtonMoveDuration)
             .SetLink(SceneObject)
-            .OnComplete(_bounceBack ??= BounceBack);
+            .OnComplete(_bounceBack);
     }
 
     // Made once: the farm's button bounces at every collect.

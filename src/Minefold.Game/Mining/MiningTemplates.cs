@@ -55,6 +55,7 @@ public static class MiningTemplates
         var spinning = money.CreateChild("Coin");
         spinning.Layer = GameLayers.RESOURCE;
         var meshFilter = spinning.AddComponent<ResourceMeshFilter>();
+        meshFilter.Prepare(ResourceMeshFilter.COIN);
 
         var label = money.CreateChild("Value", new Vector3(0f, 0f, 0.62f));
         label.Transform.LocalScale = new Vector3(LABEL_SCALE);

@@ -43,6 +43,16 @@ public sealed class ResourceMeshFilter : Component
 
     public static bool Contains(string name) => name is COIN or ORE or GEM or COAL or BAR;
 
+    /// <summary>
+    /// Builds the model of that name now and keeps it hidden: a copy made in advance by the pool then
+    /// shows it at its first use in play without building anything.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (!_models.ContainsKey(name)) _models[name] = Build(name);
+        if (_current != _models[name]) _models[name].SetActive(false);
+    }
+
     private void Rebuild()
     {
         _current?.SetActive(false);

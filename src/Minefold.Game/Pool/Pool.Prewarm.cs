@@ -51,6 +51,21 @@ public sealed partial class Pool
         return made;
     }
 
+    /// <summary>
+    /// Room for every copy there is in the pool's sets and in its key's queue, so handing copies out and
+    /// taking them back in play never grows them (they would grow at each new high of copies in use).
+    /// </summary>
+    public static void ReserveRoom()
+    {
+        var state = State;
+        var copies = state.UsedItems.Count + state.QueuedItems.Count;
+        state.UsedItems.EnsureCapacity(copies);
+        state.QueuedItems.EnsureCapacity(copies);
+        var usedByKey = new Dictionary<int, int>();
+        foreach (var item in state.UsedItems) usedByKey[item.ID] = usedByKey.GetValueOrDefault(item.ID) + 1;
+        foreach (var (id, queue) in state.PoolItems) queue.EnsureCapacity(queue.Count + usedByKey.GetValueOrDefault(id));
+    }
+
     private IEnumerator PrewarmRoutine()
     {
         if (!IsPrewarmEnabled) yield break;

@@ -33,7 +33,8 @@ public sealed class ReleaseAfterDelay : Behaviour
 
     protected override void OnEnable() => RestartTimer();
 
-    protected override void OnStart()
+    // Heard from the copy's creation (the pool's prewarm), so its first use in play subscribes nothing.
+    protected override void OnCreate()
     {
         _poolItem = GetComponent<IPoolable>();
         if (_poolItem == null) return;

@@ -106,6 +106,9 @@ public static class UnitTemplates
 
         unit.Collider = collider;
         unit.ModelTransform = model.Transform;
+        // The model of each level is parented here in play; with the room made now that grows nothing.
+        model.Transform.EnsureChildCapacity(2);
+        root.Transform.EnsureChildCapacity(8);
         unit.ParticleSpeedTransform = speed.Transform;
         unit.ParticleEmmiter = emitter;
         unit.BattlefieldRaycaster = sensor;

@@ -18,18 +18,30 @@ public sealed class UnitUI : Behaviour
     public const float DEFAULT_FADE_DURATION = 0.25f;
     public const string PROGRESS_FORMAT = "{0} / {1}";
 
+    // "count / needed" for the counts merges reach, made once: a merge then writes no new text.
+    private const int TABLED_COUNTS = 33;
+    private const int TABLED_NEEDS = 17;
+    private static readonly string[] ProgressTexts = MakeProgressTexts();
+
     private Unit? _subscribed;
     private RoutineHandle _showTextCor;
     private Tween _fade;
 
     // The label fades at every touch on its unit: its accessors are made once, for the group last faded.
     private CanvasGroup? _fadedGroup;
-    private Func<float>? _groupAlpha;
-    private Action<float>? _setGroupAlpha;
+    private readonly Func<float> _groupAlpha;
+    private readonly Action<float> _setGroupAlpha;
 
     // The progress text is written again only when its numbers change.
     private int _shownProgressCount = -1;
     private int _shownProgressMax = -1;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public UnitUI()
+    {
+        _groupAlpha = GroupAlpha;
+        _setGroupAlpha = SetGroupAlpha;
+    }
 
     public Unit Unit { get; set; } = null!;
 
@@ -74,7 +86,7 @@ public sealed class UnitUI : Behaviour
         var count = Unit.CurrentAbsorbedCount;
         if (ProgressText != null && (count != _shownProgressCount || max != _shownProgressMax))
         {
-            ProgressText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PROGRESS_FORMAT, count, max);
+            ProgressText.Text = ProgressTextOf(count, max);
             _shownProgressCount = count;
             _shownProgressMax = max;
         }
@@ -137,7 +149,7 @@ public sealed class UnitUI : Behaviour
         }
 
         _fadedGroup = group;
-        _fade = World.Tweens.To(_groupAlpha ??= GroupAlpha, _setGroupAlpha ??= SetGroupAlpha, alpha, duration).SetTarget(group).SetLink(SceneObject);
+        _fade = World.Tweens.To(_groupAlpha, _setGroupAlpha, alpha, duration).SetTarget(group).SetLink(SceneObject);
     }
 
     private float GroupAlpha() => _fadedGroup!.Alpha;
@@ -150,5 +162,22 @@ public sealed class UnitUI : Behaviour
         _subscribed.OnChangeAbsorbedCount.Unlisten(this);
         _subscribed.OnUpgradeLevel.Unlisten(this);
         _subscribed = null;
+    }
+
+    private static string ProgressTextOf(int count, int max) =>
+        count >= 0 && count < TABLED_COUNTS && max >= 0 && max < TABLED_NEEDS
+            ? ProgressTexts[count * TABLED_NEEDS + max]
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, PROGRESS_FORMAT, count, max);
+
+    private static string[] MakeProgressTexts()
+    {
+        var texts = new string[TABLED_COUNTS * TABLED_NEEDS];
+        for (var count = 0; count < TABLED_COUNTS; count++)
+        {
+            for (var max = 0; max < TABLED_NEEDS; max++)
+                texts[count * TABLED_NEEDS + max] = string.Format(System.Globalization.CultureInfo.InvariantCulture, PROGRESS_FORMAT, count, max);
+        }
+
+        return texts;
     }
 }

@@ -85,8 +85,7 @@ public sealed class CoinTests
         f.Settle(first);
         f.Game.Tap(f.ScreenOf(first));
 
-        var again = f.DropCoin(9f);
-        Assert.Same(first, again);
+        var again = f.DropCoinAgain(first, 9f);
         Assert.Equal(Vector3.Zero, again.MoneyTransform!.LocalPosition);
         Assert.False(again.IsCollected);
         f.Settle(again);

@@ -178,8 +178,7 @@ public sealed class ItemMoveTests
         Assert.False(model.ActiveSelf);
         Assert.Equal(Vector3.One, item.ModelTransform.LocalScale);
 
-        var again = f.DropCoin(2f);
-        Assert.Same(item, again);
+        var again = f.DropCoinAgain((MiningResourceBase)item, 2f);
         Assert.Same(model, again.MeshFilter!.Model);
         Assert.Equal(1, again.Count);
         Assert.Equal(ResourceType.Money, again.Type);

@@ -69,6 +69,28 @@ internal sealed class MiningFixture
         return coin;
     }
 
+    /// <summary>
+    /// The released coin taken from the pool again. The level's prewarm leaves other free coins ahead of
+    /// it in the pool's queue; those are handed out on the way and given straight back.
+    /// </summary>
+    public MiningResourceBase DropCoinAgain(MiningResourceBase released, float price)
+    {
+        var others = new List<MiningResourceBase>();
+        for (var i = 0; i < 64; i++)
+        {
+            var coin = DropCoin(price);
+            if (coin == released)
+            {
+                foreach (var other in others) other.Release(true);
+                return coin;
+            }
+
+            others.Add(coin);
+        }
+
+        throw new InvalidOperationException("The released coin never came out of the pool again.");
+    }
+
     /// <summary>Lets a dropped coin fall and come to rest.</summary>
     public void Settle(MiningResourceBase coin) =>
         Game.RunUntil(() => coin.Body!.Velocity.LengthSquared() < 1e-4f && coin.Transform.Position.Y < DropPoint.Y - 1f, 300, "the coin to land");

@@ -21,7 +21,13 @@ public sealed partial class ActionToPlay : Behaviour
     private bool _blockedControl;
     private float _hideTime = DEFAULT_HIDE_TIME;
     private bool _active;
-    private Action? _hidden;
+    private readonly Action _hidden;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public ActionToPlay()
+    {
+        _hidden = Deactivate;
+    }
 
     public Signal OnComplete { get; } = new();
 
@@ -51,7 +57,7 @@ public sealed partial class ActionToPlay : Behaviour
     public void HideView()
     {
         _active = false;
-        CanvasGroup.Hide(_hideTime, 0f, true, _hidden ??= Deactivate);
+        CanvasGroup.Hide(_hideTime, 0f, true, _hidden);
     }
 
     protected override void OnCreate() => TakeParts();

@@ -28,8 +28,14 @@ public class MyButton : Behaviour
     private bool _interactable = true;
     private Color _imageColor = Color.White;
     private Tween _sequence;
-    private Action? _popSettle;
+    private readonly Action _popSettle;
     private float _popTarget;
+
+    // Callbacks made with the object: made at their first use, each would allocate in play.
+    public MyButton()
+    {
+        _popSettle = Settle;
+    }
 
     public Signal OnClick { get; } = new();
 
@@ -96,7 +102,6 @@ public class MyButton : Behaviour
 
         // Overshoot first, then settle on the target, so showing and hiding both read as a pop.
         _popTarget = target;
-        _popSettle ??= Settle;
         _sequence = ScaleTo(POP_SCALE).OnComplete(_popSettle);
     }
 

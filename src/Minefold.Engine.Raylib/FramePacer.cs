@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Minefold.Engine.Raylib;
+
+/// <summary>
+/// Holds the window to a frame rate by deadlines on one clock: frame N is shown no earlier than the
+/// start plus N periods. A frame that ran a little long (the sleep overshooting, a label rendered) is
+/// made up by the next one waiting less, where waiting a whole period after each frame loses every
+/// overrun for good. Falling behind by more than a frame starts the count afresh: frames never come in
+/// a rush after a long one (a level being built), so a number of frames always spans at least its time.
+/// </summary>
+internal sealed class FramePacer
+{
+    /// <summary>Late by more than this many periods, the deadlines start again from now.</summary>
+    public const int MAX_CATCH_UP_FRAMES = 1;
+
+    // Sleeping is coarse (a millisecond or more): the last stretch before a deadline is waited out by yielding.
+    private static readonly long SleepMargin = Stopwatch.Frequency * 2 / 1000;
+
+    private long _deadline;
+    private int _rate;
+
+    /// <summary>Waits until the next frame is due at <paramref name="framesPerSecond"/>; 0 or less waits for nothing.</summary>
+    public void Wait(int framesPerSecond)
+    {
+        if (framesPerSecond <= 0)
+        {
+            _rate = 0;
+            return;
+        }
+
+        var period = Stopwatch.Frequency / framesPerSecond;
+        var now = Stopwatch.GetTimestamp();
+        if (_rate != framesPerSecond || now - _deadline > MAX_CATCH_UP_FRAMES * period) _deadline = now;
+        _rate = framesPerSecond;
+        _deadline += period;
+        while (true)
+        {
+            var left = _deadline - Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            if (left > SleepMargin) Thread.Sleep(1);
+            else Thread.Yield();
+        }
+    }
+}
