@@ -11,18 +11,7 @@ public sealed class DynamiteLessonTests
     [Fact]
     public void The_first_dynamite_from_a_chest_is_taught_once_drag_to_a_block_then_two_taps_and_the_board_is_given_back()
     {
-        var store = new MemoryStore();
-        // The steps are done; the dynamite lesson stands apart from them.
-        store.SetInt("TutorialCompleted", 1);
-        var f = new MiningFixture(store);
-        var game = f.Game;
-        game.TapToPlay();
-        game.Step(45);
-        var lesson = game.Find<DynamiteTutorial>();
-        var hand = HandUI.Instance!;
-        var chest = Show(game, ChestData(Reward(ChestRewardType.Dynamite, 1)));
-        var ui = Open(game, chest);
-        game.TapUi(Offered(ui)[0].Image!);
+        var (store, game, lesson, hand) = ChooseDynamiteFromAChest();
 
         game.RunUntil(() => lesson.IsDone, 240, "the dynamite to come out of the box");
         Assert.Equal(1, store.GetInt("BoolDataValue DynamiteTutorial_", 0));
@@ -51,17 +40,8 @@ public sealed class DynamiteLessonTests
     [Fact]
     public void A_miner_bought_into_the_lessons_cell_ends_the_lesson_and_gives_the_board_back()
     {
-        var store = new MemoryStore();
-        store.SetInt("TutorialCompleted", 1);
-        var f = new MiningFixture(store);
-        var game = f.Game;
-        game.TapToPlay();
-        game.Step(45);
-        var lesson = game.Find<DynamiteTutorial>();
-        var hand = HandUI.Instance!;
+        var (_, game, lesson, hand) = ChooseDynamiteFromAChest();
         var grid = game.Find<Minefold.Game.Board.BattleGrid>();
-        var chest = Show(game, ChestData(Reward(ChestRewardType.Dynamite, 1)));
-        game.TapUi(Offered(Open(game, chest))[0].Image!);
         game.RunUntil(() => hand.Gesture == HandGesture.Drag, 60 * 5, "the hand to show where the dynamite goes");
         var cell = lesson.FreeCellForDynamite!;
 
@@ -74,5 +54,21 @@ public sealed class DynamiteLessonTests
         Assert.All(grid.Cells, c => Assert.False(c.IsTutorialLock));
         Assert.All(grid.UnitsInCells, u => Assert.True(u.Collider is not { } collider || collider.Enabled));
         Assert.False(lesson.UnitDynamite!.IsExplosion);
+    }
+
+    /// <summary>A level in play with the steps done; a chest offers a dynamite and the player takes it.</summary>
+    private static (MemoryStore Store, GameDriver Game, DynamiteTutorial Lesson, HandUI Hand) ChooseDynamiteFromAChest()
+    {
+        var store = new MemoryStore();
+        // The steps are done; the dynamite lesson stands apart from them.
+        store.SetInt("TutorialCompleted", 1);
+        var game = new MiningFixture(store).Game;
+        game.TapToPlay();
+        game.Step(45);
+        var lesson = game.Find<DynamiteTutorial>();
+        var hand = HandUI.Instance!;
+        var chest = Show(game, ChestData(Reward(ChestRewardType.Dynamite, 1)));
+        game.TapUi(Offered(Open(game, chest))[0].Image!);
+        return (store, game, lesson, hand);
     }
 }
