@@ -28,8 +28,9 @@ public sealed partial class BotPlayer
         {
             var plate = buttons[i];
             if (!plate.SceneObject.ActiveSelf || !plate.IsToggle || !CanSpareFor(plate.BoosterUnitType)) continue;
-            if (!TryTapButton(plate.BuyButton)) continue;
+            if (!IsWorthHaving(plate.BoosterUnitType) || !TryTapButton(plate.BuyButton)) continue;
             UpgradesBought++;
+            if (IsHaulerUpgrade(plate.BoosterUnitType)) _chain.HaulerUpgrades++;
             return true;
         }
 
@@ -74,7 +75,7 @@ public sealed partial class BotPlayer
         {
             var key = buttons[i].BoosterUnitType;
             // A plate this level does not sell (a hauler upgrade without a production chain) is not there to buy.
-            if (!buttons[i].SceneObject.ActiveSelf || BoosterProvider.IsBoosterMaxLevel(key)) continue;
+            if (!buttons[i].SceneObject.ActiveSelf || BoosterProvider.IsBoosterMaxLevel(key) || !IsWorthHaving(key)) continue;
             var cost = BoosterProvider.GetCost(key);
             if (cost < bestCost)
             {

@@ -29,6 +29,15 @@ public sealed class MiningChestUI : Behaviour
 
     public Signal<ChestReward> OnRewardClicked { get; } = new();
 
+    // The panel stays off until its chest is opened. Switched on and off once here, while the level is
+    // built, its parts are created now (their buttons subscribe then) instead of at the first opening in play.
+    protected override void OnCreate()
+    {
+        if (CanvasGroup is not { } group || group.SceneObject.ActiveSelf) return;
+        group.SceneObject.SetActive(true);
+        group.SceneObject.SetActive(false);
+    }
+
     public CanvasGroup? CanvasGroup { get; set; }
 
     /// <summary>Seconds of the panel's fade in and out.</summary>

@@ -173,6 +173,8 @@ public abstract partial class Machine
                         }
 
                         var last = _index == heaps.Count - 1;
+                        machine._batchSources.Add(heaps[_index]);
+                        machine._takingFrom = heaps[_index];
                         _index++;
                         _state = INTERVAL;
                         machine.InputProcess(resource!, last);

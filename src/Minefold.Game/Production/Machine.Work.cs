@@ -43,6 +43,9 @@ public abstract partial class Machine
 
         public bool Last { get; set; }
 
+        /// <summary>The input heap an item riding in was taken from; null for a product riding out.</summary>
+        public Heap? From { get; set; }
+
         /// <summary>Runs when the item's current move ends.</summary>
         public Action<Machine, ItemRide>? Then { get; set; }
 
@@ -71,6 +74,9 @@ public abstract partial class Machine
         var ride = _freeRides.Count > 0 ? _freeRides.Pop() : new ItemRide(this);
         ride.Item = item;
         ride.Last = last;
+        ride.From = _takingFrom;
+        _takingFrom = null;
+        _activeRides.Add(ride);
         return ride;
     }
 
@@ -86,6 +92,8 @@ public abstract partial class Machine
     {
         ride.Item = null!;
         ride.Then = null;
+        ride.From = null;
+        _activeRides.Remove(ride);
         _freeRides.Push(ride);
     }
 
@@ -116,6 +124,8 @@ public abstract partial class Machine
     private void EndWork()
     {
         IsWorking = false;
+        // Every input of the batch is used up in the product now on its way out.
+        _batchSources.Clear();
         Animator?.SetFloat(Speed, 0f);
         var product = ResourceItems.Take(ResultResource!, Transform.Position);
         WorkParticle?.Stop();

@@ -126,6 +126,7 @@ public abstract partial class Machine : UpgradeableObject
         // The level's progress is wiped (won and continued, or restarted): the pool has just taken every item
         // back, those in its heaps too, so the machine stops before it reaches for one.
         Listen(Level.OnDeleteProgress, Halt, Lifetime.UntilDestroyed);
+        Listen(World.Closing, SettleOnClosing, Lifetime.UntilDestroyed);
     }
 
     /// <summary>The machine stopped for good: its level is being cleared away.</summary>
@@ -143,6 +144,7 @@ public abstract partial class Machine : UpgradeableObject
         Animator?.SetFloat(Speed, 0f);
         WorkParticle?.Stop();
         _sending.Clear();
+        _batchSources.Clear();
     }
 
     /// <summary>Moves an item taken from an input heap into the machine; <paramref name="last"/> marks the batch's last item.</summary>

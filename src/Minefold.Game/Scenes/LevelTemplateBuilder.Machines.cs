@@ -101,27 +101,6 @@ public static partial class LevelTemplateBuilder
         var kind = route.Carried.Type;
         if (route.ToHeap is { } heap) return HaulerRoute.Between(from, chain.FindHeap(heap.Id)!, kind);
         if (route.ToPayPoint != null) return HaulerRoute.Between(from, chain.PayPoint!.Heap, kind);
-        var machine = chain.FindMachine(route.ToMachine!.UniqueId)!;
-        return new HaulerRoute(() => from, () => DeliveryHeap(machine, kind))
-        {
-            Kind = kind,
-            DestinationPoint = () => DeliveryPoint(machine),
-            // A load settled onto the pad on a quit is written again: the pad saved what it still needed before.
-            Settled = into =>
-            {
-                if (machine.BuildArea is { } area && ReferenceEquals(into, area.Heap)) area.SaveData();
-            },
-        };
+        return HaulerRoutes.ToMachine(from, chain.FindMachine(route.ToMachine!.UniqueId)!, kind);
     }
-
-    /// <summary>An unbuilt machine takes its build resource on its pad, once the pad is open; a built one takes its inputs.</summary>
-    private static Heap? DeliveryHeap(Machine machine, Data.ResourceType kind)
-    {
-        if (machine.IsActive) return machine.InputHeapFor(kind);
-        if (machine.BuildArea is not { } area || !area.SceneObject.ActiveInHierarchy || area.IsCleared) return null;
-        return area.BuildResource?.Type == kind ? area.Heap : null;
-    }
-
-    private static Vector3 DeliveryPoint(Machine machine) =>
-        (!machine.IsActive && machine.BuildArea is { } area ? area.NavigationTarget : machine.NavigationTarget)?.Position ?? machine.Transform.Position;
 }

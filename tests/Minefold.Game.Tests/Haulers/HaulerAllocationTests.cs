@@ -3,6 +3,7 @@ using Minefold.Game.Haulers;
 
 namespace Minefold.Game.Tests.Haulers;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class HaulerAllocationTests
 {
     [Fact]
@@ -20,10 +21,9 @@ public sealed class HaulerAllocationTests
         f.Game.Step(60 * 60);
         var delivered = haulers.Sum(h => h.Delivered);
 
-        // Three windows of about seven seconds each, every one with jobs picked, walked and handed over. The
-        // best one must be clean: a cost of the haulers' work shows in all of them. Under the full test run
-        // one window once showed 8 KB that a run of this test alone never shows; such a one-off from outside
-        // the haulers' work shows in one window at most.
+        // Three windows of about seven seconds each, every one with jobs picked, walked and handed over, and
+        // the best one must be clean: a cost of the haulers' work shows in all of them. Measured alone (see the
+        // collection), but a one-off from the rest of the process still shows in one window at most.
         var windows = new long[3];
         for (var i = 0; i < windows.Length; i++)
         {

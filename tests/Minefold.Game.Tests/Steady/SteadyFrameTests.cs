@@ -25,11 +25,11 @@ public sealed class SteadyFrameTests
     private const int MEASURED_FRAMES = 3000;
 
     /// <summary>
-    /// Bytes the measured frames still allocate, each a first in the level: the two chests' panels coming
-    /// on for the first time (192 and 128), an upgrade bought (88: its new gain text), a farm's unlock panel
-    /// (64) and the upgrades window's first fill (40). Anything new past these fails the test.
+    /// Bytes the measured frames still allocate, each a first in the level: an upgrade bought (88: its new
+    /// gain text), a farm's unlock panel (64) and the upgrades window's first fill (40). Anything new past
+    /// these fails the test.
     /// </summary>
-    private const long KNOWN_LEFT = 512;
+    private const long KNOWN_LEFT = 192;
 
     [Fact]
     public void The_bot_playing_the_busiest_level_allocates_nothing_per_frame_after_its_first_minute()

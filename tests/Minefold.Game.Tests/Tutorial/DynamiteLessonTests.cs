@@ -47,4 +47,32 @@ public sealed class DynamiteLessonTests
         var again = new GameDriver(store: store);
         Assert.True(again.Find<DynamiteTutorial>().IsDone);
     }
+
+    [Fact]
+    public void A_miner_bought_into_the_lessons_cell_ends_the_lesson_and_gives_the_board_back()
+    {
+        var store = new MemoryStore();
+        store.SetInt("TutorialCompleted", 1);
+        var f = new MiningFixture(store);
+        var game = f.Game;
+        game.TapToPlay();
+        game.Step(45);
+        var lesson = game.Find<DynamiteTutorial>();
+        var hand = HandUI.Instance!;
+        var grid = game.Find<Minefold.Game.Board.BattleGrid>();
+        var chest = Show(game, ChestData(Reward(ChestRewardType.Dynamite, 1)));
+        game.TapUi(Offered(Open(game, chest))[0].Image!);
+        game.RunUntil(() => hand.Gesture == HandGesture.Drag, 60 * 5, "the hand to show where the dynamite goes");
+        var cell = lesson.FreeCellForDynamite!;
+
+        // The only cell left open takes the miner the player buys instead of the dynamite.
+        Minefold.Game.Economy.ResourceHandler.AddResource(ResourceType.Money, 100f, false);
+        var box = game.FindAll<Minefold.Game.Boxes.Box>().Single(b => b.IsActiveAndEnabled);
+        game.TapWorld(box.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 0f));
+        game.RunUntil(() => cell.CurrentUnit is { } unit && unit != lesson.UnitDynamite, 120, "the bought miner to land in the lesson's cell");
+
+        Assert.All(grid.Cells, c => Assert.False(c.IsTutorialLock));
+        Assert.All(grid.UnitsInCells, u => Assert.True(u.Collider is not { } collider || collider.Enabled));
+        Assert.False(lesson.UnitDynamite!.IsExplosion);
+    }
 }

@@ -13,7 +13,11 @@ public sealed class VictoryWindow : CanvasBasedWindow
     public const string BLOCKS_LABEL = "BLOCKS FELLED";
     public const string MONEY_LABEL = "MONEY EARNED";
 
+    /// <summary>The longest title ("LEVEL 10 COMPLETED") shown at the title's full size.</summary>
+    private const int TITLE_FIT_LENGTH = 18;
+
     private MyButton? _continueButton;
+    private float _titleFontSize;
     private TextLabel? _completedLevelNumberText;
 
     public MyButton? ContinueButton
@@ -55,7 +59,12 @@ public sealed class VictoryWindow : CanvasBasedWindow
         // The win has already raised the counter, so the window names the level the win was taken in; the
         // counter stops at its top, where "one less" would name a level the player never saw.
         var completed = CompletedLevelNumber > 0 ? CompletedLevelNumber : Statistics.PlayerLevel - 1;
-        _completedLevelNumberText.Text = string.Format(CultureInfo.InvariantCulture, COMPLETED_FORMAT, completed);
+        var title = string.Format(CultureInfo.InvariantCulture, COMPLETED_FORMAT, completed);
+        // The panel holds the title of a one- or two-digit level at full size; a longer number (up to six
+        // digits) sets it smaller, so it never runs past the panel's edges.
+        if (_titleFontSize <= 0f) _titleFontSize = _completedLevelNumberText.FontSize;
+        _completedLevelNumberText.FontSize = _titleFontSize * MathF.Min(1f, TITLE_FIT_LENGTH / (float)title.Length);
+        _completedLevelNumberText.Text = title;
     }
 
     protected override void OnCreate() => Listen(MyAdsManager.OnRewardedLoaded, RewardedAvailable);

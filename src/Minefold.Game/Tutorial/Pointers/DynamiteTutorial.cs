@@ -117,7 +117,21 @@ public sealed class DynamiteTutorial : Behaviour
         _listenedCell?.UnitSetted.Unlisten(this);
         _listenedCell = null;
         HandUI.Stop();
-        if (unit is not UnitDynamite dynamite) return;
+        if (unit is not UnitDynamite dynamite)
+        {
+            // Something else took the lesson's cell (a miner bought lands in the only cell left open): the
+            // lesson cannot go on, so the board is given back at once, or every empty cell stays shut for
+            // the rest of the level and its door cannot be reached.
+            if (UnitDynamite != null && IsAlive(UnitDynamite)) UnitDynamite.IsExplosion = false;
+            if (_grid != null && IsAlive(_grid))
+            {
+                SetUnitColliders(_grid, true);
+                SetEmptyCellsLocked(_grid, false);
+            }
+
+            return;
+        }
+
         UnitDynamite = dynamite;
         dynamite.IsExplosion = false;
         Invoke(DELAY_TAP, DELAY_TAP_SECONDS, _delayTap);

@@ -16,6 +16,7 @@ public sealed class WaitActivateFarmTarget : WaitTapLessonTarget
 
     protected override bool IsAskingNow(out Transform tapTransform)
     {
+        _farms.Clear();
         World.FindAll(_farms, true);
         foreach (var farm in _farms)
         {
@@ -33,6 +34,7 @@ public sealed class WaitActivateFarmTarget : WaitTapLessonTarget
     /// <summary>The level's farm blocks have all fallen and none waits locked: every farm was unlocked.</summary>
     protected override bool IsLearnt()
     {
+        _farms.Clear();
         World.FindAll(_farms, true);
         if (_farms.Count == 0) return false;
         foreach (var farm in _farms)

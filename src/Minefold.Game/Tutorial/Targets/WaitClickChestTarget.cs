@@ -15,6 +15,7 @@ public sealed class WaitClickChestTarget : WaitTapLessonTarget
 
     protected override bool IsAskingNow(out Transform tapTransform)
     {
+        _chests.Clear();
         World.FindAll(_chests, true);
         foreach (var chest in _chests)
         {
@@ -32,6 +33,7 @@ public sealed class WaitClickChestTarget : WaitTapLessonTarget
     /// <summary>The level's chest blocks have all fallen and none waits shut: every chest was opened.</summary>
     protected override bool IsLearnt()
     {
+        _chests.Clear();
         World.FindAll(_chests, true);
         if (_chests.Count == 0) return false;
         foreach (var chest in _chests)
