@@ -4,6 +4,7 @@ using Minefold.Game.Production;
 
 namespace Minefold.Game.Tests.Production;
 
+[Collection(AllocationCollection.NAME)]
 public sealed class MachineAllocationTests
 {
     [Fact]

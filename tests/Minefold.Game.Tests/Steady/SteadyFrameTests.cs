@@ -18,6 +18,7 @@ namespace Minefold.Game.Tests.Steady;
 /// nor other tests' threads change, and the same whichever tier of compiled code runs (a run with call
 /// counting off, all of it unoptimised, counts the same bytes).
 /// </summary>
+[Collection(AllocationCollection.NAME)]
 public sealed class SteadyFrameTests
 {
     private const int LEVEL_NUMBER = 5;

@@ -4,6 +4,7 @@ using Minefold.Game.Units;
 
 namespace Minefold.Game.Tests.Units;
 
+[Collection(AllocationCollection.NAME)]
 public class UnitLookTests
 {
     [Fact]
