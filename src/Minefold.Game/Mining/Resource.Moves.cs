@@ -15,6 +15,15 @@ public partial class Resource
     private Action? _finished;
     private float _chaoticDuration;
 
+    // The move callbacks are made with the item, not at its first move: pooled items come back in turn, and
+    // each copy's first move in play would otherwise allocate them mid-frame.
+    public Resource()
+    {
+        _raiseArrived = RaiseArrived;
+        _callFinished = CallFinished;
+        _shrinkAway = ShrinkAway;
+    }
+
     /// <summary>Glides into the heap's next slot.</summary>
     public void MoveTo(IResourceHeap heap)
     {
