@@ -87,8 +87,21 @@ public sealed class ServicesWindowTests(WindowFixture fixture)
     {
         using var game = StartAndWinUntil("RateUsStar4", RateUsBuild.Value, GameProcess.NewSaveDirectory());
         Assert.True(Section(game.SnapshotPath, "rateUs").GetProperty("open").GetBoolean());
-        game.Click(game.Snapshot().ButtonAt("RateUsStar4"));
-        game.WaitForState(_ => !Section(game.SnapshotPath, "rateUs").GetProperty("open").GetBoolean(), "the prompt to close");
+        // The prompt is listed as soon as it appears, a moment before it takes touches while it fades in;
+        // a click in that moment is ignored, as a player's would be, so the click comes again until it counts.
+        for (var attempt = 1; ; attempt++)
+        {
+            game.Click(game.Snapshot().ButtonAt("RateUsStar4"));
+            try
+            {
+                game.WaitForState(_ => !Section(game.SnapshotPath, "rateUs").GetProperty("open").GetBoolean(), "the prompt to close", TimeSpan.FromSeconds(3));
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < 4)
+            {
+            }
+        }
+
         var rateUs = Section(game.SnapshotPath, "rateUs");
         Assert.True(rateUs.GetProperty("neverShow").GetBoolean(), game.Output);
         Assert.Contains("market://details?id=com.minefold.game", game.Output);
