@@ -21,12 +21,12 @@ public sealed class HaulerFleet : Behaviour
     /// <summary>How far apart copies of one hauler start, so they do not stand inside each other.</summary>
     public const float COPY_SPACING = 0.6f;
 
-    private readonly List<HaulerSpec> _forSale = new();
+    private readonly List<HaulerPlan> _forSale = new();
     private readonly List<Hauler> _haulers = new();
 
     // Added before the fleet started: put out when it starts, after the heaps they serve are made.
-    private readonly List<HaulerSpec> _pending = new();
-    private HaulerSpec? _last;
+    private readonly List<HaulerPlan> _pending = new();
+    private HaulerPlan? _last;
     private bool _isStarted;
     private bool _isInPlay;
 
@@ -37,13 +37,13 @@ public sealed class HaulerFleet : Behaviour
     /// <summary>Haulers put out because they were bought.</summary>
     public int BoughtCount { get; private set; }
 
-    public void Add(HaulerSpec spec)
+    public void Add(HaulerPlan plan)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        _last = spec;
-        if (!spec.Bought) _forSale.Add(spec);
-        if (!_isStarted) _pending.Add(spec);
-        else if (spec.Bought) Spawn(spec);
+        ArgumentNullException.ThrowIfNull(plan);
+        _last = plan;
+        if (!plan.Bought) _forSale.Add(plan);
+        if (!_isStarted) _pending.Add(plan);
+        else if (plan.Bought) Spawn(plan);
     }
 
     protected override void OnEnable()
@@ -103,9 +103,9 @@ public sealed class HaulerFleet : Behaviour
         }
     }
 
-    private void Spawn(HaulerSpec spec)
+    private void Spawn(HaulerPlan plan)
     {
-        var hauler = HaulerBuilder.Build(Transform, spec.Id, spec.Place, spec.Speed, spec.Capacity, spec.Routes, Ground);
+        var hauler = HaulerBuilder.Build(Transform, plan.Id, plan.Place, plan.Speed, plan.Capacity, plan.Routes, Ground);
         _haulers.Add(hauler);
         Apply(hauler);
     }

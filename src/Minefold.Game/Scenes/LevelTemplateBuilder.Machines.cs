@@ -88,7 +88,7 @@ public static partial class LevelTemplateBuilder
         {
             var routes = new List<HaulerRoute>(data.Routes.Count);
             foreach (var route in data.Routes) routes.Add(RouteOf(route, chain));
-            fleet.Add(new HaulerSpec(data.Id, layout.ToWorld(data.Place), data.Speed * layout.CellSize, data.Capacity, routes, data.IsBought));
+            fleet.Add(new HaulerPlan(data.Id, layout.ToWorld(data.Place), data.Speed * layout.CellSize, data.Capacity, routes, data.IsBought));
             chain.CarriedAtOnce += data.Capacity;
         }
 

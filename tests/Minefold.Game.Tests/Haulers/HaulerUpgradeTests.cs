@@ -25,8 +25,8 @@ public sealed class HaulerUpgradeTests
         var fleet = fleetObject.AddComponent<HaulerFleet>();
         fleet.Ground = f.Ground;
         var routes = new[] { HaulerRoute.Between(a, b) };
-        fleet.Add(new HaulerSpec("porter", HaulerFixture.PointA + new Vector3(0f, 0f, 2f), 2f, 3, routes));
-        fleet.Add(new HaulerSpec("spare", ForSalePlace, 2f, 3, routes, Bought: false));
+        fleet.Add(new HaulerPlan("porter", HaulerFixture.PointA + new Vector3(0f, 0f, 2f), 2f, 3, routes));
+        fleet.Add(new HaulerPlan("spare", ForSalePlace, 2f, 3, routes, Bought: false));
         fleetObject.SetActive(true);
         f.Game.Step();
         return (fleet, a, b);
