@@ -27,12 +27,7 @@ public class ResourceViewTests
     [Fact]
     public void Coins_earned_on_screen_fly_into_the_money_counter_which_counts_them_up_formatted()
     {
-        var game = new GameDriver();
-        var view = game.Find<ResourceView>();
-        var counter = view.ElementOf(ResourceType.Money)!;
-        // The level's start tops the purse up with coins of its own; they land before this test's fly.
-        game.RunUntil(() => view.FlyingIconCount == 0 && counter.CurrentResourceCount == ResourceHandler.GetResourceCount(ResourceType.Money),
-            240, "the start money to land");
+        var (game, view, counter) = StartWithMoneyLanded();
         var before = counter.CurrentResourceCount;
 
         ResourceHandler.AddResource(ResourceType.Money, 25_000, true, new Vector3(270, 700, 0), true);
@@ -59,11 +54,7 @@ public class ResourceViewTests
     [Fact]
     public void The_counter_rises_the_moment_an_icon_reaches_it_not_after_the_icon_has_shrunk()
     {
-        var game = new GameDriver();
-        var view = game.Find<ResourceView>();
-        var counter = view.ElementOf(ResourceType.Money)!;
-        game.RunUntil(() => view.FlyingIconCount == 0 && counter.CurrentResourceCount == ResourceHandler.GetResourceCount(ResourceType.Money),
-            240, "the start money to land");
+        var (game, view, counter) = StartWithMoneyLanded();
         var before = counter.CurrentResourceCount;
 
         // One coin, one icon: a frame for the counter to show, then 0.6 s of flight, then 0.2 s of shrinking.
@@ -89,5 +80,16 @@ public class ResourceViewTests
         Assert.Null(view.ElementOf(ResourceType.Resource3));
         Assert.Equal(0, view.FlyingIconCount);
         Assert.Single(view.Elements);
+    }
+
+    /// <summary>A fresh game whose money counter shows the purse: the level's start tops it up with coins of its own, and they land first.</summary>
+    private static (GameDriver Game, ResourceView View, ResourceViewElement Counter) StartWithMoneyLanded()
+    {
+        var game = new GameDriver();
+        var view = game.Find<ResourceView>();
+        var counter = view.ElementOf(ResourceType.Money)!;
+        game.RunUntil(() => view.FlyingIconCount == 0 && counter.CurrentResourceCount == ResourceHandler.GetResourceCount(ResourceType.Money),
+            240, "the start money to land");
+        return (game, view, counter);
     }
 }
