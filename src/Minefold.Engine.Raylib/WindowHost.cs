@@ -236,6 +236,9 @@ public sealed class WindowHost : IHost, IDisposable
         _background = camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f);
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
+        // The UI's triangles are built on the CPU alone too; the labels new this frame are only placed in
+        // the atlas here and rendered after the swap.
+        if (!_isFrozen) _ui.Build(camera, size);
         Stage(STAGE_UI_LAYOUT);
         if (camera != null)
         {
@@ -248,10 +251,11 @@ public sealed class WindowHost : IHost, IDisposable
         ShowDrawnFrame();
         Stage(STAGE_SWAP);
 
-        // Submit: upload and draw what was built.
+        // Submit: upload and draw what was built. The labels new this frame are rendered and the UI's
+        // triangles sent before the 3D view opens (a label's render switches the render target).
         Rl.BeginDrawing();
         Rl.ClearBackground(ColorConvert.ToBackend(_background));
-        _ui.PrepareText(camera, size);
+        _ui.SubmitLabels();
         Stage(STAGE_LABELS);
         if (camera != null)
         {
@@ -260,7 +264,7 @@ public sealed class WindowHost : IHost, IDisposable
             Stage(STAGE_MESHES);
             _scene.DrawParticles(camera);
             Stage(STAGE_PARTICLES);
-            _ui.DrawWorld();
+            _ui.SubmitWorld();
             _scene.EndView();
             Stage(STAGE_UI_WORLD);
         }
@@ -269,7 +273,7 @@ public sealed class WindowHost : IHost, IDisposable
             for (var s = STAGE_MESHES; s <= STAGE_UI_WORLD; s++) Stage(s);
         }
 
-        _ui.DrawScreen();
+        _ui.SubmitScreen();
         if (_isScreenshotDue) SaveScreenshot();
         // All of the frame goes to the rasteriser now, which finishes it while the next frame's logic runs;
         // that frame's swap waits for it.
