@@ -204,7 +204,10 @@ public sealed class WindowHost : IHost, IDisposable
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
         Stage(STAGE_UI_LAYOUT);
-        _ui.PrepareText(camera, size);
+        // The UI's triangles are built on the CPU alone; the labels new this frame are rendered and the
+        // triangles sent before the 3D view opens (a label's render switches the render target).
+        if (!_isFrozen) _ui.Build(camera, size);
+        _ui.SubmitLabels();
         Stage(STAGE_LABELS);
         if (camera != null)
         {
@@ -214,7 +217,7 @@ public sealed class WindowHost : IHost, IDisposable
             Stage(STAGE_MESHES);
             _scene.DrawParticles(camera);
             Stage(STAGE_PARTICLES);
-            _ui.DrawWorld();
+            _ui.SubmitWorld();
             _scene.EndView();
             Stage(STAGE_UI_WORLD);
         }
@@ -223,7 +226,7 @@ public sealed class WindowHost : IHost, IDisposable
             for (var s = STAGE_MESHES; s <= STAGE_UI_WORLD; s++) Stage(s);
         }
 
-        _ui.DrawScreen();
+        _ui.SubmitScreen();
         if (_isScreenshotDue) SaveScreenshot();
         Stage(STAGE_UI_SCREEN);
         // Paced before the swap, which reads the input after it: a press that came during the wait is in

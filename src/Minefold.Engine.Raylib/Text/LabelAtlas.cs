@@ -35,15 +35,26 @@ internal sealed unsafe class LabelAtlas : IDisposable
     private RenderTexture2D _staging;
     private void* _readBack;
     private int _nextShelfY;
+    private Cell _patch;
+
+    public LabelAtlas()
+    {
+        // The cells are laid out without GL, so labels find their places while the frame is being built;
+        // the flat shapes sample the middle of a white 4 x 4 patch in the first: exactly white, whatever the filter.
+        TryAllocate(4, 4, out _patch);
+    }
 
     public bool IsLoaded => _texture.Id != 0;
+
+    /// <summary>Where in the atlas (0 to 1) a flat shape samples pure white.</summary>
+    public System.Numerics.Vector2 WhiteUv => new((_patch.X + 2f) / WIDTH, (_patch.Y + 2f) / HEIGHT);
 
     public Texture2D Texture => _texture;
 
     /// <summary>Cells in use (labels in the atlas and the white patch).</summary>
     public int CellsInUse { get; private set; }
 
-    /// <summary>Makes the texture, clear, with the white patch in its first cell; call with the window open.</summary>
+    /// <summary>Makes the texture, clear, with the white patch in its cell; call with the window open.</summary>
     public void Load()
     {
         if (IsLoaded) return;
@@ -53,24 +64,17 @@ internal sealed unsafe class LabelAtlas : IDisposable
         Rl.SetTextureFilter(_texture, TextureFilter.Bilinear);
         _staging = Rl.LoadRenderTexture(STAGING_WIDTH, STAGING_HEIGHT);
         _readBack = NativeMemory.Alloc((nuint)(STAGING_WIDTH * STAGING_HEIGHT * 4));
-        _shelves.Clear();
-        _free.Clear();
-        _nextShelfY = 0;
-        CellsInUse = 0;
-
-        // The flat shapes sample the middle of a white 4 x 4 patch: exactly white, whatever the filter.
-        if (!TryAllocate(4, 4, out var patch)) return;
         var white = stackalloc uint[16];
         for (var i = 0; i < 16; i++) white[i] = 0xFFFFFFFF;
-        Rl.UpdateTextureRec(_texture, new Rectangle(patch.X, patch.Y, 4, 4), white);
-        Rl.SetShapesTexture(_texture, new Rectangle(patch.X + 1, patch.Y + 1, 2, 2));
+        Rl.UpdateTextureRec(_texture, new Rectangle(_patch.X, _patch.Y, 4, 4), white);
+        Rl.SetShapesTexture(_texture, new Rectangle(_patch.X + 1, _patch.Y + 1, 2, 2));
     }
 
     /// <summary>A cell with room for <paramref name="width"/> x <paramref name="height"/> texels; false when the label must keep its own texture.</summary>
     public bool TryAllocate(int width, int height, out Cell cell)
     {
         cell = default;
-        if (!IsLoaded || width <= 0 || height <= 0 || width > STAGING_WIDTH || height > STAGING_HEIGHT) return false;
+        if (width <= 0 || height <= 0 || width > STAGING_WIDTH || height > STAGING_HEIGHT) return false;
         var w = RoundUp(width + GAP, CELL_WIDTH_STEP);
         var h = RoundUp(height + GAP, CELL_HEIGHT_STEP);
         for (var i = _free.Count - 1; i >= 0; i--)

@@ -58,6 +58,12 @@ internal sealed class LabelTexture
     /// <summary>Times this texture was rendered (for the cache's counters and the tests).</summary>
     public int Renders;
 
+    /// <summary>Measured and placed this frame, its pixels still to be rendered.</summary>
+    public bool IsPending;
+
+    /// <summary>The line height it is rendered at (below <see cref="PixelSize"/> for a text too large for a texture).</summary>
+    public float RenderPixelSize;
+
     /// <summary>
     /// A label asks to be drawn at <paramref name="pixelSize"/> in frame <paramref name="frame"/>: true when
     /// the texture must be rendered (it has none yet, or the label has rested for a while at a size visibly
@@ -93,6 +99,7 @@ internal sealed class LabelTexture
         Cell = default;
         IsInAtlas = false;
         Renders = 0;
+        IsPending = false;
         _restSize = float.NaN;
         _steadyFrames = 0;
     }

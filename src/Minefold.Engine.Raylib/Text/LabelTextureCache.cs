@@ -37,6 +37,8 @@ internal sealed class LabelTextureCache : IDisposable
     private readonly Dictionary<LabelKey, LabelTexture> _labels = new(LABELS_UP_FRONT);
     private readonly Stack<LabelTexture> _spareLabels = new(LABELS_UP_FRONT);
     private readonly List<RenderTexture2D> _spareTargets = new(SPARE_TARGETS);
+    private readonly List<(LabelTexture Label, LabelKey Key)> _pending = new(LABELS_UP_FRONT);
+    private readonly List<RenderTexture2D> _unloads = new(SPARE_TARGETS);
     private long _frame;
 
     public LabelTextureCache(TextDrawer text)
@@ -56,10 +58,9 @@ internal sealed class LabelTextureCache : IDisposable
     /// <summary>Label renders since the start, for telling a steady frame from one that renders text.</summary>
     public long TotalRenders { get; private set; }
 
-    /// <summary>Starts a frame's lookups; textures left undrawn long enough are given back first.</summary>
+    /// <summary>Starts a frame's lookups (no GL calls); textures left undrawn long enough are given back first.</summary>
     public void BeginFrame()
     {
-        if (!_atlas.IsLoaded) _atlas.Load();
         _frame++;
         if (_frame % 30 != 0) return;
         foreach (var (key, label) in _labels)
@@ -71,8 +72,9 @@ internal sealed class LabelTextureCache : IDisposable
     }
 
     /// <summary>
-    /// The texture for a text command drawn at <paramref name="pixelSize"/> pixels a line, rendered now if it
-    /// has none or has settled at another size; null when there is nothing to draw. Call outside any 3D view.
+    /// The texture for a text command drawn at <paramref name="pixelSize"/> pixels a line; null when there is
+    /// nothing to draw. When it has none or has settled at another size, it is measured and given its place
+    /// now (no GL calls) and rendered by the next <see cref="RenderPending"/>, before anything is drawn.
     /// </summary>
     public LabelTexture? Get(in UiDrawCommand command, float pixelSize, out float fade)
     {
@@ -89,8 +91,28 @@ internal sealed class LabelTextureCache : IDisposable
         }
 
         var tolerance = command.Space == UiDrawSpace.Screen ? LabelTexture.SCREEN_SIZE_TOLERANCE : LabelTexture.WORLD_SIZE_TOLERANCE;
-        if (label.Ask(pixelSize, _frame, tolerance)) Render(label, key, pixelSize);
+        if (!label.IsPending && label.Ask(pixelSize, _frame, tolerance)) Plan(label, key, pixelSize);
         return label;
+    }
+
+    /// <summary>
+    /// Renders the labels planned since the last call into their atlas cells or their own textures, and
+    /// gives back the render textures let go meanwhile. Call with the window open, outside any 3D view:
+    /// rendering a label switches the render target.
+    /// </summary>
+    public void RenderPending()
+    {
+        if (!_atlas.IsLoaded) _atlas.Load();
+        for (var i = 0; i < _unloads.Count; i++) Rl.UnloadRenderTexture(_unloads[i]);
+        _unloads.Clear();
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var (label, key) = _pending[i];
+            label.IsPending = false;
+            Render(label, key);
+        }
+
+        _pending.Clear();
     }
 
     public void Dispose()
@@ -99,10 +121,14 @@ internal sealed class LabelTextureCache : IDisposable
         _labels.Clear();
         foreach (var target in _spareTargets) Rl.UnloadRenderTexture(target);
         _spareTargets.Clear();
+        foreach (var target in _unloads) Rl.UnloadRenderTexture(target);
+        _unloads.Clear();
+        _pending.Clear();
         _atlas.Dispose();
     }
 
-    private void Render(LabelTexture label, in LabelKey key, float pixelSize)
+    /// <summary>Measures the label, sizes its texture and finds it a cell of the atlas; the pixels come in <see cref="RenderPending"/>.</summary>
+    private void Plan(LabelTexture label, in LabelKey key, float pixelSize)
     {
         var text = key.Text;
         var lineCount = 1;
@@ -122,11 +148,33 @@ internal sealed class LabelTextureCache : IDisposable
         var after = new Vector2(MathF.Ceiling(outline + MathF.Max(0f, shadow.X)) + 1f, MathF.Ceiling(outline + MathF.Max(0f, shadow.Y)) + 1f);
         var block = new Vector2(widest, lineCount * pixelSize);
         var size = new Vector2(MathF.Ceiling(before.X + block.X + after.X), MathF.Ceiling(before.Y + block.Y + after.Y));
+        PlaceInAtlas(label, (int)size.X, (int)size.Y);
+        label.PixelSize = pixelSize / fit;
+        label.Size = size / fit;
+        label.TexelSize = size;
+        label.BlockOffset = before / fit;
+        label.BlockSize = block / fit;
+        label.RenderPixelSize = pixelSize;
+        label.IsPending = true;
+        _pending.Add((label, key));
+        TotalRenders++;
+    }
+
+    private void Render(LabelTexture label, in LabelKey key)
+    {
+        var text = key.Text;
+        var pixelSize = label.RenderPixelSize;
+        var fit = pixelSize / label.PixelSize;
+        var size = label.TexelSize;
+        var before = label.BlockOffset * fit;
+        var block = label.BlockSize * fit;
+        var outline = key.HasOutline ? key.OutlineShare * pixelSize : 0f;
+        var shadow = key.HasShadow ? key.ShadowShare * pixelSize : Vector2.Zero;
         // Cleared to the lowest layer's colour at no alpha: its soft edges blend toward their own colour,
         // which keeps the texture in straight alpha, drawn like any other UI image.
         var bottom = key.HasShadow ? key.Shadow : key.HasOutline ? key.Outline : key.Fill;
         var clear = ColorConvert.ToBackend(bottom with { A = 0f });
-        var isStaged = PlaceInAtlas(label, (int)size.X, (int)size.Y);
+        var isStaged = label.IsInAtlas;
         if (isStaged)
         {
             _atlas.BeginStage(clear, (int)size.X, (int)size.Y);
@@ -153,20 +201,13 @@ internal sealed class LabelTextureCache : IDisposable
         Rl.EndBlendMode();
         if (isStaged)
         {
-            before.Y -= LabelAtlas.StageTop((int)size.Y);
+            // A label whose pixels could not be read has none: it asks to be rendered again next frame.
             if (!_atlas.EndStage(label.Cell, (int)size.X, (int)size.Y)) FreeCell(label);
         }
         else
         {
             Rl.EndTextureMode();
         }
-
-        label.PixelSize = pixelSize / fit;
-        label.Size = size / fit;
-        label.TexelSize = size;
-        label.BlockOffset = before / fit;
-        label.BlockSize = block / fit;
-        TotalRenders++;
     }
 
     private float WidestLine(string text, float pixelSize, bool isBold)
@@ -280,10 +321,11 @@ internal sealed class LabelTextureCache : IDisposable
         _spareLabels.Push(label);
     }
 
+    /// <summary>Keeps a render texture for the next label that needs one; past the spares it is given back to GL at the next render.</summary>
     private void GiveBack(RenderTexture2D target)
     {
         if (_spareTargets.Count < SPARE_TARGETS) _spareTargets.Add(target);
-        else Rl.UnloadRenderTexture(target);
+        else _unloads.Add(target);
     }
 
     private static int RoundUp(int value, int step) => (value + step - 1) / step * step;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.UI;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
 namespace Minefold.Engine.Raylib.Ui;
 
@@ -13,7 +12,7 @@ public sealed partial class UiRenderer
         var rect = Rect(command.Position, command.Size);
         if (command.FillAmount >= 0.999f)
         {
-            DrawSprite(command.Sprite, rect, command.Color);
+            DrawSprite(_geometry, command.Sprite, rect, command.Color);
             return;
         }
 
@@ -27,14 +26,14 @@ public sealed partial class UiRenderer
         var part = FilledPart(rect, command.FillMethod, command.FillOrigin, command.FillAmount);
         if (canClip)
         {
-            Rl.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
-            DrawSprite(command.Sprite, rect, command.Color);
-            Rl.EndScissorMode();
+            _geometry.BeginClip(MathF.Floor(part.X), MathF.Floor(part.Y), MathF.Ceiling(part.Width), MathF.Ceiling(part.Height));
+            DrawSprite(_geometry, command.Sprite, rect, command.Color);
+            _geometry.EndClip();
         }
         else
         {
             // No scissor in the world or under a rotation: the shape is drawn into the filled part instead.
-            DrawSprite(command.Sprite, part, command.Color);
+            DrawSprite(_geometry, command.Sprite, part, command.Color);
         }
     }
 
@@ -70,7 +69,7 @@ public sealed partial class UiRenderer
         var color = ColorConvert.ToBackend(command.Color);
         if (command.Sprite == UiSprite.Ring)
         {
-            Ring(centre, radius * RING_INNER, radius, from, to, color);
+            Ring(_geometry, centre, radius * RING_INNER, radius, from, to, color);
             return;
         }
 
@@ -79,12 +78,12 @@ public sealed partial class UiRenderer
         {
             // A square-cornered pie sweep: a sector past the corners, cut to the rect.
             var reach = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f;
-            Rl.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
-            Sector(centre, reach, from, to, color);
-            Rl.EndScissorMode();
+            _geometry.BeginClip((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            Sector(_geometry, centre, reach, from, to, color);
+            _geometry.EndClip();
             return;
         }
 
-        Sector(centre, radius, from, to, color);
+        Sector(_geometry, centre, radius, from, to, color);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.UI;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using EngineColor = Minefold.Engine.Rendering.Color;
 
 namespace Minefold.Engine.Raylib.Ui;
@@ -14,38 +13,38 @@ public sealed partial class UiRenderer
     /// Draws a sprite filling the rect. Shapes take the tint as their colour; icons are drawn in a square
     /// centred in the rect, in their own palette (white for one-colour icons) times the tint.
     /// </summary>
-    private static void DrawSprite(UiSprite sprite, Rectangle rect, EngineColor tint)
+    private static void DrawSprite(UiGeometry g, UiSprite sprite, Rectangle rect, EngineColor tint)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var color = ColorConvert.ToBackend(tint);
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         var u = MathF.Min(rect.Width, rect.Height) * 0.5f;
-        var icon = new Icon(c, u);
+        var icon = new Icon(g, c, u);
         switch (sprite)
         {
             case UiSprite.Rect:
-                Rl.DrawRectangleRec(rect, color);
+                Box(g, rect, color);
                 break;
             case UiSprite.RoundedRect:
-                RoundedRect(rect, color);
+                RoundedRect(g, rect, color);
                 break;
             case UiSprite.Circle:
-                Circle(c, u, color);
+                Circle(g, c, u, color);
                 break;
             case UiSprite.Ring:
-                Ring(c, u * RING_INNER, u, 0f, 360f, color);
+                Ring(g, c, u * RING_INNER, u, 0f, 360f, color);
                 break;
             case UiSprite.Coin:
-                Circle(c, u, Tint(tint, 0.78f, 0.52f, 0.08f));
-                Circle(c, u * 0.8f, Tint(tint, 1f, 0.8f, 0.2f));
+                Circle(g, c, u, Tint(tint, 0.78f, 0.52f, 0.08f));
+                Circle(g, c, u * 0.8f, Tint(tint, 1f, 0.8f, 0.2f));
                 icon.Box(-0.13f, -0.5f, 0.13f, 0.5f, Tint(tint, 1f, 0.94f, 0.6f), 0.5f);
                 break;
             case UiSprite.Gear:
-                Ring(c, u * 0.3f, u * 0.72f, 0f, 360f, color);
+                Ring(g, c, u * 0.3f, u * 0.72f, 0f, 360f, color);
                 for (var i = 0; i < 8; i++) icon.Spoke(i * 45f, 0.62f, 1f, 0.34f, color);
                 break;
             case UiSprite.Restart:
-                Ring(c, u * 0.52f, u * 0.8f, 0f, 270f, color);
+                Ring(g, c, u * 0.52f, u * 0.8f, 0f, 270f, color);
                 icon.Triangle(new Vector2(0.38f, -0.66f), new Vector2(-0.05f, -1f), new Vector2(-0.05f, -0.32f), color);
                 break;
             case UiSprite.Vibration:
@@ -58,11 +57,11 @@ public sealed partial class UiRenderer
                 icon.Box(0.1f, -0.2f, 0.75f, 0.25f, color, 0.5f);
                 break;
             case UiSprite.Lock:
-                Ring(icon.At(0f, -0.25f), u * 0.3f, u * 0.48f, 180f, 360f, color);
+                Ring(g, icon.At(0f, -0.25f), u * 0.3f, u * 0.48f, 180f, 360f, color);
                 icon.Box(-0.48f, -0.3f, -0.3f, 0f, color, 0f);
                 icon.Box(0.3f, -0.3f, 0.48f, 0f, color, 0f);
                 icon.Box(-0.65f, -0.05f, 0.65f, 0.9f, color, 0.2f);
-                Circle(icon.At(0f, 0.35f), u * 0.14f, Tint(tint, 0.35f, 0.35f, 0.35f));
+                Circle(g, icon.At(0f, 0.35f), u * 0.14f, Tint(tint, 0.35f, 0.35f, 0.35f));
                 break;
             case UiSprite.Arrow:
                 // Points down at what it shows; a rotation turns it.
@@ -88,7 +87,7 @@ public sealed partial class UiRenderer
                 for (var i = -1; i <= 1; i++) icon.Box(i * 0.42f - 0.18f, -0.35f, i * 0.42f + 0.18f, 0.9f, Tint(tint, 0.86f, 0.2f, 0.16f), 0.4f);
                 icon.Box(-0.7f, 0.15f, 0.7f, 0.32f, Tint(tint, 0.35f, 0.22f, 0.14f), 0f);
                 icon.Line(0f, -0.35f, 0.25f, -0.78f, 0.08f, Tint(tint, 0.3f, 0.25f, 0.2f));
-                Circle(icon.At(0.28f, -0.84f), u * 0.15f, Tint(tint, 1f, 0.85f, 0.25f));
+                Circle(g, icon.At(0.28f, -0.84f), u * 0.15f, Tint(tint, 1f, 0.85f, 0.25f));
                 break;
             case UiSprite.Chest:
                 icon.Box(-0.9f, -0.15f, 0.9f, 0.8f, Tint(tint, 0.6f, 0.36f, 0.17f), 0.15f);
@@ -107,17 +106,17 @@ public sealed partial class UiRenderer
                 DrawPointer(icon, tint);
                 break;
             case UiSprite.TapMark:
-                Ring(c, u * 0.78f, u, 0f, 360f, Tint(tint, 1f, 1f, 1f, 0.55f));
-                Ring(c, u * 0.42f, u * 0.56f, 0f, 360f, color);
-                Circle(c, u * 0.22f, Tint(tint, 1f, 1f, 1f, 0.7f));
+                Ring(g, c, u * 0.78f, u, 0f, 360f, Tint(tint, 1f, 1f, 1f, 0.55f));
+                Ring(g, c, u * 0.42f, u * 0.56f, 0f, 360f, color);
+                Circle(g, c, u * 0.22f, Tint(tint, 1f, 1f, 1f, 0.7f));
                 break;
             case UiSprite.OreLump:
-                Circle(icon.At(-0.22f, 0.12f), u * 0.56f, Tint(tint, 0.42f, 0.35f, 0.3f));
-                Circle(icon.At(0.3f, 0.18f), u * 0.46f, Tint(tint, 0.36f, 0.3f, 0.26f));
-                Circle(icon.At(0.04f, -0.22f), u * 0.48f, Tint(tint, 0.55f, 0.47f, 0.4f));
+                Circle(g, icon.At(-0.22f, 0.12f), u * 0.56f, Tint(tint, 0.42f, 0.35f, 0.3f));
+                Circle(g, icon.At(0.3f, 0.18f), u * 0.46f, Tint(tint, 0.36f, 0.3f, 0.26f));
+                Circle(g, icon.At(0.04f, -0.22f), u * 0.48f, Tint(tint, 0.55f, 0.47f, 0.4f));
                 icon.Line(-0.55f, 0.28f, -0.05f, -0.02f, 0.16f, Tint(tint, 0.95f, 0.55f, 0.2f));
                 icon.Line(-0.05f, -0.02f, 0.42f, 0.32f, 0.13f, Tint(tint, 0.95f, 0.55f, 0.2f));
-                Circle(icon.At(0.2f, -0.42f), u * 0.11f, Tint(tint, 1f, 0.75f, 0.35f));
+                Circle(g, icon.At(0.2f, -0.42f), u * 0.11f, Tint(tint, 1f, 0.75f, 0.35f));
                 break;
             case UiSprite.Ingot:
                 icon.Box(-0.9f, 0.02f, 0.9f, 0.58f, Tint(tint, 0.85f, 0.55f, 0.08f), 0.2f);
@@ -125,7 +124,7 @@ public sealed partial class UiRenderer
                 icon.Line(-0.42f, -0.3f, 0.22f, -0.3f, 0.09f, Tint(tint, 1f, 0.96f, 0.75f));
                 break;
             default:
-                RoundedRect(rect, color);
+                RoundedRect(g, rect, color);
                 break;
         }
     }
@@ -172,10 +171,10 @@ public sealed partial class UiRenderer
     private static void DrawPhone(Icon icon, Raylib_cs.Color color, bool isOff)
     {
         icon.Box(-0.3f, -0.75f, 0.3f, 0.75f, color, 0.3f);
-        Ring(icon.Centre, icon.Unit * 0.52f, icon.Unit * 0.62f, 150f, 210f, color);
-        Ring(icon.Centre, icon.Unit * 0.52f, icon.Unit * 0.62f, -30f, 30f, color);
-        Ring(icon.Centre, icon.Unit * 0.78f, icon.Unit * 0.88f, 145f, 215f, color);
-        Ring(icon.Centre, icon.Unit * 0.78f, icon.Unit * 0.88f, -35f, 35f, color);
+        Ring(icon.G, icon.Centre, icon.Unit * 0.52f, icon.Unit * 0.62f, 150f, 210f, color);
+        Ring(icon.G, icon.Centre, icon.Unit * 0.52f, icon.Unit * 0.62f, -30f, 30f, color);
+        Ring(icon.G, icon.Centre, icon.Unit * 0.78f, icon.Unit * 0.88f, 145f, 215f, color);
+        Ring(icon.G, icon.Centre, icon.Unit * 0.78f, icon.Unit * 0.88f, -35f, 35f, color);
         if (isOff) icon.Line(-0.9f, -0.9f, 0.9f, 0.9f, 0.16f, color);
     }
 
@@ -193,7 +192,7 @@ public sealed partial class UiRenderer
     }
 
     /// <summary>A square drawing area: coordinates from -1 to 1 across the short side, y down.</summary>
-    private readonly record struct Icon(Vector2 Centre, float Unit)
+    private readonly record struct Icon(UiGeometry G, Vector2 Centre, float Unit)
     {
         public Vector2 At(float x, float y) => Centre + new Vector2(x, y) * Unit;
 
@@ -202,8 +201,8 @@ public sealed partial class UiRenderer
         public void Box(float x0, float y0, float x1, float y1, Raylib_cs.Color color, float radiusShare)
         {
             var rect = new Rectangle(Centre.X + x0 * Unit, Centre.Y + y0 * Unit, (x1 - x0) * Unit, (y1 - y0) * Unit);
-            if (radiusShare <= 0f) Rl.DrawRectangleRec(rect, color);
-            else RoundedRect(rect, color, radiusShare);
+            if (radiusShare <= 0f) UiRenderer.Box(G, rect, color);
+            else RoundedRect(G, rect, color, radiusShare);
         }
 
         /// <summary>A thick stroke with round ends, so joined strokes meet cleanly.</summary>
@@ -212,18 +211,18 @@ public sealed partial class UiRenderer
             var a = At(x0, y0);
             var b = At(x1, y1);
             var width = thickness * Unit;
-            Rl.DrawLineEx(a, b, width, color);
-            Circle(a, width * 0.5f, color);
-            Circle(b, width * 0.5f, color);
+            Stroke(G, a, b, width, color);
+            Circle(G, a, width * 0.5f, color);
+            Circle(G, b, width * 0.5f, color);
         }
 
-        public void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Raylib_cs.Color color) => Rl.DrawTriangle(At(p0), At(p1), At(p2), color);
+        public void Triangle(Vector2 p0, Vector2 p1, Vector2 p2, Raylib_cs.Color color) => G.Triangle(At(p0), At(p1), At(p2), color);
 
         /// <summary>A gear tooth: a bar from radius <paramref name="from"/> to <paramref name="to"/> at an angle (0 up, clockwise).</summary>
         public void Spoke(float angle, float from, float to, float width, Raylib_cs.Color color)
         {
             var rect = new Rectangle(Centre.X, Centre.Y, width * Unit, (to - from) * Unit);
-            Rl.DrawRectanglePro(rect, new Vector2(width * Unit * 0.5f, to * Unit), angle, color);
+            TurnedBox(G, rect, new Vector2(width * Unit * 0.5f, to * Unit), angle, color);
         }
     }
 }

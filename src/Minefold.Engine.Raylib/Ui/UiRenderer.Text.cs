@@ -4,7 +4,6 @@ using Minefold.Engine.Raylib.Text;
 using Minefold.Engine.Rendering;
 using Minefold.Engine.UI;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
 namespace Minefold.Engine.Raylib.Ui;
 
@@ -16,17 +15,13 @@ public sealed partial class UiRenderer
     public long LabelRenders => _labels.TotalRenders;
 
     /// <summary>
-    /// Works out each command's scale on screen (world ones through <paramref name="camera"/>) and finds or
-    /// renders the texture of every label at the size it will have. Call after taking the draw list and
-    /// before the 3D view opens: rendering a label switches the render target.
+    /// Works out each command's scale on screen (world ones through <paramref name="viewProjection"/>) and
+    /// finds the texture of every label at the size it will have, placing (not yet rendering) the new ones.
     /// </summary>
-    public void PrepareText(Camera? camera, Vector2 screenSize)
+    private void PlanLabels(Camera? camera, in Matrix4x4 viewProjection, Vector2 screenSize)
     {
         _labels.BeginFrame();
         if (_labelSlots.Length < _commands.Count) Array.Resize(ref _labelSlots, Math.Max(_commands.Count, _labelSlots.Length * 2));
-        var viewProjection = camera == null
-            ? Matrix4x4.Identity
-            : ViewMath.EyeFromWorld(camera) * ViewMath.Perspective(camera.FieldOfView, ViewMath.Aspect(screenSize), camera.NearClip, camera.FarClip);
         for (var i = 0; i < _commands.Count; i++)
         {
             var command = _commands[i];
@@ -73,14 +68,20 @@ public sealed partial class UiRenderer
             y = MathF.Round(y);
         }
 
-        // Both are stored bottom row first, so both are read flipped: a render texture's used top-left part
-        // from the top of the texture, an atlas cell from its own top-left corner.
-        var texture = label.IsInAtlas ? _labels.Atlas.Texture : label.Target.Texture;
-        var source = label.IsInAtlas
-            ? new Rectangle(label.Cell.X, label.Cell.Y, label.TexelSize.X, -label.TexelSize.Y)
-            : new Rectangle(0f, texture.Height - label.TexelSize.Y, label.TexelSize.X, -label.TexelSize.Y);
-        var dest = new Rectangle(x, y, label.Size.X * s, label.Size.Y * s);
-        Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(Math.Clamp(fade, 0f, 1f) * 255f)));
+        // An atlas cell is stored bottom row first, so it is read flipped; a label's own texture gets its
+        // corners when it is drawn (its size is known only once it is rendered), 0 to 1 over the label till then.
+        var tint = new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(Math.Clamp(fade, 0f, 1f) * 255f));
+        if (label.IsInAtlas)
+        {
+            var cell = label.Cell;
+            var uvTopLeft = new Vector2(cell.X / (float)LabelAtlas.WIDTH, (cell.Y + label.TexelSize.Y) / LabelAtlas.HEIGHT);
+            var uvBottomRight = new Vector2((cell.X + label.TexelSize.X) / LabelAtlas.WIDTH, cell.Y / (float)LabelAtlas.HEIGHT);
+            _geometry.Image(x, y, label.Size.X * s, label.Size.Y * s, uvTopLeft, uvBottomRight, tint, null);
+        }
+        else
+        {
+            _geometry.Image(x, y, label.Size.X * s, label.Size.Y * s, Vector2.Zero, Vector2.One, tint, label);
+        }
     }
 
     /// <summary>A world command's scale on screen: its rect's centre and a point below it, projected.</summary>
