@@ -131,6 +131,7 @@ public sealed class WindowHost : IHost, IDisposable
                     _scene.DrawnMeshes, _scene.OutlinedMeshes, _scene.DrawnParticles, _ui.DrawnCommands, start, _stageEnds);
             }
 
+            FrameEnded?.Invoke(FramesRun);
             FramesRun++;
             if (isQuitting) break;
         }
@@ -187,6 +188,9 @@ public sealed class WindowHost : IHost, IDisposable
         _scene.Load();
         _text.Load(_options.FontPath, World.Log);
     }
+
+    /// <summary>Told the index of each frame as it ends, swap included (start-up timing); null for no one.</summary>
+    public Action<int>? FrameEnded { get; set; }
 
     /// <summary>What else must happen on the way out when the display is lost (the save is already written then).</summary>
     public Action? DisplayLost { get; set; }
