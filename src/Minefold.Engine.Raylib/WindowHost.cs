@@ -98,6 +98,9 @@ public sealed class WindowHost : IHost, IDisposable
                 labelRendersAtWarmup = _ui.LabelRenders;
             }
 
+            // Taking turns with another measured program, the wait for the turn is neither frame time nor game time.
+            var waited = _options.Turns?.WaitForTurn() ?? 0;
+            lastPoll += waited;
             var start = Stopwatch.GetTimestamp();
             // Paced, the wait comes first and the input is read after it, so the frame starts from the
             // freshest input the deadline allows and the previous frame is swapped about on its deadline.
@@ -121,6 +124,14 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             lastPoll = polled;
+            // Before the turn goes, this frame is finished and shown (in its own time), so none of its
+            // pixels are drawn in the other program's turn.
+            if (_options.Turns is { IsTurnOver: true } turns)
+            {
+                ShowDrawnFrame();
+                turns.HandOver();
+            }
+
             Stage(STAGE_END_OF_FRAME);
             if (Stats != null && FramesRun >= warmup)
             {
@@ -143,6 +154,7 @@ public sealed class WindowHost : IHost, IDisposable
             ShowDrawnFrame();
         }
 
+        _options.Turns?.Finish();
         if (Stats != null && Stats.Count > 0)
         {
             Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
