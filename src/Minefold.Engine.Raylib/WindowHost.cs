@@ -218,15 +218,13 @@ public sealed class WindowHost : IHost, IDisposable
 
     /// <summary>
     /// Waits for the next frame at the game's rate (60 when it has no wish): by deadlines, so a late frame
-    /// is made up (see <see cref="FramePacer"/>); the first frame goes at once. Measured frames run
+    /// is made up, and the first frame and one after a long frame go at once (see <see cref="FramePacer"/>). Measured frames run
     /// unpaced: a wait would hide what the frame costs.
     /// </summary>
     private void Pace()
     {
         var wanted = World.Time.TargetFrameRate;
-        var rate = Stats != null ? 0 : wanted > 0 ? wanted : 60;
-        if (FramesRun == 0 && !_hasUnshownFrame) _pacer.Start(rate);
-        else _pacer.Wait(rate);
+        _pacer.Wait(Stats != null ? 0 : wanted > 0 ? wanted : 60);
     }
 
     /// <summary>Puts the frame drawn last on the screen: waits for the rasteriser to finish it, then copies it out.</summary>
