@@ -28,11 +28,14 @@ public sealed class FrameStats
     }
 
     /// <summary>
-    /// The parts of a window frame, in order: the frame loop's logic, then the drawing's steps (UI layout,
-    /// label textures, meshes, particles, world labels, screen UI) and the swap, where the rasteriser's
-    /// threads finish the frame and it is shown.
+    /// The parts of a window frame, in order: the input and the frame loop's logic; the CPU half of the
+    /// drawing (UI layout, the meshes gathered and their instances built) while the rasteriser still
+    /// finishes the frame before; the swap, where the main thread waits for it and the frame before is
+    /// shown; the GL half (labels rendered into their textures, the meshes uploaded and drawn, particles,
+    /// world labels, screen UI); and the frame loop's end (end-of-frame routines, deferred destruction).
     /// </summary>
-    public static readonly string[] StageNames = ["logic", "ui_layout", "labels", "meshes", "particles", "ui_world", "ui_screen", "swap"];
+    public static readonly string[] StageNames =
+        ["logic", "ui_layout", "instances", "swap", "labels", "meshes", "particles", "ui_world", "ui_screen", "end_of_frame"];
 
     /// <summary>Frames asked for.</summary>
     public int Capacity => _frameMs.Length;

@@ -29,6 +29,7 @@ public sealed class WindowHost : IHost, IDisposable
     private bool _isOpen;
     private bool _isScreenshotDue;
     private bool _isFrozen;
+    private bool _hasUnshownFrame;
     private Camera? _camera;
     private long _drawStart;
     private long _drawEnd;
@@ -65,18 +66,27 @@ public sealed class WindowHost : IHost, IDisposable
     /// Runs frames until the window closes, the game quits or <paramref name="maxFrames"/> have run (0: no
     /// limit). When the options ask for frame times, the run is the warm-up plus the measured frames.
     /// </summary>
+    /// <remarks>
+    /// A frame is shown one step late, so the main thread never waits for pixels it could work beside:
+    /// frame N reads the input and runs its logic, UI layout and instance building (all CPU) while the
+    /// rasteriser's threads still finish frame N-1; only then is N-1 swapped onto the screen and N
+    /// uploaded and drawn. The input is read once per frame, just before a swap, as it was read just
+    /// after one before: a press is shown by the second swap after it either way.
+    /// </remarks>
     public void Run(int maxFrames)
     {
         Open();
         FramesRun = 0;
         _isFrozen = false;
+        _hasUnshownFrame = false;
         var measured = _options.MeasuredFrames;
         var warmup = measured > 0 ? Math.Max(0, _options.WarmupFrames) : 0;
         Stats = measured > 0 ? new FrameStats(measured) : null;
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
         var labelRendersAtWarmup = 0L;
-        while (!Rl.WindowShouldClose() && !X11Errors.IsWindowLost && (maxFrames <= 0 || FramesRun < maxFrames))
+        var lastPoll = 0L;
+        while (!X11Errors.IsWindowLost && (maxFrames <= 0 || FramesRun < maxFrames))
         {
             // A quit ends the run; when a screenshot was asked for and not taken yet, one last frame is
             // drawn for it, so the picture is of the moment the game was told to stop.
@@ -89,6 +99,12 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             var start = Stopwatch.GetTimestamp();
+            // Paced, the wait comes first and the input is read after it, so the frame starts from the
+            // freshest input the deadline allows and the previous frame is swapped about on its deadline.
+            Pace();
+            Rl.PollInputEvents();
+            var polled = Stopwatch.GetTimestamp();
+            if (Rl.WindowShouldClose() || X11Errors.IsWindowLost) break;
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
             _isScreenshotDue = _options.ScreenshotPath != null && ((maxFrames > 0 && FramesRun == maxFrames - 1) || isQuitting);
             // The scene the last warm-up frame drew is kept as it stands: from here on nothing moves it.
@@ -100,21 +116,31 @@ public sealed class WindowHost : IHost, IDisposable
             else
             {
                 // The first frame has no previous one to measure: it counts as one paced frame.
-                var dt = FramesRun == 0 ? 1f / 60f : Rl.GetFrameTime();
+                var dt = FramesRun == 0 ? 1f / 60f : (float)((polled - lastPoll) / (double)Stopwatch.Frequency);
                 FrameLoop.RunFrame(World, dt, _render);
             }
 
+            lastPoll = polled;
+            Stage(STAGE_END_OF_FRAME);
             if (Stats != null && FramesRun >= warmup)
             {
                 Stats.Record(
-                    FrameStats.ToMilliseconds(start, Stopwatch.GetTimestamp()),
+                    FrameStats.ToMilliseconds(start, _stageEnds[STAGE_END_OF_FRAME]),
                     FrameStats.ToMilliseconds(_drawStart, _drawEnd),
                     _drawAllocated,
                     _scene.DrawnMeshes, _scene.OutlinedMeshes, _scene.DrawnParticles, _ui.DrawnCommands, start, _stageEnds);
             }
 
+            FrameEnded?.Invoke(FramesRun);
             FramesRun++;
             if (isQuitting) break;
+        }
+
+        // The last frame drawn is still waiting for its swap: shown on its deadline like the others.
+        if (_hasUnshownFrame && !X11Errors.IsWindowLost)
+        {
+            Pace();
+            ShowDrawnFrame();
         }
 
         if (Stats != null && Stats.Count > 0)
@@ -163,6 +189,9 @@ public sealed class WindowHost : IHost, IDisposable
         _text.Load(_options.FontPath, World.Log);
     }
 
+    /// <summary>Told the index of each frame as it ends, swap included (start-up timing); null for no one.</summary>
+    public Action<int>? FrameEnded { get; set; }
+
     /// <summary>What else must happen on the way out when the display is lost (the save is already written then).</summary>
     public Action? DisplayLost { get; set; }
 
@@ -177,12 +206,23 @@ public sealed class WindowHost : IHost, IDisposable
 
     /// <summary>
     /// Waits for the next frame at the game's rate (60 when it has no wish): by deadlines, so a late frame
-    /// is made up (see <see cref="FramePacer"/>). Measured frames run unpaced: a wait would hide what the frame costs.
+    /// is made up (see <see cref="FramePacer"/>); the first frame goes at once. Measured frames run
+    /// unpaced: a wait would hide what the frame costs.
     /// </summary>
     private void Pace()
     {
         var wanted = World.Time.TargetFrameRate;
-        _pacer.Wait(Stats != null ? 0 : wanted > 0 ? wanted : 60);
+        var rate = Stats != null ? 0 : wanted > 0 ? wanted : 60;
+        if (FramesRun == 0 && !_hasUnshownFrame) _pacer.Start(rate);
+        else _pacer.Wait(rate);
+    }
+
+    /// <summary>Puts the frame drawn last on the screen: waits for the rasteriser to finish it, then copies it out.</summary>
+    private void ShowDrawnFrame()
+    {
+        if (!_hasUnshownFrame) return;
+        Rl.SwapScreenBuffer();
+        _hasUnshownFrame = false;
     }
 
     private void Render(World world)
@@ -191,25 +231,40 @@ public sealed class WindowHost : IHost, IDisposable
         _drawStart = Stopwatch.GetTimestamp();
         _stageEnds[STAGE_LOGIC] = _drawStart;
         var size = world.ScreenSize;
+
+        // Build, on the CPU alone: the frame before is still being rasterised, so nothing here may call GL
+        // or write a texture or buffer the rasteriser reads (that would wait for it).
         // A frozen scene keeps the camera, the gathered meshes and the UI's draw list of the frame it froze on.
         if (!_isFrozen) _camera = MainCameraFinder.Find(world);
         var camera = _camera;
-        Rl.BeginDrawing();
         _background = camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f);
-        Rl.ClearBackground(ColorConvert.ToBackend(_background));
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
-        Stage(STAGE_UI_LAYOUT);
-        // The UI's triangles are built on the CPU alone; the labels new this frame are rendered and the
-        // triangles sent before the 3D view opens (a label's render switches the render target).
+        // The UI's triangles are built on the CPU alone too; the labels new this frame are only placed in
+        // the atlas here and rendered after the swap.
         if (!_isFrozen) _ui.Build(camera, size);
+        Stage(STAGE_UI_LAYOUT);
+        if (camera != null)
+        {
+            if (_isFrozen) _scene.PrepareCollectedMeshes(camera, size);
+            else _scene.PrepareMeshes(world, camera, size);
+        }
+
+        Stage(STAGE_INSTANCES);
+
+        ShowDrawnFrame();
+        Stage(STAGE_SWAP);
+
+        // Submit: upload and draw what was built. The labels new this frame are rendered and the UI's
+        // triangles sent before the 3D view opens (a label's render switches the render target).
+        Rl.BeginDrawing();
+        Rl.ClearBackground(ColorConvert.ToBackend(_background));
         _ui.SubmitLabels();
         Stage(STAGE_LABELS);
         if (camera != null)
         {
-            _scene.BeginView(camera, size);
-            if (_isFrozen) _scene.DrawCollectedMeshes(camera);
-            else _scene.DrawMeshes(world, camera);
+            _scene.BeginView();
+            _scene.DrawMeshes();
             Stage(STAGE_MESHES);
             _scene.DrawParticles(camera);
             Stage(STAGE_PARTICLES);
@@ -224,25 +279,27 @@ public sealed class WindowHost : IHost, IDisposable
 
         _ui.SubmitScreen();
         if (_isScreenshotDue) SaveScreenshot();
-        Stage(STAGE_UI_SCREEN);
-        // Paced before the swap, which reads the input after it: a press that came during the wait is in
-        // the next frame, and the rasteriser finishes this one meanwhile.
-        Pace();
-        Rl.EndDrawing();
+        // All of the frame goes to the rasteriser now, which finishes it while the next frame's logic runs;
+        // that frame's swap waits for it.
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.Flush();
+        _hasUnshownFrame = true;
         _drawEnd = Stopwatch.GetTimestamp();
-        Stage(STAGE_SWAP);
+        Stage(STAGE_UI_SCREEN);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
     // Indexes into FrameStats.StageNames.
     private const int STAGE_LOGIC = 0;
     private const int STAGE_UI_LAYOUT = 1;
-    private const int STAGE_LABELS = 2;
-    private const int STAGE_MESHES = 3;
-    private const int STAGE_PARTICLES = 4;
-    private const int STAGE_UI_WORLD = 5;
-    private const int STAGE_UI_SCREEN = 6;
-    private const int STAGE_SWAP = 7;
+    private const int STAGE_INSTANCES = 2;
+    private const int STAGE_SWAP = 3;
+    private const int STAGE_LABELS = 4;
+    private const int STAGE_MESHES = 5;
+    private const int STAGE_PARTICLES = 6;
+    private const int STAGE_UI_WORLD = 7;
+    private const int STAGE_UI_SCREEN = 8;
+    private const int STAGE_END_OF_FRAME = 9;
 
     private void Stage(int stage) => _stageEnds[stage] = Stopwatch.GetTimestamp();
 

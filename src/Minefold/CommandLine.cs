@@ -26,6 +26,8 @@ public static class CommandLine
           --frame-capture FILE  with --frame-stats: write the last frame's meshes to FILE (for the
                              drawing floor benchmark in bench/)
           --no-analytics     write no analytics records (analytics.jsonl beside the save)
+          --startup-times    on quit, print when the start-up's steps, the first frames, the
+                             last frame and the close came (seconds after the process started)
           --help             show this help
         """;
 
@@ -52,6 +54,9 @@ public static class CommandLine
                     break;
                 case "--dev":
                     options.IsDevMode = true;
+                    break;
+                case "--startup-times":
+                    options.IsStartupTimes = true;
                     break;
                 case "--help" or "-h":
                     options.IsHelp = true;

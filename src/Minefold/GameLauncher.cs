@@ -19,7 +19,7 @@ public static class GameLauncher
     /// <summary>Frames (at 1/60 s) the bot may take per level it was asked to win: twenty minutes of play.</summary>
     public const int BOT_FRAMES_PER_LEVEL = 60 * 60 * 20;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, StartupTimes? times = null)
     {
         if (!SaveLocation.TryResolve(options.SaveDirectory, out var saveDirectory, out var problem))
         {
@@ -66,8 +66,18 @@ public static class GameLauncher
             // Read and checked before the first frame, so a broken file stops the boot, never the play. In a
             // window the reading (most of it first-time code) runs on a worker while the window, its GL
             // context, shaders and font come up here: each takes about a third of a second.
-            var loading = Task.Run(() => ContentLoader.Load(config));
-            if (!options.IsHeadless) window = OpenWindow(world, options);
+            var loading = Task.Run(() =>
+            {
+                var read = ContentLoader.Load(config);
+                times?.Mark("content_read");
+                return read;
+            });
+            if (!options.IsHeadless)
+            {
+                window = OpenWindow(world, options);
+                times?.Mark("window_open");
+            }
+
             var content = loading.GetAwaiter().GetResult();
             world.SetService(content);
             if (content.Services.Analytics && !options.IsAnalyticsOff)
@@ -78,7 +88,9 @@ public static class GameLauncher
 
             world.Scenes.LoadSceneNow(0);
             isStarted = true;
-            var exit = window != null ? RunWindow(world, window, options) : RunHeadless(world, options);
+            times?.Mark("boot_scene_loaded");
+            if (window != null && times != null) window.FrameEnded = times.FrameEnded;
+            var exit = window != null ? RunWindow(world, window, options) : RunHeadless(world, options, times);
             // Settled first (a unit in the hand, a merge in the air), so the dump shows what the save will hold.
             world.NotifyClosing();
             if (options.DumpStatePath is { } dumpPath && !TryWriteDump(world, dumpPath) && exit == Program.EXIT_OK) exit = Program.EXIT_FAILED;
@@ -132,11 +144,13 @@ public static class GameLauncher
     /// <summary>The user signal of Linux (10), which .NET takes as a raw signal number.</summary>
     private const PosixSignal SIGUSR1 = (PosixSignal)10;
 
-    private static int RunHeadless(World world, LaunchOptions options)
+    private static int RunHeadless(World world, LaunchOptions options, StartupTimes? times)
     {
         var host = new HeadlessHost(world);
         if (!options.IsBot)
         {
+            var ended = 0;
+            if (times != null) host.AfterFrame = _ => times.FrameEnded(ended++);
             host.Run(options.Frames);
             return Program.EXIT_OK;
         }

@@ -39,5 +39,8 @@ public sealed class LaunchOptions
     /// <summary>No analytics records are written, whatever the build's switch says.</summary>
     public bool IsAnalyticsOff { get; set; }
 
+    /// <summary>Print when the run's milestones came (start-up, first frames, last frame, close) on quit.</summary>
+    public bool IsStartupTimes { get; set; }
+
     public bool IsHelp { get; set; }
 }

@@ -32,6 +32,14 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        return GameLauncher.Run(options);
+        var times = options.IsStartupTimes ? new StartupTimes() : null;
+        var exit = GameLauncher.Run(options, times);
+        if (times != null)
+        {
+            times.Mark("closed");
+            times.Write(Console.Out);
+        }
+
+        return exit;
     }
 }

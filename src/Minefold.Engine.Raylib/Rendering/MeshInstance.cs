@@ -34,11 +34,27 @@ internal struct MeshInstance
             Color = new Vector4(color.R, color.G, color.B, color.A),
             Emission = new Vector4(emission.R, emission.G, emission.B, 0f),
         };
-        // A mesh scaled to nothing has no faces to light; any normal will do for it.
-        if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
-        instance.NormalX = new Vector4(inverse.M11, inverse.M21, inverse.M31, 0f);
-        instance.NormalY = new Vector4(inverse.M12, inverse.M22, inverse.M32, 0f);
-        instance.NormalZ = new Vector4(inverse.M13, inverse.M23, inverse.M33, 0f);
+        // The normals' transform is the inverse of the model's 3x3 part (the translation does not touch
+        // it). Its columns are the cross products of the part's rows over their determinant: three cross
+        // products and a division, where a general 4x4 inverse costs several times that for every mesh of
+        // every frame. A mesh scaled to nothing has no faces to light; any normal will do for it.
+        var a = new Vector3(model.M11, model.M12, model.M13);
+        var b = new Vector3(model.M21, model.M22, model.M23);
+        var c = new Vector3(model.M31, model.M32, model.M33);
+        var bc = Vector3.Cross(b, c);
+        var determinant = Vector3.Dot(a, bc);
+        if (MathF.Abs(determinant) < float.Epsilon)
+        {
+            instance.NormalX = Vector4.UnitX;
+            instance.NormalY = Vector4.UnitY;
+            instance.NormalZ = Vector4.UnitZ;
+            return instance;
+        }
+
+        var scale = 1f / determinant;
+        instance.NormalX = new Vector4(bc * scale, 0f);
+        instance.NormalY = new Vector4(Vector3.Cross(c, a) * scale, 0f);
+        instance.NormalZ = new Vector4(Vector3.Cross(a, b) * scale, 0f);
         return instance;
     }
 }

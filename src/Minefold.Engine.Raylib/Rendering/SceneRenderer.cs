@@ -29,7 +29,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly ParticleTextures _particleTextures = new();
     private TransparentItem[] _transparent = new TransparentItem[256];
     private int _transparentCount;
+    private Matrix4x4 _eye;
+    private Matrix4x4 _projection;
     private Matrix4x4 _viewProjection;
+    private int _instanceCount;
     private bool _isLoaded;
 
     public SceneLighting Lighting { get; } = new();
@@ -46,21 +49,42 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Opens the 3D view of the camera: its projection and view on the window library's matrix stacks,
+    /// The CPU half of the meshes' frame: gathers the renderers and effects that are on, works out the
+    /// camera's view and lays the instances out in drawing order. It makes no GL call, so it can run while
+    /// the rasteriser still finishes the frame before; <see cref="BeginView"/> and <see cref="DrawMeshes"/>
+    /// then only upload and draw.
+    /// </summary>
+    public void PrepareMeshes(World world, Camera camera, Vector2 screenSize)
+    {
+        Collect(world);
+        PrepareCollectedMeshes(camera, screenSize);
+    }
+
+    /// <summary>
+    /// As <see cref="PrepareMeshes"/> for what the last one gathered, without walking the scene: for a scene
+    /// nothing has changed since, to time the drawing on its own.
+    /// </summary>
+    public void PrepareCollectedMeshes(Camera camera, Vector2 screenSize)
+    {
+        _eye = ViewMath.EyeFromWorld(camera);
+        _projection = ViewMath.Perspective(camera.FieldOfView, ViewMath.Aspect(screenSize), camera.NearClip, camera.FarClip);
+        _viewProjection = _eye * _projection;
+        _instanceCount = BuildInstances(camera);
+    }
+
+    /// <summary>
+    /// Opens the 3D view prepared last: its projection and view on the window library's matrix stacks,
     /// depth on. Everything drawn until <see cref="EndView"/> is in the game's world coordinates.
     /// </summary>
-    public void BeginView(Camera camera, Vector2 screenSize)
+    public void BeginView()
     {
         if (!_isLoaded) Load();
-        var eye = ViewMath.EyeFromWorld(camera);
-        var projection = ViewMath.Perspective(camera.FieldOfView, ViewMath.Aspect(screenSize), camera.NearClip, camera.FarClip);
-        _viewProjection = eye * projection;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(ViewMath.ToBackend(projection));
+        Rlgl.SetMatrixProjection(ViewMath.ToBackend(_projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(ViewMath.ToBackend(eye));
+        Rlgl.SetMatrixModelView(ViewMath.ToBackend(_eye));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -69,20 +93,10 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Outlined meshes drawn in the last frame.</summary>
     public int OutlinedMeshes => _outlined.Count;
 
-    /// <summary>Draws the meshes that are on: opaque, then outlines, then see-through ones far to near.</summary>
-    public void DrawMeshes(World world, Camera camera)
+    /// <summary>Uploads and draws the prepared meshes: opaque, then outlines, then see-through ones far to near.</summary>
+    public void DrawMeshes()
     {
-        Collect(world);
-        DrawCollectedMeshes(camera);
-    }
-
-    /// <summary>
-    /// Draws again what the last <see cref="DrawMeshes"/> gathered, without walking the scene: for a scene
-    /// nothing has changed since, to time the drawing on its own.
-    /// </summary>
-    public void DrawCollectedMeshes(Camera camera)
-    {
-        _drawer.Upload(BuildInstances(camera));
+        _drawer.Upload(_instanceCount);
         _drawer.Begin(_viewProjection, Lighting);
 
         // The view's z flip mirrors winding: the meshes' front faces now wind the other way. Opaque meshes
