@@ -6,8 +6,10 @@ namespace Minefold.Engine.Raylib;
 /// Holds the window to a frame rate by deadlines on one clock: frame N is shown no earlier than the
 /// start plus N periods. A frame that ran a little long (the sleep overshooting, a label rendered) is
 /// made up by the next one waiting less, where waiting a whole period after each frame loses every
-/// overrun for good. Falling behind by more than a frame starts the count afresh: frames never come in
-/// a rush after a long one (a level being built), so a number of frames always spans at least its time.
+/// overrun for good. A frame whose work took more than a period (the first frame, the one that builds a
+/// level) starts the count afresh from itself and is shown at once: frames never come in a rush after a
+/// long one, so a number of frames always spans at least its time, and a frame that is late already is
+/// not held back a whole period more.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -30,23 +32,32 @@ internal sealed class FramePacer
     /// <summary>Waits until the next frame is due at <paramref name="framesPerSecond"/>; 0 or less waits for nothing.</summary>
     public void Wait(int framesPerSecond)
     {
-        if (framesPerSecond <= 0)
-        {
-            _rate = 0;
-            return;
-        }
-
-        var period = Stopwatch.Frequency / framesPerSecond;
-        var now = Stopwatch.GetTimestamp();
-        if (_rate != framesPerSecond || now - _deadline > MAX_CATCH_UP_FRAMES * period) _deadline = now;
-        _rate = framesPerSecond;
-        _deadline += period;
+        var due = Due(framesPerSecond, Stopwatch.GetTimestamp());
         while (true)
         {
-            var left = _deadline - Stopwatch.GetTimestamp();
+            var left = due - Stopwatch.GetTimestamp();
             if (left <= 0) return;
             if (left > SleepMargin) Thread.Sleep(1);
             else Thread.Yield();
         }
+    }
+
+    /// <summary>
+    /// When the frame that is ready at <paramref name="now"/> may be shown (a <see cref="Stopwatch"/>
+    /// timestamp; <paramref name="now"/> itself when it may be shown at once), and the next one's deadline after it.
+    /// </summary>
+    public long Due(int framesPerSecond, long now)
+    {
+        if (framesPerSecond <= 0)
+        {
+            _rate = 0;
+            return now;
+        }
+
+        var period = Stopwatch.Frequency / framesPerSecond;
+        var isAfresh = _rate != framesPerSecond || now - _deadline > MAX_CATCH_UP_FRAMES * period;
+        _rate = framesPerSecond;
+        _deadline = isAfresh ? now : _deadline + period;
+        return _deadline;
     }
 }

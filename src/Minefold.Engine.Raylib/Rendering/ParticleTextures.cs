@@ -81,7 +81,7 @@ internal sealed class ParticleTextures : IDisposable
 
         var texture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
-        Rl.GenTextureMipmaps(ref texture);
+        TextureMipmaps.Generate(ref texture);
         Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Minefold.Engine.Diagnostics;
+using Minefold.Engine.Raylib.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -42,7 +43,7 @@ public sealed unsafe class TextDrawer : IDisposable
             var font = Rl.LoadFontEx(chosen, ATLAS_SIZE, codepoints, codepoints.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
             {
-                Rl.GenTextureMipmaps(ref font.Texture);
+                TextureMipmaps.Generate(ref font.Texture);
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _regular = font;
@@ -98,7 +99,7 @@ public sealed unsafe class TextDrawer : IDisposable
         var codepoints = GlyphSet.Codepoints;
         var font = Rl.LoadFontEx(regularPath, ATLAS_SIZE, codepoints, codepoints.Length);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id) return;
-        Rl.GenTextureMipmaps(ref font.Texture);
+        TextureMipmaps.Generate(ref font.Texture);
         Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _regular = font;
         _hasRegular = true;
