@@ -30,6 +30,9 @@ public sealed class WindowHost : IHost, IDisposable
     private bool _isScreenshotDue;
     private bool _isFrozen;
     private bool _hasUnshownFrame;
+    private bool _isRecording;
+    private long _framePolled;
+    private long _drawnFramePolled;
     private Camera? _camera;
     private long _drawStart;
     private long _drawEnd;
@@ -107,6 +110,8 @@ public sealed class WindowHost : IHost, IDisposable
             Pace();
             Rl.PollInputEvents();
             var polled = Stopwatch.GetTimestamp();
+            _framePolled = polled;
+            _isRecording = Stats != null && FramesRun >= warmup;
             if (Rl.WindowShouldClose() || X11Errors.IsWindowLost) break;
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
             _isScreenshotDue = _options.ScreenshotPath != null && ((maxFrames > 0 && FramesRun == maxFrames - 1) || isQuitting);
@@ -154,6 +159,7 @@ public sealed class WindowHost : IHost, IDisposable
             ShowDrawnFrame();
         }
 
+        _isRecording = false;
         _options.Turns?.Finish();
         if (Stats != null && Stats.Count > 0)
         {
@@ -233,6 +239,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (!_hasUnshownFrame) return;
         Rl.SwapScreenBuffer();
         _hasUnshownFrame = false;
+        if (_isRecording) Stats!.RecordShown(FrameStats.ToMilliseconds(_drawnFramePolled, Stopwatch.GetTimestamp()));
     }
 
     private void Render(World world)
@@ -294,6 +301,7 @@ public sealed class WindowHost : IHost, IDisposable
         Rlgl.DrawRenderBatchActive();
         GlCalls.Flush();
         _hasUnshownFrame = true;
+        _drawnFramePolled = _framePolled;
         _drawEnd = Stopwatch.GetTimestamp();
         Stage(STAGE_UI_SCREEN);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
