@@ -32,13 +32,13 @@ public sealed class FrameStats
 
     /// <summary>
     /// The parts of a window frame, in order: the input and the frame loop's logic; the CPU half of the
-    /// drawing (UI layout, the meshes gathered and their instances built) while the rasteriser still
-    /// finishes the frame before; the swap, where the main thread waits for it and the frame before is
-    /// shown; the GL half (labels rendered into their textures, the meshes uploaded and drawn, particles,
-    /// world labels, screen UI); and the frame loop's end (end-of-frame routines, deferred destruction).
+    /// drawing (UI layout and triangles, the meshes gathered and their instances laid out); the GL half
+    /// (the clear and the labels rendered into their textures, the meshes uploaded and drawn, particles,
+    /// world labels, screen UI); the swap, where the main thread waits for the rasteriser's threads to
+    /// finish the frame and it is shown; and the frame loop's end (end-of-frame routines, deferred destruction).
     /// </summary>
     public static readonly string[] StageNames =
-        ["logic", "ui_layout", "instances", "swap", "labels", "meshes", "particles", "ui_world", "ui_screen", "end_of_frame"];
+        ["logic", "ui_layout", "instances", "labels", "meshes", "particles", "ui_world", "ui_screen", "swap", "end_of_frame"];
 
     /// <summary>Frames asked for.</summary>
     public int Capacity => _frameMs.Length;
