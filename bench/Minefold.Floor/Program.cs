@@ -64,6 +64,18 @@ if (!DisplayProbe.TryFindDisplay(Environment.GetEnvironmentVariable("DISPLAY"), 
     return 2;
 }
 
+// The bench can have the floor take turns with the game (see FrameTurns), so both meet the machine alike.
+FrameTurns? turns;
+try
+{
+    turns = FrameTurns.FromEnvironment();
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
 Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 Rl.InitWindow(capture.Width, capture.Height, "Minefold floor");
 Rl.SetTargetFPS(0);
@@ -73,10 +85,14 @@ using (var floor = new FloorRenderer(capture))
 {
     for (var n = 0; n < warmup + frames && !Rl.WindowShouldClose(); n++)
     {
+        turns?.WaitForTurn();
         var start = Stopwatch.GetTimestamp();
         floor.Draw();
         if (n >= warmup) times[measured++] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+        if (turns is { IsTurnOver: true }) turns.HandOver();
     }
+
+    turns?.Finish();
 
     if (screenshot != null)
     {

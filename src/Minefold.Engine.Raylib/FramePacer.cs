@@ -22,13 +22,6 @@ internal sealed class FramePacer
     private long _deadline;
     private int _rate;
 
-    /// <summary>Starts the count with a frame due now, without waiting: the next one is due a period after it.</summary>
-    public void Start(int framesPerSecond)
-    {
-        _rate = framesPerSecond;
-        _deadline = Stopwatch.GetTimestamp();
-    }
-
     /// <summary>Waits until the next frame is due at <paramref name="framesPerSecond"/>; 0 or less waits for nothing.</summary>
     public void Wait(int framesPerSecond)
     {

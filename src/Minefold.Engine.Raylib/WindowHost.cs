@@ -98,6 +98,9 @@ public sealed class WindowHost : IHost, IDisposable
                 labelRendersAtWarmup = _ui.LabelRenders;
             }
 
+            // Taking turns with another measured program, the wait for the turn is neither frame time nor game time.
+            var waited = _options.Turns?.WaitForTurn() ?? 0;
+            lastPoll += waited;
             var start = Stopwatch.GetTimestamp();
             // Paced, the wait comes first and the input is read after it, so the frame starts from the
             // freshest input the deadline allows and the previous frame is swapped about on its deadline.
@@ -121,6 +124,14 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             lastPoll = polled;
+            // Before the turn goes, this frame is finished and shown (in its own time), so none of its
+            // pixels are drawn in the other program's turn.
+            if (_options.Turns is { IsTurnOver: true } turns)
+            {
+                ShowDrawnFrame();
+                turns.HandOver();
+            }
+
             Stage(STAGE_END_OF_FRAME);
             if (Stats != null && FramesRun >= warmup)
             {
@@ -143,6 +154,7 @@ public sealed class WindowHost : IHost, IDisposable
             ShowDrawnFrame();
         }
 
+        _options.Turns?.Finish();
         if (Stats != null && Stats.Count > 0)
         {
             Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
@@ -206,15 +218,13 @@ public sealed class WindowHost : IHost, IDisposable
 
     /// <summary>
     /// Waits for the next frame at the game's rate (60 when it has no wish): by deadlines, so a late frame
-    /// is made up (see <see cref="FramePacer"/>); the first frame goes at once. Measured frames run
+    /// is made up, and the first frame and one after a long frame go at once (see <see cref="FramePacer"/>). Measured frames run
     /// unpaced: a wait would hide what the frame costs.
     /// </summary>
     private void Pace()
     {
         var wanted = World.Time.TargetFrameRate;
-        var rate = Stats != null ? 0 : wanted > 0 ? wanted : 60;
-        if (FramesRun == 0 && !_hasUnshownFrame) _pacer.Start(rate);
-        else _pacer.Wait(rate);
+        _pacer.Wait(Stats != null ? 0 : wanted > 0 ? wanted : 60);
     }
 
     /// <summary>Puts the frame drawn last on the screen: waits for the rasteriser to finish it, then copies it out.</summary>

@@ -36,4 +36,7 @@ public sealed class WindowOptions
     /// frame (the same meshes, matrices, colours, particles and UI commands), with no game logic.
     /// </summary>
     public bool IsBareDraw { get; init; }
+
+    /// <summary>With <see cref="MeasuredFrames"/>: frames drawn in turns with another measured program (the bench's floor); null for none.</summary>
+    public FrameTurns? Turns { get; init; }
 }

@@ -206,6 +206,20 @@ public static class GameLauncher
         return Program.EXIT_OK;
     }
 
+    /// <summary>The bench's turns with the drawing floor, when it asks for them; a bad setting is said and the frames are measured alone.</summary>
+    private static FrameTurns? OpenFrameTurns(Logger log)
+    {
+        try
+        {
+            return FrameTurns.FromEnvironment();
+        }
+        catch (ArgumentException e)
+        {
+            log.Warning($"{e.Message} The frames are measured without turns.");
+            return null;
+        }
+    }
+
     private static WindowHost OpenWindow(World world, LaunchOptions options)
     {
         var window = new WindowHost(world, new WindowOptions
@@ -214,6 +228,7 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             MeasuredFrames = options.FrameStatsFrames,
             IsBareDraw = options.IsBareDraw,
+            Turns = options.FrameStatsFrames > 0 ? OpenFrameTurns(world.Log) : null,
         });
         window.Open();
         return window;

@@ -84,6 +84,13 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Tells the canvas that laid this object out that what it draws may have changed.</summary>
+    internal void MarkUiLayout()
+    {
+        var owner = SceneObject;
+        if (owner != null) owner.Transform.MarkUiLayout();
+    }
+
     /// <summary>Brings the callbacks in line with the object's current activity.</summary>
     internal virtual void SyncState()
     {
@@ -99,6 +106,8 @@ public abstract class Component
         var wasCreated = IsCreated;
         if (wasCreated) World.Invoke(this, nameof(OnDestroy), static c => c.OnDestroy());
         Stage = LifeStage.Destroyed;
+        MarkUiLayout();
+        if (this is UI.Canvas) World.NoteCanvasTreeChanged();
         World.Routines.StopAllOwnedBy(this);
         if (HasListeners) World.Events.RemoveOwner(this);
     }

@@ -56,6 +56,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed || _activeSelf == active) return;
         _activeSelf = active;
+        Transform.MarkUiLayout();
         RefreshActivation();
     }
 
@@ -182,6 +183,8 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
+        Transform.MarkUiLayout();
+        if (component is UI.Canvas) World.NoteCanvasTreeChanged();
         World.NoteBuilt(this);
         component.SyncState();
     }

@@ -22,6 +22,14 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>
+    /// The root canvas that last laid this object out, if any: a change here that a canvas could draw
+    /// (its place, its children, its being on) tells that canvas to lay itself out again.
+    /// </summary>
+    internal UI.Canvas? LaidOutBy { get; set; }
+
+    internal void MarkUiLayout() => LaidOutBy?.MarkLayoutDirty();
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => _children;
@@ -40,6 +48,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (LaidOutBy != null && value != _localPosition) LaidOutBy.MarkLayoutDirty();
             _localPosition = value;
             MarkDirty();
         }
@@ -50,7 +59,9 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (LaidOutBy != null && rotation != _localRotation) LaidOutBy.MarkLayoutDirty();
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -60,6 +71,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (LaidOutBy != null && value != _localScale) LaidOutBy.MarkLayoutDirty();
             _localScale = value;
             MarkDirty();
         }
@@ -155,9 +167,14 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        // Both canvases, the one it leaves and the one it joins, draw something else now.
+        MarkUiLayout();
+        Parent?.MarkUiLayout();
+        parent?.MarkUiLayout();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.World.NoteCanvasTreeChanged();
         if (worldPositionStays)
         {
             Position = position;
@@ -176,13 +193,17 @@ public sealed class Transform
     /// <summary>Unhooks a transform that is being destroyed from its parent, without waking anything.</summary>
     internal void SetParentDetached()
     {
+        MarkUiLayout();
+        Parent?.MarkUiLayout();
         Parent?._children.Remove(this);
         Parent = null;
+        SceneObject.World.NoteCanvasTreeChanged();
     }
 
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
+        Parent.MarkUiLayout();
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }

@@ -189,6 +189,14 @@ public sealed class World
 
     internal int NextInstanceId() => ++_nextInstanceId;
 
+    /// <summary>
+    /// Counts changes that can make a canvas nested or a root: an object given another parent, a canvas
+    /// added or removed. The UI keeps each canvas's answer until it moves on.
+    /// </summary>
+    internal int CanvasTreeVersion { get; private set; }
+
+    internal void NoteCanvasTreeChanged() => CanvasTreeVersion++;
+
     internal void BeginBuild() => _buildDepth++;
 
     internal void EndBuild()

@@ -15,14 +15,34 @@ public sealed class Button : Behaviour
 {
     private Image? _targetImage;
     private bool _hasLookedForTarget;
+    private bool _interactable = true;
+    private Color _normalColor = Color.White;
+    private Color _pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    private Color _disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set => Change(ref _interactable, value);
+    }
 
-    public Color NormalColor { get; set; } = Color.White;
+    public Color NormalColor
+    {
+        get => _normalColor;
+        set => Change(ref _normalColor, value);
+    }
 
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color PressedColor
+    {
+        get => _pressedColor;
+        set => Change(ref _pressedColor, value);
+    }
 
-    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public Color DisabledColor
+    {
+        get => _disabledColor;
+        set => Change(ref _disabledColor, value);
+    }
 
     /// <summary>The image tinted by the button's state; the image on the button's own object unless set.</summary>
     public Image? TargetImage
@@ -74,6 +94,21 @@ public sealed class Button : Behaviour
     }
 
     protected override void OnCreate() => _ = TargetImage;
+
+    // On or off, the button tints its image another way.
+    protected override void OnEnable() => MarkTintChanged();
+
+    protected override void OnDisable() => MarkTintChanged();
+
+    /// <summary>The tint of the image changes: the canvas that draws it lays itself out again.</summary>
+    internal void MarkTintChanged() => _targetImage?.MarkUiLayout();
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkTintChanged();
+    }
 
     protected override void OnDestroy()
     {

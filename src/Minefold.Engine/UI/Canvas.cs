@@ -19,11 +19,21 @@ public sealed class Canvas : Behaviour
     public const float REFERENCE_HEIGHT = 1920f;
 
     private UiRect? _rect;
+    private int _sortOrder;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
 
     /// <summary>Screen canvases with a higher order draw over, and take touches before, lower ones.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (value == _sortOrder) return;
+            _sortOrder = value;
+            IsLayoutDirty = true;
+        }
+    }
 
     /// <summary>World canvases only: turn the panel to face the main camera every frame, upright with the view.</summary>
     public bool FacesCamera { get; set; }
@@ -37,6 +47,24 @@ public sealed class Canvas : Behaviour
 
     internal int EnableSequence { get; set; }
 
+    /// <summary>
+    /// A root canvas's commands as last laid out, drawn again as they are while nothing under it changed
+    /// and it stands where it stood (<see cref="LaidOutFrame"/>): most of the UI is still most frames.
+    /// </summary>
+    internal List<UiDrawCommand> LaidOut { get; } = new(8);
+
+    internal UiCanvasFrame LaidOutFrame { get; set; }
+
+    /// <summary>Something under this root canvas changed since it was laid out (or it never was).</summary>
+    internal bool IsLayoutDirty { get; set; } = true;
+
+    internal void MarkLayoutDirty() => IsLayoutDirty = true;
+
+    /// <summary>Whether this canvas is the outermost one above itself, as of <see cref="RootCheckedAt"/> (a canvas tree version).</summary>
+    internal bool IsRoot { get; set; }
+
+    internal int RootCheckedAt { get; set; } = -1;
+
     /// <summary>A window point (pixels, y down) in this canvas's space (reference units, y up); false when it misses a world canvas's plane.</summary>
     public bool TryScreenToCanvasPoint(Vector2 screenPoint, out Vector2 canvasPoint) =>
         World.Ui.TryScreenToCanvas(this, screenPoint, out canvasPoint);
@@ -45,7 +73,17 @@ public sealed class Canvas : Behaviour
     public bool TryCanvasToScreenPoint(Vector2 canvasPoint, out Vector2 screenPoint) =>
         World.Ui.TryCanvasToScreen(this, canvasPoint, out screenPoint);
 
-    protected override void OnEnable() => World.Ui.Register(this);
+    protected override void OnEnable()
+    {
+        // A nested canvas switched on shows a branch of the canvas that lays it out.
+        IsLayoutDirty = true;
+        MarkUiLayout();
+        World.Ui.Register(this);
+    }
 
-    protected override void OnDisable() => World.Ui.Unregister(this);
+    protected override void OnDisable()
+    {
+        MarkUiLayout();
+        World.Ui.Unregister(this);
+    }
 }

@@ -11,15 +11,32 @@ namespace Minefold.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
+    private bool _interactable = true;
     private UiRect? _rect;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            var alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (alpha == _alpha) return;
+            _alpha = alpha;
+            MarkUiLayout();
+        }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (value == _interactable) return;
+            _interactable = value;
+            // Buttons below it tint their images, on this canvas or on any canvas under this object.
+            if (SceneObject != null) World.Ui.MarkAllLayoutsDirty();
+        }
+    }
 
     public bool BlocksRaycasts { get; set; } = true;
 

@@ -15,20 +15,47 @@ namespace Minefold.Engine.UI;
 /// The object's transform adds to this, so tweens can move and pop UI like any object: its local
 /// position (x, y) shifts the rect in parent units, its local scale (x, y) scales the rect and everything
 /// under it about the pivot, and its local z rotation turns the drawing (not the hit area).
-/// Rects are computed when asked for, from the current values; nothing is stored that can go stale.
+/// Rects are computed when asked for, from the current values; a change tells the canvas that drew the
+/// rect to lay itself out again.
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = Vector2.Zero;
+    private Vector2 _anchorMin = Vector2.Zero;
+    private Vector2 _anchorMax = Vector2.One;
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta;
 
-    public Vector2 AnchorMax { get; set; } = Vector2.One;
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Change(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Change(ref _anchorMax, value);
+    }
 
     /// <summary>The point of the rect, as fractions of its size, that the position places and scaling keeps still.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Change(ref _pivot, value);
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => Change(ref _anchoredPosition, value);
+    }
 
-    public Vector2 SizeDelta { get; set; }
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Change(ref _sizeDelta, value);
+    }
 
     /// <summary>The rect's bottom-left corner relative to the anchor region's bottom-left; setting it keeps the top-right edge still.</summary>
     public Vector2 OffsetMin
@@ -72,6 +99,13 @@ public sealed class UiRect : Component
         Pivot = new Vector2(0.5f, 0.5f);
         SizeDelta = new Vector2(-(left + right), -(bottom + top));
         AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+    }
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        MarkUiLayout();
     }
 
     /// <summary>The canvas this rect is drawn on (the outermost one above it), or null when it is on none.</summary>

@@ -17,12 +17,44 @@ public sealed partial class UiSystem
         for (var i = 0; i < _frameCount; i++)
         {
             var frame = _frames[i];
-            DrawBranch(frame.Canvas.SceneObject, UiLayout.Root(frame.RootSize), UiGroupState.Open, frame, commands);
+            var canvas = frame.Canvas;
+            if (!IsLayoutCached)
+            {
+                DrawBranch(canvas.SceneObject, UiLayout.Root(frame.RootSize), UiGroupState.Open, frame, commands);
+                continue;
+            }
+
+            // A canvas where nothing changed and that stands where it stood draws what it drew. One that
+            // was laid out under another canvas meanwhile (its mark says so) kept nothing of its own.
+            if (canvas.IsLayoutDirty || canvas.Transform.LaidOutBy != canvas || !IsSameFrame(canvas.LaidOutFrame, frame))
+            {
+                canvas.IsLayoutDirty = false;
+                canvas.LaidOutFrame = frame;
+                canvas.LaidOut.Clear();
+                DrawBranch(canvas.SceneObject, UiLayout.Root(frame.RootSize), UiGroupState.Open, frame, canvas.LaidOut);
+            }
+
+            commands.AddRange(canvas.LaidOut);
         }
     }
 
+    /// <summary>Off, every pass lays every canvas out from scratch (for checking the kept layouts against).</summary>
+    internal bool IsLayoutCached { get; set; } = true;
+
+    /// <summary>Has every canvas lay itself out again at the next pass (a change whose reach is not one canvas).</summary>
+    internal void MarkAllLayoutsDirty()
+    {
+        for (var i = 0; i < _canvases.Count; i++) _canvases[i].MarkLayoutDirty();
+    }
+
+    private static bool IsSameFrame(in UiCanvasFrame a, in UiCanvasFrame b) =>
+        a.Canvas == b.Canvas && a.IsWorld == b.IsWorld && a.RootSize == b.RootSize && a.UnitScale == b.UnitScale &&
+        a.PlaneToWorld == b.PlaneToWorld && a.Depth == b.Depth;
+
     private static void DrawBranch(SceneObject obj, in UiLayout layout, UiGroupState group, in UiCanvasFrame frame, List<UiDrawCommand> commands)
     {
+        // Whatever happens to this object from now on may change what its canvas draws.
+        obj.Transform.LaidOutBy = frame.Canvas;
         if (!obj.ActiveInHierarchy) return;
         if (!TryEnterObject(obj, frame.Canvas, ref group)) return;
         // Alpha multiplies down the tree, so nothing below a fully faded group can show.
@@ -43,6 +75,7 @@ public sealed partial class UiSystem
         for (var i = 0; i < transform.ChildCount; i++)
         {
             var child = transform.GetChild(i).SceneObject;
+            child.Transform.LaidOutBy = frame.Canvas;
             if (!child.ActiveInHierarchy) continue;
             var childLayout = layout.Child(child.GetComponent<UiRect>(), child.Transform);
             DrawBranch(child, childLayout, group, frame, commands);

@@ -8,10 +8,33 @@ public sealed partial class UiSystem
 {
     private readonly List<UiElement> _inputHits = new(16);
 
-    /// <summary>The button the current touch pressed, until the touch ends.</summary>
-    internal Button? PressedButton { get; private set; }
+    private Button? _pressedButton;
+    private bool _isPressedButtonHovered;
 
-    internal bool IsPressedButtonHovered { get; private set; }
+    /// <summary>The button the current touch pressed, until the touch ends.</summary>
+    internal Button? PressedButton
+    {
+        get => _pressedButton;
+        private set
+        {
+            if (value == _pressedButton) return;
+            // Pressed and let go, a button tints its image another way.
+            _pressedButton?.MarkTintChanged();
+            value?.MarkTintChanged();
+            _pressedButton = value;
+        }
+    }
+
+    internal bool IsPressedButtonHovered
+    {
+        get => _isPressedButtonHovered;
+        private set
+        {
+            if (value == _isPressedButtonHovered) return;
+            _pressedButton?.MarkTintChanged();
+            _isPressedButtonHovered = value;
+        }
+    }
 
     /// <summary>Runs once a frame after the touches are read and before any update: buttons react before the board does.</summary>
     internal void ProcessInput()

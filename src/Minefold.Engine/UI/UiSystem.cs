@@ -6,8 +6,11 @@ namespace Minefold.Engine.UI;
 
 /// <summary>
 /// The world's canvases: what they draw, the hit test at a screen point and delivery of pointer
-/// presses to buttons. Canvases register themselves while they are on; every pass (input, a hit test,
-/// the draw list) lays out from the current values, so moves, tweens and window resizes show at once.
+/// presses to buttons. Canvases register themselves while they are on; input and hit tests lay out from
+/// the current values, so moves, tweens and window resizes show at once. The draw list keeps each root
+/// canvas's commands and lays a canvas out again only when something under it changed (every setter
+/// that can show marks the canvas that last laid its object out) or it stands elsewhere (the screen's
+/// size, its place in the world, the camera).
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -39,8 +42,16 @@ public sealed partial class UiSystem
         Canvas? found = null;
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
-            var canvas = t.SceneObject.GetComponent<Canvas>();
-            if (canvas != null) found = canvas;
+            // A plain loop, not GetComponent<Canvas>: this runs for every canvas on every pass.
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Canvas { IsDestroyed: false } canvas)
+                {
+                    found = canvas;
+                    break;
+                }
+            }
         }
 
         return found;
@@ -63,6 +74,7 @@ public sealed partial class UiSystem
     internal void Register(Canvas canvas)
     {
         if (_canvases.Contains(canvas)) return;
+        canvas.IsLayoutDirty = true;
         canvas.EnableSequence = ++_enableSequence;
         _canvases.Add(canvas);
     }
@@ -146,18 +158,21 @@ public sealed partial class UiSystem
     {
         _frameCount = 0;
         Camera? camera = null;
+        CameraPose pose = default;
         var lookedForCamera = false;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled || FindRootCanvas(canvas.SceneObject) != canvas) continue;
+            if (!canvas.IsActiveAndEnabled || !(IsLayoutCached ? IsRoot(canvas) : FindRootCanvas(canvas.SceneObject) == canvas)) continue;
             if (canvas.IsWorldSpace && !lookedForCamera)
             {
                 camera = MainCamera();
                 lookedForCamera = true;
+                // Read once for the pass: a camera's pose walks its parents each time it is asked.
+                if (camera != null) pose = new CameraPose(camera);
             }
 
-            if (!TryMakeFrame(canvas, camera, out var frame)) continue;
+            if (!TryMakeFrame(canvas, camera != null, pose, out var frame)) continue;
             if (_frameCount == _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
             _frames[_frameCount++] = frame;
         }
@@ -177,6 +192,22 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>
+    /// Whether the canvas is a root, found by walking up from it (slow: every level is a cold object
+    /// while the rasteriser has the caches) only after something moved in the tree of objects.
+    /// </summary>
+    private bool IsRoot(Canvas canvas)
+    {
+        var version = _world.CanvasTreeVersion;
+        if (canvas.RootCheckedAt != version)
+        {
+            canvas.IsRoot = FindRootCanvas(canvas.SceneObject) == canvas;
+            canvas.RootCheckedAt = version;
+        }
+
+        return canvas.IsRoot;
+    }
+
     private static bool DrawsAfter(in UiCanvasFrame a, in UiCanvasFrame b)
     {
         if (a.IsWorld != b.IsWorld) return !a.IsWorld;
@@ -185,7 +216,10 @@ public sealed partial class UiSystem
         return a.Canvas.EnableSequence > b.Canvas.EnableSequence;
     }
 
-    private bool TryMakeFrame(Canvas canvas, Camera? camera, out UiCanvasFrame frame)
+    private bool TryMakeFrame(Canvas canvas, Camera? camera, out UiCanvasFrame frame) =>
+        TryMakeFrame(canvas, camera != null, camera != null ? new CameraPose(camera) : default, out frame);
+
+    private bool TryMakeFrame(Canvas canvas, bool hasCamera, in CameraPose camera, out UiCanvasFrame frame)
     {
         frame = new UiCanvasFrame { Canvas = canvas, IsWorld = canvas.IsWorldSpace, PlaneToWorld = Matrix4x4.Identity };
         if (!canvas.IsWorldSpace)
@@ -200,8 +234,8 @@ public sealed partial class UiSystem
         var rect = canvas.Rect;
         var size = rect.SizeDelta;
         var transform = canvas.Transform;
-        var canvasToWorld = canvas.FacesCamera && camera != null
-            ? Matrix4x4.CreateScale(transform.LossyScale) * Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) *
+        var canvasToWorld = canvas.FacesCamera && hasCamera
+            ? Matrix4x4.CreateScale(transform.LossyScale) * Matrix4x4.CreateFromQuaternion(camera.Rotation) *
               Matrix4x4.CreateTranslation(transform.Position)
             : transform.LocalToWorld;
         // Plane points run y down from the top-left corner; the canvas's own plane is y up about its pivot.
@@ -210,8 +244,23 @@ public sealed partial class UiSystem
         frame.UnitScale = 1f;
         frame.RootSize = size;
         frame.PlaneToWorld = planeToCanvas * canvasToWorld;
-        frame.Depth = camera?.WorldToScreenPoint(transform.Position).Z ?? 0f;
+        frame.Depth = hasCamera ? Vector3.Dot(transform.Position - camera.Position, camera.Forward) : 0f;
         return true;
+    }
+
+    /// <summary>Where the camera stands and looks, read once for a pass over many canvases.</summary>
+    private readonly struct CameraPose
+    {
+        public readonly Vector3 Position;
+        public readonly Quaternion Rotation;
+        public readonly Vector3 Forward;
+
+        public CameraPose(Camera camera)
+        {
+            Position = camera.Transform.Position;
+            Rotation = camera.Transform.Rotation;
+            Forward = Vector3.Transform(Vector3.UnitZ, Rotation);
+        }
     }
 
     /// <summary>A window point in a canvas's space; for a world canvas, where the camera ray meets its plane in front of the camera.</summary>
