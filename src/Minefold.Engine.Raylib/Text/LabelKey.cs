@@ -1,5 +1,6 @@
 using System.Numerics;
 using Minefold.Engine.Rendering;
+using Minefold.Engine.UI;
 
 namespace Minefold.Engine.Raylib.Text;
 
@@ -25,6 +26,38 @@ internal readonly record struct LabelKey(
     public bool HasOutline => Outline.A > 0f && OutlineShare > 0f;
 
     public bool HasShadow => Shadow.A > 0f;
+
+    public bool HasFill => Fill.A > 0f;
+
+    /// <summary>
+    /// The textures a text command is drawn from, at <paramref name="pixelSize"/> pixels a line: one (shadow,
+    /// outline and fill together, drawn at <paramref name="fade"/>) while its letters are opaque (a canvas
+    /// group's fade aside), or two when they are not (a title fading out its letters under an outline that
+    /// stays): the outline and shadow alone, and the letters in white, drawn over them tinted by
+    /// <paramref name="fillTint"/>. Either way a fade is a tint of textures rendered once, never a render
+    /// per frame. False when there is nothing to draw.
+    /// </summary>
+    public static bool ForCommand(in UiDrawCommand command, float pixelSize, out LabelKey key, out float fade, out LabelKey fill, out Color fillTint)
+    {
+        fill = default;
+        fillTint = default;
+        key = default;
+        fade = 0f;
+        var text = command.Text;
+        if (string.IsNullOrEmpty(text) || !(command.FontSize > 0f) || !float.IsFinite(pixelSize) || pixelSize <= 0f) return false;
+        var column = (int)command.Alignment % 3;
+        key = For(text, command.IsBold, column, command.Color, command.OutlineColor, command.OutlineWidth,
+            command.ShadowColor, command.ShadowOffset, command.FontSize, pixelSize, out fade);
+        // A label fading as a whole (a canvas group's fade) keeps its one texture; letters of their own not
+        // fully opaque are fading apart from their outline (or resting so), and become a tint from here on.
+        var ownAlpha = command.GroupAlpha > 0f ? command.Color.A / command.GroupAlpha : 1f;
+        if (!(key.HasOutline || key.HasShadow) || Byte(ownAlpha) >= 1f) return true;
+        key = For(text, command.IsBold, column, Color.Clear, command.OutlineColor, command.OutlineWidth,
+            command.ShadowColor, command.ShadowOffset, command.FontSize, pixelSize, out fade);
+        fill = For(text, command.IsBold, column, Color.White, Color.Clear, 0f, Color.Clear, Vector2.Zero, command.FontSize, pixelSize, out _);
+        fillTint = command.Color;
+        return true;
+    }
 
     /// <summary>
     /// The key for a label drawn at <paramref name="pixelSize"/> pixels a line; <paramref name="fade"/> is

@@ -72,17 +72,12 @@ internal sealed class LabelTextureCache : IDisposable
     }
 
     /// <summary>
-    /// The texture for a text command drawn at <paramref name="pixelSize"/> pixels a line; null when there is
-    /// nothing to draw. When it has none or has settled at another size, it is measured and given its place
+    /// The texture for a label's key (see <see cref="LabelKey.ForCommand"/>) drawn at <paramref name="pixelSize"/>
+    /// pixels a line. When it has none or has settled at another size, it is measured and given its place
     /// now (no GL calls) and rendered by the next <see cref="RenderPending"/>, before anything is drawn.
     /// </summary>
-    public LabelTexture? Get(in UiDrawCommand command, float pixelSize, out float fade)
+    public LabelTexture Get(in LabelKey key, UiDrawSpace space, float pixelSize)
     {
-        fade = 0f;
-        var text = command.Text;
-        if (string.IsNullOrEmpty(text) || !(command.FontSize > 0f) || !float.IsFinite(pixelSize) || pixelSize <= 0f) return null;
-        var key = LabelKey.For(text, command.IsBold, (int)command.Alignment % 3, command.Color, command.OutlineColor, command.OutlineWidth,
-            command.ShadowColor, command.ShadowOffset, command.FontSize, pixelSize, out fade);
         if (!_labels.TryGetValue(key, out var label))
         {
             label = _spareLabels.Count > 0 ? _spareLabels.Pop() : new LabelTexture();
@@ -90,7 +85,7 @@ internal sealed class LabelTextureCache : IDisposable
             _labels.Add(key, label);
         }
 
-        var tolerance = command.Space == UiDrawSpace.Screen ? LabelTexture.SCREEN_SIZE_TOLERANCE : LabelTexture.WORLD_SIZE_TOLERANCE;
+        var tolerance = space == UiDrawSpace.Screen ? LabelTexture.SCREEN_SIZE_TOLERANCE : LabelTexture.WORLD_SIZE_TOLERANCE;
         if (!label.IsPending && label.Ask(pixelSize, _frame, tolerance)) Plan(label, key, pixelSize);
         return label;
     }
@@ -197,7 +192,7 @@ internal sealed class LabelTextureCache : IDisposable
             for (var i = 0; i < OutlineDirections.Length; i++) DrawLines(text, before + OutlineDirections[i] * outline, block.X, pixelSize, key, color);
         }
 
-        DrawLines(text, before, block.X, pixelSize, key, ColorConvert.ToBackend(key.Fill));
+        if (key.HasFill) DrawLines(text, before, block.X, pixelSize, key, ColorConvert.ToBackend(key.Fill));
         Rl.EndBlendMode();
         if (isStaged)
         {

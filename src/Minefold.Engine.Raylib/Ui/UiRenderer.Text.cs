@@ -34,15 +34,34 @@ public sealed partial class UiRenderer
                 continue;
             }
 
-            var label = _labels.Get(command, command.FontSize * pixelsPerUnit, out var fade);
-            _labelSlots[i] = new LabelSlot(label, fade, pixelsPerUnit);
+            var pixelSize = command.FontSize * pixelsPerUnit;
+            if (!LabelKey.ForCommand(command, pixelSize, out var key, out var fade, out var fillKey, out var fillTint))
+            {
+                _labelSlots[i] = new LabelSlot(null, 0f, pixelsPerUnit);
+                continue;
+            }
+
+            var label = _labels.Get(key, command.Space, pixelSize);
+            var fill = fillKey.Text == null ? null : _labels.Get(fillKey, command.Space, pixelSize);
+            _labelSlots[i] = new LabelSlot(label, fade, pixelsPerUnit, fill, ColorConvert.ToBackend(fillTint));
         }
     }
 
     private void DrawText(in UiDrawCommand command, int index, bool isScreen, bool isRotated)
     {
-        var (label, fade, _) = _labelSlots[index];
-        if (label == null || fade <= 0f) return;
+        var slot = _labelSlots[index];
+        if (slot.Label != null && slot.Fade > 0f)
+        {
+            var fade = (int)MathF.Round(Math.Clamp(slot.Fade, 0f, 1f) * 255f);
+            DrawLabel(command, slot.Label, isScreen, isRotated, new Raylib_cs.Color(255, 255, 255, fade));
+        }
+
+        // Letters fading apart from their outline: white letters over it, tinted by the fill.
+        if (slot.Fill != null && slot.FillTint.A > 0) DrawLabel(command, slot.Fill, isScreen, isRotated, slot.FillTint);
+    }
+
+    private void DrawLabel(in UiDrawCommand command, LabelTexture label, bool isScreen, bool isRotated, Raylib_cs.Color tint)
+    {
         // Command units per pixel of the label's texture.
         var s = command.FontSize / label.PixelSize;
         var block = label.BlockSize * s;
@@ -70,7 +89,6 @@ public sealed partial class UiRenderer
 
         // An atlas cell is stored bottom row first, so it is read flipped; a label's own texture gets its
         // corners when it is drawn (its size is known only once it is rendered), 0 to 1 over the label till then.
-        var tint = new Raylib_cs.Color(255, 255, 255, (int)MathF.Round(Math.Clamp(fade, 0f, 1f) * 255f));
         if (label.IsInAtlas)
         {
             var cell = label.Cell;
@@ -110,6 +128,6 @@ public sealed partial class UiRenderer
         return (index % 3, index / 3);
     }
 
-    /// <summary>A command's label texture (for text) and its window pixels per unit.</summary>
-    private readonly record struct LabelSlot(LabelTexture? Label, float Fade, float PixelsPerUnit);
+    /// <summary>A command's label texture (for text), its window pixels per unit, and the letters drawn apart from the texture, if so.</summary>
+    private readonly record struct LabelSlot(LabelTexture? Label, float Fade, float PixelsPerUnit, LabelTexture? Fill = null, Raylib_cs.Color FillTint = default);
 }

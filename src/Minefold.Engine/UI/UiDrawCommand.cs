@@ -64,6 +64,13 @@ public readonly struct UiDrawCommand
 
     public Color Color { get; init; }
 
+    /// <summary>
+    /// The product of the canvas groups' alpha above the element, already in <see cref="Color"/> and the
+    /// outline's and shadow's: what is left of <see cref="Color"/>'s alpha is the element's own (a label
+    /// fading its letters alone, under a group that is not fading). 0 when not known.
+    /// </summary>
+    public float GroupAlpha { get; init; }
+
     public float Rotation { get; init; }
 
     public Vector2 RotationPivot { get; init; }

@@ -149,6 +149,7 @@ public sealed partial class UiSystem
             WorldMatrix = frame.PlaneToWorld,
             Depth = frame.Depth,
             Color = color,
+            GroupAlpha = group.Alpha,
             Rotation = -layout.Rotation,
             RotationPivot = ToOutput(frame, layout.CanvasPivot),
             Text = label.Text,

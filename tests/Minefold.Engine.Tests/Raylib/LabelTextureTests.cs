@@ -1,6 +1,7 @@
 using System.Numerics;
 using Minefold.Engine.Raylib.Text;
 using Minefold.Engine.Rendering;
+using Minefold.Engine.UI;
 
 namespace Minefold.Engine.Tests.Raylib;
 
@@ -74,5 +75,46 @@ public class LabelTextureTests
         Assert.Equal(0, renders);
         for (var i = 0; i < 100; i++) renders += label.Ask(25.3f, ++frame, LabelTexture.WORLD_SIZE_TOLERANCE) ? 1 : 0;
         Assert.Equal(1, renders);
+    }
+
+    private static UiDrawCommand Title(Color fill, float groupAlpha = 1f) => new()
+    {
+        Kind = UiDrawKind.Text,
+        Text = "LEVEL 5",
+        FontSize = 44f,
+        IsBold = true,
+        Color = fill,
+        GroupAlpha = groupAlpha,
+        OutlineColor = new Color(0f, 0f, 0f, 0.55f * groupAlpha),
+        OutlineWidth = 4f,
+    };
+
+    [Fact]
+    public void Letters_fading_under_an_outline_that_stays_are_a_tint_of_two_textures_and_a_group_fade_of_one()
+    {
+        Assert.True(LabelKey.ForCommand(Title(White), 44f, out var whole, out _, out var fill, out _));
+        Assert.Null(fill.Text);
+
+        // The letters go from white to clear, as the level's title does: each step is the same two textures.
+        LabelKey? under = null, letters = null;
+        for (var t = 0.05f; t < 1f; t += 0.05f)
+        {
+            Assert.True(LabelKey.ForCommand(Title(new Color(1f - t, 1f - t, 1f - t, 1f - t)), 44f, out var key, out var fade, out fill, out var tint));
+            Assert.NotEqual(whole, key);
+            Assert.False(key.HasFill);
+            Assert.Equal(0.55f, fade, 2);
+            Assert.Equal(1f - t, tint.A, 4);
+            Assert.Equal(under ??= key, key);
+            Assert.Equal(letters ??= fill, fill);
+        }
+
+        // A canvas group fading the whole label keeps the one texture, only drawn fainter.
+        for (var alpha = 0.05f; alpha < 1f; alpha += 0.05f)
+        {
+            Assert.True(LabelKey.ForCommand(Title(White with { A = alpha }, alpha), 44f, out var key, out var fade, out fill, out _));
+            Assert.Equal(whole, key);
+            Assert.Equal(alpha, fade, 4);
+            Assert.Null(fill.Text);
+        }
     }
 }
