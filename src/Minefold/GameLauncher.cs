@@ -290,6 +290,7 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"window_frame_ms_p99: {stats.FrameP99Ms:F3}"));
         Console.WriteLine(string.Create(c, $"draw_ms_median: {stats.DrawMedianMs:F3}"));
         Console.WriteLine(string.Create(c, $"draw_ms_p99: {stats.DrawP99Ms:F3}"));
+        Console.WriteLine(string.Create(c, $"poll_to_shown_ms_median: {stats.PollToShownMedianMs:F3}"));
         Console.WriteLine(string.Create(c, $"meshes_per_frame: {stats.MeanMeshes:F1}"));
         Console.WriteLine(string.Create(c, $"outlined_per_frame: {stats.MeanOutlined:F1}"));
         Console.WriteLine(string.Create(c, $"particles_per_frame: {stats.MeanParticles:F1}"));
