@@ -174,7 +174,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (_options.IsMultisampled) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        using (ComposeTable.SkipWhileOpening()) Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         // The window library's own pacing waits a whole period after each frame and so loses every
         // overrun; the frames are paced here instead (see Pace).
         Rl.SetTargetFPS(0);

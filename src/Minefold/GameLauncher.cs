@@ -91,6 +91,7 @@ public static class GameLauncher
             times?.Mark("boot_scene_loaded");
             if (window != null && times != null) window.FrameEnded = times.FrameEnded;
             var exit = window != null ? RunWindow(world, window, options) : RunHeadless(world, options, times);
+            times?.Mark("run_returned");
             // Settled first (a unit in the hand, a merge in the air), so the dump shows what the save will hold.
             world.NotifyClosing();
             if (options.DumpStatePath is { } dumpPath && !TryWriteDump(world, dumpPath) && exit == Program.EXIT_OK) exit = Program.EXIT_FAILED;
@@ -107,7 +108,9 @@ public static class GameLauncher
             // Both hosts end here: whatever the game still holds only in memory goes into the save first.
             if (isStarted) world.NotifyClosing();
             window?.Dispose();
+            times?.Mark("window_closed");
             CloseStore(world);
+            times?.Mark("save_written");
             CloseAnalytics(world, analytics);
         }
     }
