@@ -12,6 +12,8 @@ public sealed class FrameStats
     private readonly double[] _frameMs;
     private readonly double[] _drawMs;
     private readonly double[][] _stageMs;
+    private readonly double[] _pollToShownMs;
+    private int _shownCount;
     private long _meshes;
     private long _outlined;
     private long _particles;
@@ -23,19 +25,20 @@ public sealed class FrameStats
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         _frameMs = new double[frames];
         _drawMs = new double[frames];
+        _pollToShownMs = new double[frames];
         _stageMs = new double[StageNames.Length][];
         for (var i = 0; i < _stageMs.Length; i++) _stageMs[i] = new double[frames];
     }
 
     /// <summary>
     /// The parts of a window frame, in order: the input and the frame loop's logic; the CPU half of the
-    /// drawing (UI layout, the meshes gathered and their instances built) while the rasteriser still
-    /// finishes the frame before; the swap, where the main thread waits for it and the frame before is
-    /// shown; the GL half (labels rendered into their textures, the meshes uploaded and drawn, particles,
-    /// world labels, screen UI); and the frame loop's end (end-of-frame routines, deferred destruction).
+    /// drawing (UI layout and triangles, the meshes gathered and their instances laid out); the GL half
+    /// (the clear and the labels rendered into their textures, the meshes uploaded and drawn, particles,
+    /// world labels, screen UI); the swap, where the main thread waits for the rasteriser's threads to
+    /// finish the frame and it is shown; and the frame loop's end (end-of-frame routines, deferred destruction).
     /// </summary>
     public static readonly string[] StageNames =
-        ["logic", "ui_layout", "instances", "swap", "labels", "meshes", "particles", "ui_world", "ui_screen", "end_of_frame"];
+        ["logic", "ui_layout", "instances", "labels", "meshes", "particles", "ui_world", "ui_screen", "swap", "end_of_frame"];
 
     /// <summary>Frames asked for.</summary>
     public int Capacity => _frameMs.Length;
@@ -100,17 +103,31 @@ public sealed class FrameStats
         Count++;
     }
 
+    /// <summary>
+    /// A frame put on the screen: the time from reading the input it was made from to the end of its swap.
+    /// A press waits for the next read on top of this (up to a frame); past the capacity nothing is kept.
+    /// </summary>
+    public void RecordShown(double pollToShownMs)
+    {
+        if (_shownCount < _pollToShownMs.Length) _pollToShownMs[_shownCount++] = pollToShownMs;
+    }
+
+    /// <summary>Median of <see cref="RecordShown"/>; NaN when no frame was shown while recording.</summary>
+    public double PollToShownMedianMs => Percentile(_pollToShownMs, _shownCount, 0.5);
+
     /// <summary>Median time of one stage (see <see cref="StageNames"/>); NaN when none were recorded.</summary>
     public double StageMedianMs(int stage) => Percentile(_stageMs[stage], 0.5);
 
     /// <summary>Nearest-rank percentile of the recorded frames; NaN when none were recorded.</summary>
-    private double Percentile(double[] samples, double share)
+    private double Percentile(double[] samples, double share) => Percentile(samples, Count, share);
+
+    private static double Percentile(double[] samples, int count, double share)
     {
-        if (Count == 0) return double.NaN;
-        var sorted = samples.AsSpan(0, Count).ToArray();
+        if (count == 0) return double.NaN;
+        var sorted = samples.AsSpan(0, count).ToArray();
         Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(share * Count);
-        return sorted[Math.Clamp(rank, 1, Count) - 1];
+        var rank = (int)Math.Ceiling(share * count);
+        return sorted[Math.Clamp(rank, 1, count) - 1];
     }
 
     private double Mean(long total) => Count == 0 ? double.NaN : (double)total / Count;

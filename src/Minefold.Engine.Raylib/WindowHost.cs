@@ -29,7 +29,8 @@ public sealed class WindowHost : IHost, IDisposable
     private bool _isOpen;
     private bool _isScreenshotDue;
     private bool _isFrozen;
-    private bool _hasUnshownFrame;
+    private bool _isRecording;
+    private long _framePolled;
     private Camera? _camera;
     private long _drawStart;
     private long _drawEnd;
@@ -67,18 +68,15 @@ public sealed class WindowHost : IHost, IDisposable
     /// limit). When the options ask for frame times, the run is the warm-up plus the measured frames.
     /// </summary>
     /// <remarks>
-    /// A frame is shown one step late, so the main thread never waits for pixels it could work beside:
-    /// frame N reads the input and runs its logic, UI layout and instance building (all CPU) while the
-    /// rasteriser's threads still finish frame N-1; only then is N-1 swapped onto the screen and N
-    /// uploaded and drawn. The input is read once per frame, just before a swap, as it was read just
-    /// after one before: a press is shown by the second swap after it either way.
+    /// A frame waits for its deadline first (paced), then reads the input, runs its logic, builds what it
+    /// draws on the CPU, submits it and is swapped at once: a press is on the screen about one frame's
+    /// work after the read that took it, not a whole period later.
     /// </remarks>
     public void Run(int maxFrames)
     {
         Open();
         FramesRun = 0;
         _isFrozen = false;
-        _hasUnshownFrame = false;
         var measured = _options.MeasuredFrames;
         var warmup = measured > 0 ? Math.Max(0, _options.WarmupFrames) : 0;
         Stats = measured > 0 ? new FrameStats(measured) : null;
@@ -102,11 +100,13 @@ public sealed class WindowHost : IHost, IDisposable
             var waited = _options.Turns?.WaitForTurn() ?? 0;
             lastPoll += waited;
             var start = Stopwatch.GetTimestamp();
-            // Paced, the wait comes first and the input is read after it, so the frame starts from the
-            // freshest input the deadline allows and the previous frame is swapped about on its deadline.
+            // Paced, the wait comes first and the input is read after it: the frame starts from the freshest
+            // input its deadline allows and is shown as soon as it is drawn.
             Pace();
             Rl.PollInputEvents();
             var polled = Stopwatch.GetTimestamp();
+            _framePolled = polled;
+            _isRecording = Stats != null && FramesRun >= warmup;
             if (Rl.WindowShouldClose() || X11Errors.IsWindowLost) break;
             World.ScreenSize = new Vector2(Rl.GetRenderWidth(), Rl.GetRenderHeight());
             _isScreenshotDue = _options.ScreenshotPath != null && ((maxFrames > 0 && FramesRun == maxFrames - 1) || isQuitting);
@@ -124,13 +124,8 @@ public sealed class WindowHost : IHost, IDisposable
             }
 
             lastPoll = polled;
-            // Before the turn goes, this frame is finished and shown (in its own time), so none of its
-            // pixels are drawn in the other program's turn.
-            if (_options.Turns is { IsTurnOver: true } turns)
-            {
-                ShowDrawnFrame();
-                turns.HandOver();
-            }
+            // The frame is shown (its swap waited for all of its pixels), so none of it is drawn in the other program's turn.
+            if (_options.Turns is { IsTurnOver: true } turns) turns.HandOver();
 
             Stage(STAGE_END_OF_FRAME);
             if (Stats != null && FramesRun >= warmup)
@@ -147,13 +142,7 @@ public sealed class WindowHost : IHost, IDisposable
             if (isQuitting) break;
         }
 
-        // The last frame drawn is still waiting for its swap: shown on its deadline like the others.
-        if (_hasUnshownFrame && !X11Errors.IsWindowLost)
-        {
-            Pace();
-            ShowDrawnFrame();
-        }
-
+        _isRecording = false;
         _options.Turns?.Finish();
         if (Stats != null && Stats.Count > 0)
         {
@@ -185,7 +174,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (_options.IsMultisampled) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        using (ComposeTable.SkipWhileOpening()) Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         // The window library's own pacing waits a whole period after each frame and so loses every
         // overrun; the frames are paced here instead (see Pace).
         Rl.SetTargetFPS(0);
@@ -227,14 +216,6 @@ public sealed class WindowHost : IHost, IDisposable
         _pacer.Wait(Stats != null ? 0 : wanted > 0 ? wanted : 60);
     }
 
-    /// <summary>Puts the frame drawn last on the screen: waits for the rasteriser to finish it, then copies it out.</summary>
-    private void ShowDrawnFrame()
-    {
-        if (!_hasUnshownFrame) return;
-        Rl.SwapScreenBuffer();
-        _hasUnshownFrame = false;
-    }
-
     private void Render(World world)
     {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -242,16 +223,15 @@ public sealed class WindowHost : IHost, IDisposable
         _stageEnds[STAGE_LOGIC] = _drawStart;
         var size = world.ScreenSize;
 
-        // Build, on the CPU alone: the frame before is still being rasterised, so nothing here may call GL
-        // or write a texture or buffer the rasteriser reads (that would wait for it).
+        // Build, on the CPU alone (no GL call): the camera, the UI's draw list and triangles, the meshes
+        // gathered and their instances laid out. Submit then only uploads and draws.
         // A frozen scene keeps the camera, the gathered meshes and the UI's draw list of the frame it froze on.
         if (!_isFrozen) _camera = MainCameraFinder.Find(world);
         var camera = _camera;
         _background = camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f);
         if (_isFrozen) _ui.ReuseDrawList();
         else _ui.Prepare(world.Ui);
-        // The UI's triangles are built on the CPU alone too; the labels new this frame are only placed in
-        // the atlas here and rendered after the swap.
+        // The labels new this frame are only measured and placed in the atlas here; they are rendered in the submit.
         if (!_isFrozen) _ui.Build(camera, size);
         Stage(STAGE_UI_LAYOUT);
         if (camera != null)
@@ -261,9 +241,6 @@ public sealed class WindowHost : IHost, IDisposable
         }
 
         Stage(STAGE_INSTANCES);
-
-        ShowDrawnFrame();
-        Stage(STAGE_SWAP);
 
         // Submit: upload and draw what was built. The labels new this frame are rendered and the UI's
         // triangles sent before the 3D view opens (a label's render switches the render target).
@@ -289,13 +266,13 @@ public sealed class WindowHost : IHost, IDisposable
 
         _ui.SubmitScreen();
         if (_isScreenshotDue) SaveScreenshot();
-        // All of the frame goes to the rasteriser now, which finishes it while the next frame's logic runs;
-        // that frame's swap waits for it.
         Rlgl.DrawRenderBatchActive();
-        GlCalls.Flush();
-        _hasUnshownFrame = true;
-        _drawEnd = Stopwatch.GetTimestamp();
         Stage(STAGE_UI_SCREEN);
+        // The swap waits for the rasteriser's threads to finish the frame, then copies it out.
+        Rl.SwapScreenBuffer();
+        _drawEnd = Stopwatch.GetTimestamp();
+        if (_isRecording) Stats!.RecordShown(FrameStats.ToMilliseconds(_framePolled, _drawEnd));
+        Stage(STAGE_SWAP);
         _drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
@@ -303,12 +280,12 @@ public sealed class WindowHost : IHost, IDisposable
     private const int STAGE_LOGIC = 0;
     private const int STAGE_UI_LAYOUT = 1;
     private const int STAGE_INSTANCES = 2;
-    private const int STAGE_SWAP = 3;
-    private const int STAGE_LABELS = 4;
-    private const int STAGE_MESHES = 5;
-    private const int STAGE_PARTICLES = 6;
-    private const int STAGE_UI_WORLD = 7;
-    private const int STAGE_UI_SCREEN = 8;
+    private const int STAGE_LABELS = 3;
+    private const int STAGE_MESHES = 4;
+    private const int STAGE_PARTICLES = 5;
+    private const int STAGE_UI_WORLD = 6;
+    private const int STAGE_UI_SCREEN = 7;
+    private const int STAGE_SWAP = 8;
     private const int STAGE_END_OF_FRAME = 9;
 
     private void Stage(int stage) => _stageEnds[stage] = Stopwatch.GetTimestamp();

@@ -91,6 +91,7 @@ public static class GameLauncher
             times?.Mark("boot_scene_loaded");
             if (window != null && times != null) window.FrameEnded = times.FrameEnded;
             var exit = window != null ? RunWindow(world, window, options) : RunHeadless(world, options, times);
+            times?.Mark("run_returned");
             // Settled first (a unit in the hand, a merge in the air), so the dump shows what the save will hold.
             world.NotifyClosing();
             if (options.DumpStatePath is { } dumpPath && !TryWriteDump(world, dumpPath) && exit == Program.EXIT_OK) exit = Program.EXIT_FAILED;
@@ -107,7 +108,9 @@ public static class GameLauncher
             // Both hosts end here: whatever the game still holds only in memory goes into the save first.
             if (isStarted) world.NotifyClosing();
             window?.Dispose();
+            times?.Mark("window_closed");
             CloseStore(world);
+            times?.Mark("save_written");
             CloseAnalytics(world, analytics);
         }
     }
@@ -287,6 +290,7 @@ public static class GameLauncher
         Console.WriteLine(string.Create(c, $"window_frame_ms_p99: {stats.FrameP99Ms:F3}"));
         Console.WriteLine(string.Create(c, $"draw_ms_median: {stats.DrawMedianMs:F3}"));
         Console.WriteLine(string.Create(c, $"draw_ms_p99: {stats.DrawP99Ms:F3}"));
+        Console.WriteLine(string.Create(c, $"poll_to_shown_ms_median: {stats.PollToShownMedianMs:F3}"));
         Console.WriteLine(string.Create(c, $"meshes_per_frame: {stats.MeanMeshes:F1}"));
         Console.WriteLine(string.Create(c, $"outlined_per_frame: {stats.MeanOutlined:F1}"));
         Console.WriteLine(string.Create(c, $"particles_per_frame: {stats.MeanParticles:F1}"));

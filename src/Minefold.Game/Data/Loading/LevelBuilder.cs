@@ -34,12 +34,15 @@ internal static class LevelBuilder
         return true;
     }
 
-    public static LevelLayout Build(ContentFiles files, string name, GameContent content)
+    /// <summary>Reads and parses the level's file; its checks against the data assets are <see cref="Build"/>'s.</summary>
+    public static LevelFile Read(ContentFiles files, string name) =>
+        files.Read(ContentLoader.LEVELS_FOLDER, name + ".json", ContentJsonContext.Default.LevelFile, $"level \"{name}\"", "");
+
+    public static LevelLayout Build(ContentFiles files, string name, LevelFile data, GameContent content)
     {
         var fileName = name + ".json";
         var file = files.Display(ContentLoader.LEVELS_FOLDER, fileName);
         var level = $"level \"{name}\"";
-        var data = files.Read(ContentLoader.LEVELS_FOLDER, fileName, ContentJsonContext.Default.LevelFile, level, "");
 
         if (!(data.CellSize > 0f)) throw ContentException.At(file, level, "cellSize", "must be above 0");
         if (!content.CellLooks.TryGetValue(data.CellLook, out var cellData))
