@@ -50,8 +50,15 @@ public sealed class CameraDragTests(WindowFixture fixture)
         Assert.Equal(zs[^1], zs[^2], 2);
         Assert.Equal(zs[^1], zs[^3], 2);
 
-        // Back down to the yard (the start is the near border), then a miner from the shop.
-        for (var i = 0; i < 8; i++) game.Drag(bottom, top);
+        // Back down to the yard (the start is the near border), then a miner from the shop. Each drag's glide
+        // is let finish, as on the way up: a press during a glide stops the view where it is (the finger takes
+        // hold of the ground there), so back-to-back drags on a slow machine fell short of home.
+        for (var i = 0; i < 8; i++)
+        {
+            game.Drag(bottom, top);
+            game.WaitFrames(GameSession.CLICK_FRAMES);
+        }
+
         var home = game.WaitFrames(GameSession.CLICK_FRAMES);
         Assert.Equal(z0, home.Camera!.Z, 2);
         game.ClickAndSettle(Assert.Single(home.Boxes).Screen);
