@@ -34,30 +34,39 @@ figure() { sed -n "s/^$1: //p" "$2" | head -n1; }
 echo "load_average_before: $(load)"
 echo "cpus: ${pin[*]:-not pinned}, LP_NUM_THREADS=$LP_NUM_THREADS, frames: $frames"
 
+# A build from before --startup-times is timed from outside only (its first and last frame show as "-").
+times_option() { if $1 --help 2> /dev/null | grep -q -- '--startup-times'; then echo --startup-times; fi; }
+
 # One run on a save folder of its own; prints "wall first_frame last_frame_to_exit" in seconds.
 time_run() {
-    local game=$1 run=$2
+    local game=$1 run=$2 option=$3
     mkdir "$run"
     local start end
     start=$EPOCHREALTIME
-    "${pin[@]}" $game --frames "$frames" --save-dir "$run" --startup-times > "$run.out" 2> "$run.err" || { cat "$run.err" >&2; exit 1; }
+    "${pin[@]}" $game --frames "$frames" --save-dir "$run" $option > "$run.out" 2> "$run.err" || { cat "$run.err" >&2; exit 1; }
     end=$EPOCHREALTIME
     local first last
     first=$(figure time_frame1_ended_unix_s "$run.out")
     last=$(figure time_last_frame_ended_unix_s "$run.out")
-    [ -n "$first" ] && [ -n "$last" ] || { echo "no --startup-times figures from: $game" >&2; exit 1; }
+    if [ -z "$first" ] || [ -z "$last" ]; then
+        awk -v s="$start" -v e="$end" 'BEGIN { printf "%.3f - -\n", e - s }'
+        return
+    fi
     awk -v s="$start" -v e="$end" -v f="$first" -v l="$last" 'BEGIN { printf "%.3f %.3f %.3f\n", e - s, f - s, e - l }'
 }
 
-median() { sort -n | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+median() { grep -v -- '^-$' | sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 sides=(a)
 [ -n "$game_b" ] && sides=(a b)
+option_a=$(times_option "$game_a")
+option_b=""
+[ -n "$game_b" ] && option_b=$(times_option "$game_b")
 for i in $(seq "$runs"); do
     for side in "${sides[@]}"; do
-        game=$game_a
-        [ "$side" = b ] && game=$game_b
-        result=$(time_run "$game" "$work/$side$i")
+        game=$game_a option=$option_a
+        [ "$side" = b ] && game=$game_b option=$option_b
+        result=$(time_run "$game" "$work/$side$i" "$option")
         read -r wall first tail <<< "$result"
         echo "$wall" >> "$work/$side.wall"
         echo "$first" >> "$work/$side.first"
