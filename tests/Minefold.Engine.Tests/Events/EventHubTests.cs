@@ -153,15 +153,11 @@ public class SignalTests
         var sources = new Source[4];
         for (var i = 0; i < sources.Length; i++) sources[i] = world.CreateObject($"s{i}").AddComponent<Source>();
         var follower = world.CreateObject("f").AddComponent<Follower>();
-        // The first round grows each source's list once.
-        foreach (var s in sources)
-        {
-            follower.Follow(s);
-            follower.Leave(s);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 50; round++)
+        // The first round runs the whole measured path once: it grows each source's list and makes every
+        // type's statics (the owner-taking invoker among them) before the count starts. A type first touched
+        // inside the count can allocate there, and whether it does may depend on what the tests running
+        // beside this one did first (it failed once in a full run with 3,304 bytes and never alone).
+        void Round()
         {
             foreach (var s in sources)
             {
@@ -173,8 +169,12 @@ public class SignalTests
             }
         }
 
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 50; round++) Round();
+
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(200, follower.Heard);
+        Assert.Equal(204, follower.Heard);
     }
 
     [Fact]
