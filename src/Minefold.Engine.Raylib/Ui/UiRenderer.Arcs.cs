@@ -9,8 +9,8 @@ public sealed partial class UiRenderer
     private const float ARC_ERROR_PIXELS = 0.5f;
     private const int MAX_ARC_SEGMENTS = 64;
 
-    // The fewest a round shape gets, however small.
-    private const int MIN_ARC_SEGMENTS = 4;
+    // The fewest an arc gets, however small: a quarter corner of a pixel or two is two chords.
+    private const int MIN_ARC_SEGMENTS = 2;
 
     /// <summary>
     /// Window pixels per unit of the command being built (1 on screen; a world canvas's plane units are a
@@ -25,8 +25,9 @@ public sealed partial class UiRenderer
     /// </summary>
     internal static int ArcSegments(float radius, float degrees)
     {
-        // However small, a full circle keeps a dozen sides, so a dot a pixel or two across stays a dot.
-        var least = Math.Max(MIN_ARC_SEGMENTS, (int)MathF.Ceiling(MathF.Abs(degrees) / 30f));
+        // However small, a full circle keeps six sides, so a dot a pixel or two across stays a dot (at that
+        // size more sides change no pixel, and on a software rasteriser every triangle costs the main thread).
+        var least = Math.Max(MIN_ARC_SEGMENTS, (int)MathF.Ceiling(MathF.Abs(degrees) / 60f));
         var pixels = MathF.Abs(radius * _pixelsPerUnit);
         if (!(pixels > ARC_ERROR_PIXELS)) return least;
         var step = 2f * MathF.Acos(1f - ARC_ERROR_PIXELS / pixels);
