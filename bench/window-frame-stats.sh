@@ -48,11 +48,11 @@ echo "cpus: ${pin[*]:-not pinned}"
 
 # The X server copies every swapped frame into its screen, while the program waits: left to roam, it
 # runs on whichever CPU the scheduler picks, a busy one as often as not. Pinned with the rest (when it is
-# this user's own server; its lock file names its process).
+# this user's own server; its lock file names its process, or the script started it).
 pin_x_server() {
-    local display=${1#:} pid
+    local display=${1#:} pid=${2:-}
     display=${display%%.*}
-    pid=$(tr -d ' \n' < "/tmp/.X$display-lock" 2> /dev/null) || pid=
+    [ -n "$pid" ] || pid=$(tr -d ' \n' < "/tmp/.X$display-lock" 2> /dev/null) || pid=
     if [ ${#pin[@]} -gt 0 ] && [ -n "$pid" ] && [ -O "/proc/$pid" ] && taskset -a -p -c "$cpus" "$pid" > /dev/null 2>&1; then
         echo "pinned"
     else
@@ -67,7 +67,7 @@ if [ "$turn" -gt 0 ]; then
     floor_x=$!
     for _ in $(seq 500); do [ -s "$work/floor-display" ] && break; sleep 0.01; done
     floor_display=":$(head -n1 "$work/floor-display")"
-    echo "floor_x_server: $(pin_x_server "$floor_display")"
+    echo "floor_x_server: $(pin_x_server "$floor_display" "$floor_x")"
 fi
 
 # A save at level 5, as a player who got this far has it, then a minute of the bot's play on it, so the
