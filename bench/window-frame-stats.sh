@@ -31,15 +31,8 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# The rasteriser's threads and the main thread, on CPUs of their own as far as this run goes.
-cpus=${CPUS:-}
-if [ -z "$cpus" ]; then
-    last=$(($(nproc) - 1))
-    want=$((${LP_NUM_THREADS:-4} + 1))
-    first=$((last - want + 1))
-    [ "$first" -lt 0 ] && first=0
-    cpus="$first-$last"
-fi
+. "$(dirname "$0")/bench-cpus.sh"
+cpus=$(bench_cpus)
 pin=()
 if [ "$cpus" != "all" ] && command -v taskset > /dev/null; then pin=(taskset -c "$cpus"); fi
 load() { cut -d' ' -f1-3 /proc/loadavg; }

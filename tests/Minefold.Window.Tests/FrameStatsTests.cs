@@ -26,6 +26,9 @@ public sealed class FrameStatsTests(WindowFixture fixture)
         var p99 = Number(figures, "window_frame_ms_p99");
         var draw = Number(figures, "draw_ms_median");
         Assert.True(draw > 0 && frame >= draw && p99 >= frame, result.ToString());
+        // A frame is shown by its own swap: the time from its input read to the screen lies inside the frame.
+        // Shown a frame late, it would take the next frame's start and its wait for the rasteriser as well.
+        Assert.True(Number(figures, "poll_to_shown_ms_median") <= frame, result.ToString());
         // A frozen scene that drew nothing would time as the fastest frame of all.
         Assert.True(Number(figures, "meshes_per_frame") > 50, result.ToString());
         Assert.True(Number(figures, "ui_commands_per_frame") > 0, result.ToString());
