@@ -21,6 +21,16 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options, StartupTimes? times = null)
     {
+        // Read and checked before the first frame, so a broken file stops the boot, never the play. The
+        // reading (most of it first-time code) starts first of all and runs on workers while the save is
+        // opened and, in a window, the window with its GL context, shaders and font comes up here.
+        var config = new GameConfig { DevMode = options.IsDevMode };
+        var loading = Task.Run(() =>
+        {
+            var read = ContentLoader.Load(config);
+            times?.Mark("content_read");
+            return read;
+        });
         if (!SaveLocation.TryResolve(options.SaveDirectory, out var saveDirectory, out var problem))
         {
             Console.Error.WriteLine($"Minefold: {problem}.");
@@ -53,7 +63,6 @@ public static class GameLauncher
         WindowHost? window = null;
         try
         {
-            var config = new GameConfig { DevMode = options.IsDevMode };
             GameSetup.Configure(world, config);
             // With a snapshot file, SIGUSR1 writes the snapshot now too: a tester's script watches the game
             // play. Taken before the window shows, since a script that sees the window may ask at once.
@@ -62,15 +71,6 @@ public static class GameLauncher
             {
                 context.Cancel = true;
                 dumpRequests.Request();
-            });
-            // Read and checked before the first frame, so a broken file stops the boot, never the play. In a
-            // window the reading (most of it first-time code) runs on a worker while the window, its GL
-            // context, shaders and font come up here: each takes about a third of a second.
-            var loading = Task.Run(() =>
-            {
-                var read = ContentLoader.Load(config);
-                times?.Mark("content_read");
-                return read;
             });
             if (!options.IsHeadless)
             {
