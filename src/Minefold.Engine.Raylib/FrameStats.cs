@@ -38,7 +38,7 @@ public sealed class FrameStats
     /// finish the frame and it is shown; and the frame loop's end (end-of-frame routines, deferred destruction).
     /// </summary>
     public static readonly string[] StageNames =
-        ["logic", "ui_layout", "instances", "labels", "meshes", "particles", "ui_world", "ui_screen", "swap", "end_of_frame"];
+        ["logic", "instances", "meshes", "ui_layout", "labels", "particles", "ui_world", "ui_screen", "swap", "end_of_frame"];
 
     /// <summary>Frames asked for.</summary>
     public int Capacity => _frameMs.Length;

@@ -223,17 +223,12 @@ public sealed class WindowHost : IHost, IDisposable
         _stageEnds[STAGE_LOGIC] = _drawStart;
         var size = world.ScreenSize;
 
-        // Build, on the CPU alone (no GL call): the camera, the UI's draw list and triangles, the meshes
-        // gathered and their instances laid out. Submit then only uploads and draws.
+        // The meshes first: gathered and laid out on the CPU, uploaded, drawn and flushed, so the
+        // rasteriser's threads fill them while this thread builds the UI (CPU alone, no GL call).
         // A frozen scene keeps the camera, the gathered meshes and the UI's draw list of the frame it froze on.
         if (!_isFrozen) _camera = MainCameraFinder.Find(world);
         var camera = _camera;
         _background = camera?.BackgroundColor ?? new Engine.Rendering.Color(0.11f, 0.09f, 0.08f);
-        if (_isFrozen) _ui.ReuseDrawList();
-        else _ui.Prepare(world.Ui);
-        // The labels new this frame are only measured and placed in the atlas here; they are rendered in the submit.
-        if (!_isFrozen) _ui.Build(camera, size);
-        Stage(STAGE_UI_LAYOUT);
         if (camera != null)
         {
             if (_isFrozen) _scene.PrepareCollectedMeshes(camera, size);
@@ -241,18 +236,28 @@ public sealed class WindowHost : IHost, IDisposable
         }
 
         Stage(STAGE_INSTANCES);
-
-        // Submit: upload and draw what was built. The labels new this frame are rendered and the UI's
-        // triangles sent before the 3D view opens (a label's render switches the render target).
         Rl.BeginDrawing();
         Rl.ClearBackground(ColorConvert.ToBackend(_background));
+        if (camera != null)
+        {
+            _scene.BeginView();
+            _scene.DrawMeshes();
+            _scene.EndView();
+        }
+
+        Stage(STAGE_MESHES);
+        if (_isFrozen) _ui.ReuseDrawList();
+        else _ui.Prepare(world.Ui);
+        // The labels new this frame are only measured and placed in the atlas here; they are rendered below.
+        if (!_isFrozen) _ui.Build(camera, size);
+        Stage(STAGE_UI_LAYOUT);
+        // The labels new this frame are rendered and the UI's triangles sent outside the 3D view (a
+        // label's render switches the render target).
         _ui.SubmitLabels();
         Stage(STAGE_LABELS);
         if (camera != null)
         {
             _scene.BeginView();
-            _scene.DrawMeshes();
-            Stage(STAGE_MESHES);
             _scene.DrawParticles(camera);
             Stage(STAGE_PARTICLES);
             _ui.SubmitWorld();
@@ -261,7 +266,8 @@ public sealed class WindowHost : IHost, IDisposable
         }
         else
         {
-            for (var s = STAGE_MESHES; s <= STAGE_UI_WORLD; s++) Stage(s);
+            Stage(STAGE_PARTICLES);
+            Stage(STAGE_UI_WORLD);
         }
 
         _ui.SubmitScreen();
@@ -278,10 +284,10 @@ public sealed class WindowHost : IHost, IDisposable
 
     // Indexes into FrameStats.StageNames.
     private const int STAGE_LOGIC = 0;
-    private const int STAGE_UI_LAYOUT = 1;
-    private const int STAGE_INSTANCES = 2;
-    private const int STAGE_LABELS = 3;
-    private const int STAGE_MESHES = 4;
+    private const int STAGE_INSTANCES = 1;
+    private const int STAGE_MESHES = 2;
+    private const int STAGE_UI_LAYOUT = 3;
+    private const int STAGE_LABELS = 4;
     private const int STAGE_PARTICLES = 5;
     private const int STAGE_UI_WORLD = 6;
     private const int STAGE_UI_SCREEN = 7;
