@@ -113,16 +113,20 @@ public class UiDrawListTests
         scene.LoggedButton("Play", group.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 100), new List<string>());
         var commands = new List<UiDrawCommand>();
         var hits = new List<UiElement>();
-        scene.World.Ui.BuildDrawList(commands);
-        scene.World.Ui.RaycastAll(new Vector2(270, 480), hits);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        void Frame()
         {
             scene.World.Ui.BuildDrawList(commands);
             scene.World.Ui.RaycastAll(new Vector2(270, 480), hits);
             scene.World.Ui.IsPointerOverUi(new Vector2(10, 10));
         }
+
+        // Two frames before the count: the first lays every canvas out, the second takes the kept layouts'
+        // path, so every type on the measured path has made its statics (a first touch inside the count
+        // can allocate, depending on what the tests running beside this one did first).
+        Frame();
+        Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) Frame();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(41, commands.Count);
