@@ -38,15 +38,15 @@ public sealed class FrameTurns : IDisposable
     /// <summary>The turns <see cref="ENVIRONMENT_VARIABLE"/> asks for; null when it is not set.</summary>
     /// <exception cref="ArgumentException">The setting is malformed or a pipe cannot be opened; the message says which.</exception>
     public static FrameTurns? FromEnvironment() =>
-        Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE) is { Length: > 0 } spec ? Open(spec) : null;
+        Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE) is { Length: > 0 } setting ? Open(setting) : null;
 
     /// <inheritdoc cref="FromEnvironment"/>
-    public static FrameTurns Open(string spec)
+    public static FrameTurns Open(string setting)
     {
-        var parts = spec.Split(',');
+        var parts = setting.Split(',');
         if (parts.Length != 3 || parts[0].Length == 0 || parts[1].Length == 0
             || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-            throw new ArgumentException($"{ENVIRONMENT_VARIABLE} must be MINE,THEIRS,FRAMES (two pipes and a whole number of frames above 0), not '{spec}'.");
+            throw new ArgumentException($"{ENVIRONMENT_VARIABLE} must be MINE,THEIRS,FRAMES (two pipes and a whole number of frames above 0), not '{setting}'.");
         FileStream? mine = null;
         try
         {

@@ -40,9 +40,9 @@ public sealed class FrameTurnsTests : IDisposable
     [InlineData("a,b,-5")]
     [InlineData("a,b,lots")]
     [InlineData(",b,50")]
-    public void A_malformed_setting_is_refused_with_what_it_should_be(string spec)
+    public void A_malformed_setting_is_refused_with_what_it_should_be(string setting)
     {
-        var e = Assert.Throws<ArgumentException>(() => FrameTurns.Open(spec));
+        var e = Assert.Throws<ArgumentException>(() => FrameTurns.Open(setting));
         Assert.Contains("MINE,THEIRS,FRAMES", e.Message);
     }
 
