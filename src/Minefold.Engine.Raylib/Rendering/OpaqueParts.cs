@@ -11,8 +11,10 @@ namespace Minefold.Engine.Raylib.Rendering;
 internal static class OpaqueParts
 {
     /// <summary>
-    /// Three parts: measured against one, two, four and six on the busiest level (see the README's
-    /// frame figures); each flush costs the rasteriser a scene of its own to set up and go through.
+    /// Three parts: on the busiest level they took the frame against the floor's from 1.20 to 1.05 at four
+    /// rasteriser threads and 1.31 to 1.14 at one (the README's frame figures). Each flush costs the
+    /// rasteriser a scene of its own to set up and go through, so more is not better without end: a flush
+    /// per 128 instances gained about a third as much.
     /// </summary>
     public const int COUNT = 3;
 

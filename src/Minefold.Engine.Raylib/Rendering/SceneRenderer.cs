@@ -104,7 +104,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CULL_FRONT);
         Rlgl.DisableColorBlend();
         var sink = new DrawerSink(_drawer);
-        OpaqueParts.Plan(_opaqueFirst, _opaqueCount, _drawer.VertexCounts, Parts, ref sink);
+        OpaqueParts.Plan(_opaqueFirst, _opaqueCount, _drawer.VertexCounts, OpaqueParts.COUNT, ref sink);
         Rlgl.EnableColorBlend();
 
         // Only the grown hull's far side is drawn, so it shows as a rim around the silhouette.
@@ -177,8 +177,6 @@ public sealed partial class SceneRenderer : IDisposable
             _transparent[j + 1] = item;
         }
     }
-
-    private static readonly int Parts = int.TryParse(Environment.GetEnvironmentVariable("XPARTS"), out var v) ? v : OpaqueParts.COUNT;
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth);
 
