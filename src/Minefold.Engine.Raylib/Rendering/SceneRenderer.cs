@@ -154,10 +154,10 @@ public sealed partial class SceneRenderer : IDisposable
         _isLoaded = false;
     }
 
-    private void AddTransparent(MeshRenderer r, float depth)
+    private void AddTransparent(MeshRenderer r, float depth, int kept)
     {
         if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-        _transparent[_transparentCount++] = new TransparentItem(r, depth);
+        _transparent[_transparentCount++] = new TransparentItem(r, depth, kept);
     }
 
     /// <summary>Insertion sort: the list is short and nearly sorted from frame to frame, and this allocates nothing.</summary>
@@ -177,5 +177,6 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth);
+    /// <summary>A see-through mesh, its depth along the view, and where its instance is kept (see <c>_keptTransparent</c>).</summary>
+    private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth, int Kept);
 }

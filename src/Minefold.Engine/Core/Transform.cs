@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private int _worldVersion;
 
     internal Transform(SceneObject owner)
     {
@@ -96,6 +97,19 @@ public sealed class Transform
         {
             if (_dirty) Recompute();
             return _localToWorld;
+        }
+    }
+
+    /// <summary>
+    /// Moves on each time the world matrix comes out different from the one before (worked out first if a
+    /// change is pending): a drawn mesh whose version has not moved since it was laid out looks the same.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _worldVersion;
         }
     }
 
@@ -239,7 +253,11 @@ public sealed class Transform
     {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
-        _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        var world = Parent == null ? local : local * Parent.LocalToWorld;
+        // A setter given the value it already had (a tween at rest, a pose written every frame) marks
+        // the chain dirty but changes nothing on screen: the version stays, so nothing is drawn anew.
+        if (!world.Equals(_localToWorld)) _worldVersion++;
+        _localToWorld = world;
         _dirty = false;
     }
 }
