@@ -13,6 +13,8 @@
 # built once first); SIZE=WxH resizes the game's window as it opens (the floor opens at the captured
 # size); CPUS is the taskset CPU list all of them run on (default: LP_NUM_THREADS + 1 CPUs, counted from
 # the last one down; "all" for no pinning); TURN=0 runs game and floor one after the other instead.
+# VS="CMD" compares two builds: the even pairs start the game with CMD instead, and the script closes
+# with each build's ratio median over its own pairs as well.
 set -euo pipefail
 frames=${1:-1000}
 pairs=${2:-9}
@@ -22,6 +24,7 @@ if [ -z "${MINEFOLD:-}" ] || [ -z "${FLOOR:-}" ]; then
     dotnet build bench/Minefold.Floor -c Release > /dev/null
 fi
 game=${MINEFOLD:-"dotnet src/Minefold/bin/Release/net10.0/Minefold.dll"}
+game_b=${VS:-}
 floor=${FLOOR:-"dotnet bench/Minefold.Floor/bin/Release/net10.0/Minefold.Floor.dll"}
 work=$(mktemp -d)
 floor_x=
@@ -77,7 +80,9 @@ start_game() {
     local run=$1
     rm -rf "$run"
     cp -r "$work/base" "$run"
-    "${pin[@]}" $game --frame-stats "$frames" --frame-capture "$run.capture" --seed 7 --save-dir "$run" > "$run.out" 2> "$run.err" &
+    local cmd=$game
+    if [ -n "$game_b" ] && [ $((${run##*game} % 2)) = 0 ]; then cmd=$game_b; fi
+    "${pin[@]}" $cmd --frame-stats "$frames" --frame-capture "$run.capture" --seed 7 --save-dir "$run" > "$run.out" 2> "$run.err" &
     game_pid=$!
     local window
     window=$(xdotool search --sync --onlyvisible --name '^Minefold$' | head -n1)
@@ -141,6 +146,7 @@ for pair in $(seq "$pairs"); do
         finish "$game_pid" "$run.err"
     fi
     if [ "$pair" = 1 ]; then grep -v '^\[' "$run.out"; cat "$work/floor$pair.out"; fi
+    if [ "$pair" = 2 ] && [ -n "$game_b" ]; then grep -E '^(window_frame|stage)_' "$run.out" | sed 's/^/b_/'; fi
     g=$(figure window_frame_ms_median "$run.out")
     f=$(figure floor_frame_ms_median "$work/floor$pair.out")
     echo "$g $f" >> "$work/pairs"
@@ -154,4 +160,8 @@ echo "game_frame_ms_median_of_pairs: $(awk '{ print $1 }' "$work/pairs" | median
 echo "floor_frame_ms_median_of_pairs: $(awk '{ print $2 }' "$work/pairs" | median)"
 echo "game_over_floor_spread_of_pairs (min q1 median q3 max): $(awk '{ printf "%.3f\n", $1 / $2 }' "$work/pairs" | spread)"
 echo "game_over_floor_median_of_pairs: $(awk '{ printf "%.3f\n", $1 / $2 }' "$work/pairs" | median)"
+if [ -n "$game_b" ]; then
+    echo "a_game_over_floor_median_of_pairs: $(awk 'NR % 2 == 1 { printf "%.3f\n", $1 / $2 }' "$work/pairs" | median)"
+    echo "b_game_over_floor_median_of_pairs: $(awk 'NR % 2 == 0 { printf "%.3f\n", $1 / $2 }' "$work/pairs" | median)"
+fi
 echo "load_average_after: $(load)"
