@@ -20,6 +20,7 @@ public sealed partial class SceneRenderer
 
     // Per gathered mesh (same index as _visible): what its instance was built from and where it went.
     private Laid[] _laid = new Laid[2048];
+    private int _laidCount;
 
     // The see-through meshes' instances, built when they change and copied each frame into the order the
     // camera asks for; and which gathered meshes they are, in gathered order.
@@ -66,11 +67,14 @@ public sealed partial class SceneRenderer
         _outlined.Clear();
         _transparentTotal = 0;
         if (_laid.Length < _visible.Count) _laid = new Laid[Math.Max(_visible.Count, _laid.Length * 2)];
+        // What fewer meshes left behind holds no renderer of a destroyed object.
+        if (_laidCount > _visible.Count) Array.Clear(_laid, _visible.Count, _laidCount - _visible.Count);
+        _laidCount = _visible.Count;
         for (var i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
             var kind = ClassOf(r);
-            _laid[i].Class = kind;
+            _laid[i] = new Laid { Renderer = r, Transform = r.Transform, Class = kind };
             if ((kind & CLASS_OUTLINED) != 0) _outlined.Add(r);
             if ((kind & CLASS_SEE_THROUGH) != 0) _transparentTotal++;
             else _opaqueCount[Kind(r.Mesh)]++;
@@ -130,11 +134,12 @@ public sealed partial class SceneRenderer
     {
         var instances = _drawer.Instances;
         var rebuilt = 0;
-        for (var i = 0; i < _visible.Count; i++)
+        var laidOut = _laid.AsSpan(0, _visible.Count);
+        for (var i = 0; i < laidOut.Length; i++)
         {
-            var r = _visible[i];
-            ref var laid = ref _laid[i];
-            if (laid.DrawVersion == r.DrawVersion && laid.WorldVersion == r.Transform.WorldVersion) continue;
+            ref var laid = ref laidOut[i];
+            var r = laid.Renderer;
+            if (laid.DrawVersion == r.DrawVersion && laid.WorldVersion == laid.Transform.WorldVersion) continue;
             if (ClassOf(r) != laid.Class) return false;
             Build(r, ref laid, instances);
             rebuilt++;
@@ -149,7 +154,7 @@ public sealed partial class SceneRenderer
     {
         // The versions first: reading the transform's works its matrix out if it was pending.
         laid.DrawVersion = r.DrawVersion;
-        laid.WorldVersion = r.Transform.WorldVersion;
+        laid.WorldVersion = laid.Transform.WorldVersion;
         var instance = MeshInstance.Of(r.DrawMatrix, r.Color, r.Emission);
         if ((laid.Class & CLASS_SEE_THROUGH) != 0) _keptTransparent[laid.Slot] = instance;
         else instances[laid.Slot] = instance;
@@ -236,6 +241,9 @@ public sealed partial class SceneRenderer
     /// <summary>One gathered mesh as it was laid out: the versions its instance was built at, its class and its slot.</summary>
     private struct Laid
     {
+        // Held here as well as in the gathered list: the check of every mesh every frame reads one array.
+        public MeshRenderer Renderer;
+        public Transform Transform;
         public int DrawVersion;
         public int WorldVersion;
         public int Class;
