@@ -15,6 +15,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
     private int _worldVersion;
+    private int _poseVersion;
 
     internal Transform(SceneObject owner)
     {
@@ -113,6 +114,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Moves on each time this transform's pose is worked out again after a change here or above it (even
+    /// one that came out the same), and when it leaves its parent as it is destroyed: what is derived from
+    /// its world position, rotation and scale and kept at one version is still exact.
+    /// </summary>
+    internal int PoseVersion
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _poseVersion;
+        }
+    }
+
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
@@ -207,6 +222,8 @@ public sealed class Transform
     /// <summary>Unhooks a transform that is being destroyed from its parent, without waking anything.</summary>
     internal void SetParentDetached()
     {
+        // Its world rotation and scale are its own from now on, while its matrix stays as it stood.
+        _poseVersion++;
         MarkUiLayout();
         Parent?.MarkUiLayout();
         Parent?._children.Remove(this);
@@ -258,6 +275,7 @@ public sealed class Transform
         // the chain dirty but changes nothing on screen: the version stays, so nothing is drawn anew.
         if (!world.Equals(_localToWorld)) _worldVersion++;
         _localToWorld = world;
+        _poseVersion++;
         _dirty = false;
     }
 }
