@@ -40,6 +40,9 @@ internal sealed unsafe class InstancedMeshDrawer : IDisposable
         _isLoaded = true;
     }
 
+    /// <summary>Each shape's vertices per instance, by shape index (known once loaded).</summary>
+    public ReadOnlySpan<int> VertexCounts => _vertexCounts;
+
     /// <summary>Makes room for <paramref name="count"/> instances, keeping the ones already written.</summary>
     public void EnsureCapacity(int count)
     {

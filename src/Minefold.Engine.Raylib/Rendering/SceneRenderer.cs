@@ -103,7 +103,8 @@ public sealed partial class SceneRenderer : IDisposable
         // need no blending, and a software rasteriser fills faster without it.
         Rlgl.SetCullFace(CULL_FRONT);
         Rlgl.DisableColorBlend();
-        for (var k = 0; k < KindCount; k++) _drawer.Draw((PrimitiveMesh)k, _opaqueFirst[k], _opaqueCount[k]);
+        var sink = new DrawerSink(_drawer);
+        OpaqueParts.Plan(_opaqueFirst, _opaqueCount, _drawer.VertexCounts, OpaqueParts.COUNT, ref sink);
         Rlgl.EnableColorBlend();
 
         // Only the grown hull's far side is drawn, so it shows as a rim around the silhouette.
@@ -178,4 +179,12 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth);
+
+    /// <summary>Carries out the opaque pass's plan on the drawer, flushing between parts.</summary>
+    private readonly struct DrawerSink(InstancedMeshDrawer drawer) : OpaqueParts.IPartSink
+    {
+        public void Draw(int kind, int first, int count) => drawer.Draw((PrimitiveMesh)kind, first, count);
+
+        public void Flush() => GlCalls.Flush();
+    }
 }
