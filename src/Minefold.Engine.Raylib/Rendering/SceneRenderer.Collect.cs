@@ -5,21 +5,33 @@ namespace Minefold.Engine.Raylib.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    /// <summary>Gathers the renderers and effects that are on, from the world's lists of them (see <see cref="RenderedComponents"/>).</summary>
+    /// <summary>The world's list version the gathered meshes were read at; see <see cref="RenderedComponents.MeshListVersion"/>.</summary>
+    private int _gatheredListVersion;
+
+    /// <summary>
+    /// Gathers the renderers and effects that are on, from the world's lists of them (see
+    /// <see cref="RenderedComponents"/>). The meshes are read again only when one turned on or off since:
+    /// otherwise the list holds the same renderers in the same order. Effects come and go with their
+    /// particles, so they are read every frame.
+    /// </summary>
     private void Collect(World world)
     {
-        _visible.Clear();
-        _outlined.Clear();
-        _effects.Clear();
         var rendered = RenderedComponents.Of(world);
-        var meshes = rendered.Meshes;
-        for (var i = 0; i < meshes.Count; i++)
+        if (!_isLaidOut || !IsInstanceCacheOn || _gatheredWorld != world || rendered.MeshListVersion != _gatheredListVersion)
         {
-            if (meshes[i] is not { IsActiveAndEnabled: true } r) continue;
-            _visible.Add(r);
-            if (r.IsOutlined && r.OutlineWidth > 0f) _outlined.Add(r);
+            _visible.Clear();
+            var meshes = rendered.Meshes;
+            for (var i = 0; i < meshes.Count; i++)
+            {
+                if (meshes[i] is { IsActiveAndEnabled: true } r) _visible.Add(r);
+            }
+
+            _gatheredWorld = world;
+            _gatheredListVersion = rendered.MeshListVersion;
+            _isLaidOut = false;
         }
 
+        _effects.Clear();
         var effects = rendered.Effects;
         for (var i = 0; i < effects.Count; i++)
         {

@@ -155,10 +155,10 @@ public sealed partial class SceneRenderer : IDisposable
         _isLoaded = false;
     }
 
-    private void AddTransparent(MeshRenderer r, float depth)
+    private void AddTransparent(MeshRenderer r, float depth, int kept)
     {
         if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-        _transparent[_transparentCount++] = new TransparentItem(r, depth);
+        _transparent[_transparentCount++] = new TransparentItem(r, depth, kept);
     }
 
     /// <summary>Insertion sort: the list is short and nearly sorted from frame to frame, and this allocates nothing.</summary>
@@ -178,7 +178,8 @@ public sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth);
+    /// <summary>A see-through mesh, its depth along the view, and where its instance is kept (see <c>_keptTransparent</c>).</summary>
+    private readonly record struct TransparentItem(MeshRenderer Renderer, float Depth, int Kept);
 
     /// <summary>Carries out the opaque pass's plan on the drawer, flushing between parts.</summary>
     private readonly struct DrawerSink(InstancedMeshDrawer drawer) : OpaqueParts.IPartSink

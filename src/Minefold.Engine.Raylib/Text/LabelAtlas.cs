@@ -6,13 +6,15 @@ using Rl = Raylib_cs.Raylib;
 namespace Minefold.Engine.Raylib.Text;
 
 /// <summary>
-/// One plain texture that holds every label's pixels (and a white patch the UI's flat shapes are drawn
-/// with), so the whole UI draws from a single texture and batches into few draw calls. A label is
+/// One plain texture that holds every label's pixels, so the labels draw from a single texture and
+/// batch into few draw calls. A label is
 /// rendered into a staging render texture, read back and copied into its cell here: the software
 /// rasteriser makes the main thread wait for the whole frame so far when a render texture is sampled,
 /// and a plain texture costs no such wait. Cells come in size classes (width to 32 texels, height to 16)
 /// laid out in shelves; a freed cell is reused by the next label of its class. A label too large for
-/// the staging texture, or that finds no room, keeps a render texture of its own.
+/// the staging texture, or that finds no room, keeps a render texture of its own. The texture starts
+/// with no contents at all: filling 8 MB with clear texels cost the first frame about 9 ms, and only a
+/// label and the ring of texels round it are ever sampled, both written when the label is copied in.
 /// </summary>
 internal sealed unsafe class LabelAtlas : IDisposable
 {
@@ -26,7 +28,9 @@ internal sealed unsafe class LabelAtlas : IDisposable
     private const int CELL_WIDTH_STEP = 32;
     private const int CELL_HEIGHT_STEP = 16;
 
-    // Texels left clear around each label, so bilinear sampling at its edge never reads a neighbour.
+    // Texels left clear around each label, so bilinear sampling at its edge never reads a neighbour: a
+    // cell's last two columns and rows are never a label's, and a label is copied in with a clear ring
+    // one texel wide round it (into the gaps of the cells to its left and above, or its own).
     private const int GAP = 2;
 
     private readonly List<Shelf> _shelves = new(64);
@@ -34,40 +38,28 @@ internal sealed unsafe class LabelAtlas : IDisposable
     private Texture2D _texture;
     private RenderTexture2D _staging;
     private void* _readBack;
+    private void* _framed;
     private int _nextShelfY;
-    private Cell _patch;
-
-    public LabelAtlas()
-    {
-        // The cells are laid out without GL, so labels find their places while the frame is being built;
-        // the flat shapes sample the middle of a white 4 x 4 patch in the first: exactly white, whatever the filter.
-        TryAllocate(4, 4, out _patch);
-    }
 
     public bool IsLoaded => _texture.Id != 0;
 
-    /// <summary>Where in the atlas (0 to 1) a flat shape samples pure white.</summary>
-    public System.Numerics.Vector2 WhiteUv => new((_patch.X + 2f) / WIDTH, (_patch.Y + 2f) / HEIGHT);
-
     public Texture2D Texture => _texture;
 
-    /// <summary>Cells in use (labels in the atlas and the white patch).</summary>
+    /// <summary>Cells in use.</summary>
     public int CellsInUse { get; private set; }
 
-    /// <summary>Makes the texture, clear, with the white patch in its cell; call with the window open.</summary>
+    /// <summary>Makes the texture, its texels left unset; call with the window open.</summary>
     public void Load()
     {
         if (IsLoaded) return;
-        var image = Rl.GenImageColor(WIDTH, HEIGHT, new Raylib_cs.Color(0, 0, 0, 0));
-        _texture = Rl.LoadTextureFromImage(image);
-        Rl.UnloadImage(image);
+        var id = Rlgl.LoadTexture(null, WIDTH, HEIGHT, PixelFormat.UncompressedR8G8B8A8, 1);
+        _texture = new Texture2D { Id = id, Width = WIDTH, Height = HEIGHT, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Rl.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        // A label at the atlas's left or top edge reads its own edge beyond it, not the texels across the atlas.
+        Rl.SetTextureWrap(_texture, TextureWrap.Clamp);
         _staging = Rl.LoadRenderTexture(STAGING_WIDTH, STAGING_HEIGHT);
         _readBack = NativeMemory.Alloc((nuint)(STAGING_WIDTH * STAGING_HEIGHT * 4));
-        var white = stackalloc uint[16];
-        for (var i = 0; i < 16; i++) white[i] = 0xFFFFFFFF;
-        Rl.UpdateTextureRec(_texture, new Rectangle(_patch.X, _patch.Y, 4, 4), white);
-        Rl.SetShapesTexture(_texture, new Rectangle(_patch.X + 1, _patch.Y + 1, 2, 2));
+        _framed = NativeMemory.Alloc((nuint)((STAGING_WIDTH + 2) * (STAGING_HEIGHT + 2) * 4));
     }
 
     /// <summary>A cell with room for <paramref name="width"/> x <paramref name="height"/> texels; false when the label must keep its own texture.</summary>
@@ -140,8 +132,42 @@ internal sealed unsafe class LabelAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         var isRead = GlCalls.TryReadPixels(width, height, _readBack);
         Rl.EndTextureMode();
-        if (isRead) Rl.UpdateTextureRec(_texture, new Rectangle(cell.X, cell.Y, width, height), _readBack);
-        return isRead;
+        if (!isRead) return false;
+        var region = FramedRegion(cell, width, height);
+        var framedLength = (int)(region.Width * region.Height);
+        Frame(new ReadOnlySpan<uint>(_readBack, width * height), width, height, cell, new Span<uint>(_framed, framedLength));
+        Rl.UpdateTextureRec(_texture, region, _framed);
+        return true;
+    }
+
+    /// <summary>
+    /// The texels a label of <paramref name="width"/> x <paramref name="height"/> in <paramref name="cell"/> is
+    /// copied into: the label and a ring one texel wide round it, cut at the atlas's left and top edges.
+    /// </summary>
+    public static Rectangle FramedRegion(in Cell cell, int width, int height)
+    {
+        var left = cell.X > 0 ? 1 : 0;
+        var top = cell.Y > 0 ? 1 : 0;
+        return new Rectangle(cell.X - left, cell.Y - top, width + left + 1, height + top + 1);
+    }
+
+    /// <summary>Writes <paramref name="label"/>'s texels, rows in order, into <paramref name="framed"/> (laid out as <see cref="FramedRegion"/>) with the clear ring round them.</summary>
+    public static void Frame(ReadOnlySpan<uint> label, int width, int height, in Cell cell, Span<uint> framed)
+    {
+        var region = FramedRegion(cell, width, height);
+        var stride = (int)region.Width;
+        var left = cell.X - (int)region.X;
+        var top = cell.Y - (int)region.Y;
+        framed[..(stride * top)].Clear();
+        for (var y = 0; y < height; y++)
+        {
+            var row = framed.Slice((y + top) * stride, stride);
+            row[..left].Clear();
+            label.Slice(y * width, width).CopyTo(row[left..]);
+            row[^1] = 0;
+        }
+
+        framed.Slice((height + top) * stride, stride).Clear();
     }
 
     public void Dispose()
@@ -150,7 +176,9 @@ internal sealed unsafe class LabelAtlas : IDisposable
         Rl.UnloadRenderTexture(_staging);
         Rl.UnloadTexture(_texture);
         NativeMemory.Free(_readBack);
+        NativeMemory.Free(_framed);
         _readBack = null;
+        _framed = null;
         _staging = default;
         _texture = default;
     }

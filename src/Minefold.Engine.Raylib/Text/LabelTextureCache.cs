@@ -49,7 +49,7 @@ internal sealed class LabelTextureCache : IDisposable
         for (var i = 0; i < LABELS_UP_FRONT; i++) _spareLabels.Push(new LabelTexture());
     }
 
-    /// <summary>The atlas most labels are drawn from, and the UI's flat shapes with them.</summary>
+    /// <summary>The atlas most labels are drawn from.</summary>
     public LabelAtlas Atlas => _atlas;
 
     /// <summary>Labels with a texture now.</summary>

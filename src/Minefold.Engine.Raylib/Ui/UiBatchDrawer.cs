@@ -6,9 +6,11 @@ using Rl = Raylib_cs.Raylib;
 namespace Minefold.Engine.Raylib.Ui;
 
 /// <summary>
-/// Draws the UI's built triangles: one vertex buffer filled once a frame and one draw call per run, with
-/// a shader that only samples its texture and multiplies by the corner's colour. The window library's
-/// own shape calls cost the main thread a call per shape and a transform per corner; this costs a copy.
+/// Draws the UI's built triangles: one vertex buffer filled once a frame and one draw call per run. Labels
+/// go through a shader that samples their texture and multiplies by the corner's colour; flat shapes
+/// through one that passes the corner's colour on and reads no texture, which on the software rasteriser
+/// is most of a pixel's cost. The window library's own shape calls cost the main thread a call per shape
+/// and a transform per corner; this costs a copy.
 /// </summary>
 internal sealed unsafe class UiBatchDrawer : IDisposable
 {
@@ -34,7 +36,7 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
         }
         """;
 
-    private const string FRAGMENT = """
+    private const string TEXTURED_FRAGMENT = """
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
@@ -46,20 +48,41 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
         }
         """;
 
-    private Shader _shader;
-    private int _mvp;
+    private const string FLAT_FRAGMENT = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private Shader _textured;
+    private int _texturedMvp;
     private int _sampler;
+    private Shader _flat;
+    private int _flatMvp;
     private uint _array;
     private uint _buffer;
     private int _capacity;
     private bool _isLoaded;
 
+    // The pass being drawn: its transform, the shader bound now, and which of the two got the transform.
+    private Matrix4x4 _toClip;
+    private uint _bound;
+    private bool _isTexturedReady;
+    private bool _isFlatReady;
+
     public void Load()
     {
         if (_isLoaded) return;
-        _shader = Rl.LoadShaderFromMemory(VERTEX, FRAGMENT);
-        _mvp = Rl.GetShaderLocation(_shader, "mvp");
-        _sampler = Rl.GetShaderLocation(_shader, "texture0");
+        _textured = Rl.LoadShaderFromMemory(VERTEX, TEXTURED_FRAGMENT);
+        _texturedMvp = Rl.GetShaderLocation(_textured, "mvp");
+        _sampler = Rl.GetShaderLocation(_textured, "texture0");
+        // The same corners; the linker drops the coordinates the flat pixels never read.
+        _flat = Rl.LoadShaderFromMemory(VERTEX, FLAT_FRAGMENT);
+        _flatMvp = Rl.GetShaderLocation(_flat, "mvp");
         _array = Rlgl.LoadVertexArray();
         MakeBuffer(16384);
         _isLoaded = true;
@@ -79,24 +102,55 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
         fixed (UiVertex* data = vertices) Rlgl.UpdateVertexBuffer(_buffer, data, count * UiVertex.BYTES, 0);
     }
 
-    /// <summary>Binds the shader with the pass's transform (world to clip, or window pixels to clip); runs follow, then <see cref="End"/>.</summary>
+    /// <summary>Starts a pass with its transform (world to clip, or window pixels to clip); runs follow, then <see cref="End"/>.</summary>
     public void Begin(in Matrix4x4 toClip)
     {
         if (!_isLoaded) Load();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_mvp, ViewMath.ToBackend(toClip));
-        var slot = 0;
-        Rlgl.SetUniform(_sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+        _toClip = toClip;
+        _bound = 0;
+        _isTexturedReady = false;
+        _isFlatReady = false;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableVertexArray(_array);
     }
 
     /// <summary>Draws vertices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> - 1 from <paramref name="textureId"/>.</summary>
-    public void Draw(uint textureId, int first, int count)
+    public void DrawTextured(uint textureId, int first, int count)
     {
         if (count <= 0) return;
+        if (_bound != _textured.Id)
+        {
+            Rlgl.EnableShader(_textured.Id);
+            _bound = _textured.Id;
+            if (!_isTexturedReady)
+            {
+                Rlgl.SetUniformMatrix(_texturedMvp, ViewMath.ToBackend(_toClip));
+                var slot = 0;
+                Rlgl.SetUniform(_sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+                _isTexturedReady = true;
+            }
+        }
+
         Rlgl.EnableTexture(textureId);
+        Rlgl.DrawVertexArray(first, count);
+    }
+
+    /// <summary>Draws vertices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> - 1 in their corners' colours.</summary>
+    public void DrawFlat(int first, int count)
+    {
+        if (count <= 0) return;
+        if (_bound != _flat.Id)
+        {
+            Rlgl.EnableShader(_flat.Id);
+            _bound = _flat.Id;
+            if (!_isFlatReady)
+            {
+                Rlgl.SetUniformMatrix(_flatMvp, ViewMath.ToBackend(_toClip));
+                _isFlatReady = true;
+            }
+        }
+
         Rlgl.DrawVertexArray(first, count);
     }
 
@@ -105,6 +159,7 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        _bound = 0;
     }
 
     public void Dispose()
@@ -112,7 +167,8 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
         if (!_isLoaded) return;
         Rlgl.UnloadVertexArray(_array);
         Rlgl.UnloadVertexBuffer(_buffer);
-        Rl.UnloadShader(_shader);
+        Rl.UnloadShader(_textured);
+        Rl.UnloadShader(_flat);
         _isLoaded = false;
     }
 

@@ -15,7 +15,6 @@ internal sealed class UiGeometry
     private UiRun[] _runs = new UiRun[64];
     private int _vertexCount;
     private int _runCount;
-    private Vector2 _whiteUv;
 
     // The command being written.
     private bool _isWorld;
@@ -36,12 +35,11 @@ internal sealed class UiGeometry
 
     public int RunCount => _runCount;
 
-    /// <summary>Starts a frame's geometry; flat shapes sample the atlas at <paramref name="whiteUv"/>, a white texel.</summary>
-    public void Clear(Vector2 whiteUv)
+    /// <summary>Starts a frame's geometry.</summary>
+    public void Clear()
     {
         _vertexCount = 0;
         _runCount = 0;
-        _whiteUv = whiteUv;
         _isClipped = false;
     }
 
@@ -83,10 +81,11 @@ internal sealed class UiGeometry
 
         var packed = UiVertex.Pack(color);
         EnsureRoom(3);
-        Run(null).Count += 3;
-        Put(a, _whiteUv, packed);
-        Put(b, _whiteUv, packed);
-        Put(c, _whiteUv, packed);
+        Run(null, true).Count += 3;
+        // Flat shapes read no texture: their corners' coordinates go unused.
+        Put(a, Vector2.Zero, packed);
+        Put(b, Vector2.Zero, packed);
+        Put(c, Vector2.Zero, packed);
     }
 
     /// <summary>Two triangles, corners in order round the quad.</summary>
@@ -106,7 +105,7 @@ internal sealed class UiGeometry
         if (tint.A == 0 || !(width > 0f) || !(height > 0f)) return;
         var packed = UiVertex.Pack(tint);
         EnsureRoom(6);
-        Run(ownTexture).Count += 6;
+        Run(ownTexture, false).Count += 6;
         var tl = new Vector2(x, y);
         var tr = new Vector2(x + width, y);
         var br = new Vector2(x + width, y + height);
@@ -121,16 +120,16 @@ internal sealed class UiGeometry
         Put(tr, uvTr, packed);
     }
 
-    private ref UiRun Run(LabelTexture? ownTexture)
+    private ref UiRun Run(LabelTexture? ownTexture, bool isFlat)
     {
         if (_runCount > 0)
         {
             ref var last = ref _runs[_runCount - 1];
-            if (last.IsWorld == _isWorld && last.OwnTexture == ownTexture) return ref last;
+            if (last.IsWorld == _isWorld && last.IsFlat == isFlat && last.OwnTexture == ownTexture) return ref last;
         }
 
         if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount] = new UiRun { First = _vertexCount, IsWorld = _isWorld, OwnTexture = ownTexture };
+        _runs[_runCount] = new UiRun { First = _vertexCount, IsWorld = _isWorld, IsFlat = isFlat, OwnTexture = ownTexture };
         return ref _runs[_runCount++];
     }
 

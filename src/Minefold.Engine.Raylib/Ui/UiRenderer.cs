@@ -54,7 +54,7 @@ public sealed partial class UiRenderer : IDisposable
             : ViewMath.EyeFromWorld(camera) * ViewMath.Perspective(camera.FieldOfView, ViewMath.Aspect(screenSize), camera.NearClip, camera.FarClip);
         _screenToClip = Matrix4x4.CreateOrthographicOffCenter(0f, MathF.Max(1f, screenSize.X), MathF.Max(1f, screenSize.Y), 0f, -1f, 1f);
         PlanLabels(camera, _worldToClip, screenSize);
-        _geometry.Clear(_labels.Atlas.WhiteUv);
+        _geometry.Clear();
         DrawnCommands = 0;
         // World commands first, then the screen's, each in list order: the world pass is drawn inside the 3D view.
         if (camera != null)
@@ -143,9 +143,15 @@ public sealed partial class UiRenderer : IDisposable
         {
             ref var run = ref runs[i];
             if (run.IsWorld != isWorld) continue;
+            if (run.IsFlat)
+            {
+                _drawer.DrawFlat(run.First, run.Count);
+                continue;
+            }
+
             var texture = run.OwnTexture == null ? atlas : run.OwnTexture.Target.Texture.Id;
             if (texture == 0) continue;
-            _drawer.Draw(texture, run.First, run.Count);
+            _drawer.DrawTextured(texture, run.First, run.Count);
         }
 
         _drawer.End();

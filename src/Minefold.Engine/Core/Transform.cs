@@ -14,6 +14,8 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private int _worldVersion;
+    private int _poseVersion;
 
     internal Transform(SceneObject owner)
     {
@@ -96,6 +98,33 @@ public sealed class Transform
         {
             if (_dirty) Recompute();
             return _localToWorld;
+        }
+    }
+
+    /// <summary>
+    /// Moves on each time the world matrix comes out different from the one before (worked out first if a
+    /// change is pending): a drawn mesh whose version has not moved since it was laid out looks the same.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _worldVersion;
+        }
+    }
+
+    /// <summary>
+    /// Moves on each time this transform's pose is worked out again after a change here or above it (even
+    /// one that came out the same), and when it leaves its parent as it is destroyed: what is derived from
+    /// its world position, rotation and scale and kept at one version is still exact.
+    /// </summary>
+    internal int PoseVersion
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return _poseVersion;
         }
     }
 
@@ -193,6 +222,8 @@ public sealed class Transform
     /// <summary>Unhooks a transform that is being destroyed from its parent, without waking anything.</summary>
     internal void SetParentDetached()
     {
+        // Its world rotation and scale are its own from now on, while its matrix stays as it stood.
+        _poseVersion++;
         MarkUiLayout();
         Parent?.MarkUiLayout();
         Parent?._children.Remove(this);
@@ -239,7 +270,12 @@ public sealed class Transform
     {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
-        _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        var world = Parent == null ? local : local * Parent.LocalToWorld;
+        // A setter given the value it already had (a tween at rest, a pose written every frame) marks
+        // the chain dirty but changes nothing on screen: the version stays, so nothing is drawn anew.
+        if (!world.Equals(_localToWorld)) _worldVersion++;
+        _localToWorld = world;
+        _poseVersion++;
         _dirty = false;
     }
 }

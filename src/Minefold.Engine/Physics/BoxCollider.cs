@@ -5,11 +5,30 @@ namespace Minefold.Engine.Physics;
 /// <summary>A box given in the object's local space: centre and full size, before the object's scale.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            NoteValuesChanged();
+        }
+    }
 
-    internal override Shape GetShape()
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            NoteValuesChanged();
+        }
+    }
+
+    private protected override Shape BuildShape()
     {
         var t = Transform;
         var rotation = t.Rotation;

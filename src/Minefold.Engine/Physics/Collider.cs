@@ -58,7 +58,31 @@ public abstract class Collider : Behaviour
 
     protected sealed override void OnDisable() => World.Physics.Unregister(this);
 
-    internal abstract Shape GetShape();
+    private Shape _shape;
+    private int _shapePose;
+    private int _shapeValues = -1;
+    private int _values;
+
+    /// <summary>
+    /// The volume in the world as it stands now. Taken once and kept while neither the transform (here or
+    /// above) nor the collider's own values changed: a step takes every collider's shape twice, ray casts
+    /// take it again, and most colliders (the board's cells, standing blocks) never move.
+    /// </summary>
+    internal Shape GetShape()
+    {
+        var pose = Transform.PoseVersion;
+        if (pose == _shapePose && _values == _shapeValues) return _shape;
+        _shape = BuildShape();
+        _shapePose = pose;
+        _shapeValues = _values;
+        return _shape;
+    }
+
+    /// <summary>Works the volume out from the transform and the collider's own values.</summary>
+    private protected abstract Shape BuildShape();
+
+    /// <summary>For the collider's own setters: the kept shape is out of date.</summary>
+    private protected void NoteValuesChanged() => _values++;
 
     internal bool TryRaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {

@@ -5,11 +5,30 @@ namespace Minefold.Engine.Physics;
 /// <summary>A sphere given in the object's local space; a non-uniform scale takes its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            NoteValuesChanged();
+        }
+    }
 
-    internal override Shape GetShape()
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            NoteValuesChanged();
+        }
+    }
+
+    private protected override Shape BuildShape()
     {
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);

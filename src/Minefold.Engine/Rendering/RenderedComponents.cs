@@ -34,12 +34,26 @@ public sealed class RenderedComponents
         }
     }
 
+    /// <summary>
+    /// Moves on whenever a mesh renderer turns on or off: while it stays, the list holds the same renderers
+    /// in the same order as when it was last read.
+    /// </summary>
+    internal int MeshListVersion { get; private set; }
+
     /// <summary>Slots in the mesh list, gaps included (for the tests that check it stays bounded).</summary>
     internal int MeshSlots => _meshes.Count;
 
-    internal void Add(MeshRenderer renderer) => renderer.RenderSlot = Add(_meshes, renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        renderer.RenderSlot = Add(_meshes, renderer);
+        MeshListVersion++;
+    }
 
-    internal void Remove(MeshRenderer renderer) => renderer.RenderSlot = Remove(_meshes, renderer, renderer.RenderSlot);
+    internal void Remove(MeshRenderer renderer)
+    {
+        renderer.RenderSlot = Remove(_meshes, renderer, renderer.RenderSlot);
+        MeshListVersion++;
+    }
 
     internal void Add(ParticleEffect effect) => effect.RenderSlot = Add(_effects, effect);
 

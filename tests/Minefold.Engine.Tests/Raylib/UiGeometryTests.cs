@@ -24,7 +24,7 @@ public class UiGeometryTests
     private static UiGeometry Square(bool isWorld, Matrix4x4 toWorld, float rotation, Action<UiGeometry>? clip = null)
     {
         var g = new UiGeometry();
-        g.Clear(new Vector2(0.5f));
+        g.Clear();
         g.BeginCommand(isWorld, toWorld, rotation, new Vector2(10f, 10f));
         clip?.Invoke(g);
         g.Quad(new Vector2(0f, 0f), new Vector2(20f, 0f), new Vector2(20f, 20f), new Vector2(0f, 20f), Red);
@@ -64,5 +64,24 @@ public class UiGeometryTests
         Assert.True(world.Runs[0].IsWorld);
         Assert.Equal(6, world.Runs[0].Count);
         Assert.Equal(1, world.RunCount);
+    }
+
+    [Fact]
+    public void Flat_shapes_and_labels_go_in_runs_of_their_own_in_draw_order()
+    {
+        // Flat shapes are drawn without a texture read, labels with one: a label between two shapes keeps its place.
+        var g = new UiGeometry();
+        g.Clear();
+        g.BeginCommand(false, Matrix4x4.Identity, 0f, Vector2.Zero);
+        g.Quad(new Vector2(0f, 0f), new Vector2(20f, 0f), new Vector2(20f, 20f), new Vector2(0f, 20f), Red);
+        g.Triangle(new Vector2(0f, 0f), new Vector2(5f, 0f), new Vector2(0f, 5f), Red);
+        g.Image(2f, 2f, 10f, 6f, new Vector2(0.1f, 0.2f), new Vector2(0.3f, 0.1f), Red, null);
+        g.Quad(new Vector2(0f, 0f), new Vector2(4f, 0f), new Vector2(4f, 4f), new Vector2(0f, 4f), Red);
+
+        Assert.Equal(3, g.RunCount);
+        Assert.Equal((true, 0, 9), (g.Runs[0].IsFlat, g.Runs[0].First, g.Runs[0].Count));
+        Assert.Equal((false, 9, 6), (g.Runs[1].IsFlat, g.Runs[1].First, g.Runs[1].Count));
+        Assert.Equal((true, 15, 6), (g.Runs[2].IsFlat, g.Runs[2].First, g.Runs[2].Count));
+        Assert.Equal(new Vector2(0.1f, 0.2f), g.Vertices[9].Uv);
     }
 }
