@@ -174,6 +174,8 @@ public sealed class WindowHost : IHost, IDisposable
         if (_options.IsMultisampled) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font's glyphs are rasterised on a worker while the window and its GL context come up.
+        _text.BeginLoad(_options.FontPath);
         using (ComposeTable.SkipWhileOpening()) Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         // The window library's own pacing waits a whole period after each frame and so loses every
         // overrun; the frames are paced here instead (see Pace).

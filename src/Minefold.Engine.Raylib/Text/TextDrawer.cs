@@ -25,32 +25,51 @@ public sealed unsafe class TextDrawer : IDisposable
     private bool _isCustom;
     private bool _hasRegular;
     private bool _isLoaded;
+    private Task<PreparedFont>? _preparing;
+    private string? _preparingPath;
 
     /// <summary>The file the font came from; null for the built-in font.</summary>
     public string? FontPath { get; private set; }
 
     public bool IsCustomFont => _isCustom;
 
+    /// <summary>
+    /// Starts the font's CPU work (finding the file, rasterising and packing its glyphs, the atlas's
+    /// mipmaps) on a worker, so that it runs while the window opens; <see cref="Load"/> waits for it and
+    /// makes the textures. Needs no window; calling it is optional.
+    /// </summary>
+    public void BeginLoad(string? path)
+    {
+        if (_isLoaded || _preparing != null) return;
+        _preparingPath = path;
+        // A thread of its own: queued behind the content's reads on the pool, it would start too late to hide.
+        _preparing = Task.Factory.StartNew(() => PreparedFont.Make(path, ATLAS_SIZE), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
     /// <summary>Loads the font at <paramref name="path"/> (or the system's, when null); logs and falls back on failure.</summary>
     public void Load(string? path, Logger log)
     {
         if (_isLoaded) return;
         _isLoaded = true;
-        var chosen = path ?? FontFinder.Find();
-        if (chosen != null && File.Exists(chosen))
+        using var prepared = TakePrepared(path);
+        var chosen = prepared.Chosen;
+        if (chosen != null && prepared.Exists)
         {
-            var codepoints = GlyphSet.Codepoints;
-            var font = Rl.LoadFontEx(chosen, ATLAS_SIZE, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
+            if (TryMake(chosen, prepared.Bold, out var font))
             {
-                TextureMipmaps.Generate(ref font.Texture);
                 Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _regular = font;
                 _isCustom = true;
                 FontPath = chosen;
                 log.Info($"Font: {chosen}");
-                if (path == null) LoadRegularBeside(chosen);
+                if (prepared.RegularPath is { } regularPath && TryMake(regularPath, prepared.Regular, out var regular))
+                {
+                    Rl.SetTextureFilter(regular.Texture, TextureFilter.Trilinear);
+                    _regular = regular;
+                    _hasRegular = true;
+                }
+
                 return;
             }
 
@@ -81,6 +100,8 @@ public sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        _preparing?.GetAwaiter().GetResult().Dispose();
+        _preparing = null;
         if (_hasRegular) Rl.UnloadFont(_regular);
         if (_isCustom) Rl.UnloadFont(_font);
         _isCustom = false;
@@ -89,20 +110,30 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private Font Face(bool isBold) => isBold ? _font : _regular;
 
-    /// <summary>The system's bold face usually has its regular face beside it; without one, bold serves both.</summary>
-    private void LoadRegularBeside(string boldPath)
+    // The work begun for the same path, else done here and now.
+    private PreparedFont TakePrepared(string? path)
     {
-        var name = Path.GetFileName(boldPath);
-        if (!name.Contains("-Bold", StringComparison.Ordinal)) return;
-        var regularPath = Path.Combine(Path.GetDirectoryName(boldPath) ?? "", name.Replace("-Bold", "", StringComparison.Ordinal));
-        if (!File.Exists(regularPath)) return;
+        var preparing = _preparing;
+        _preparing = null;
+        if (preparing != null && _preparingPath == path) return preparing.GetAwaiter().GetResult();
+        preparing?.GetAwaiter().GetResult().Dispose();
+        return PreparedFont.Make(path, ATLAS_SIZE);
+    }
+
+    /// <summary>
+    /// The font's texture from what the worker rasterised; a kind of file it does not read is loaded by
+    /// the window library whole, here, with the game's mipmaps made afterwards.
+    /// </summary>
+    private static bool TryMake(string path, FontRaster? raster, out Font font)
+    {
+        if (raster != null) return raster.TryUpload(out font);
+        font = default;
+        if (FontRaster.CanRasterise(path)) return false;
         var codepoints = GlyphSet.Codepoints;
-        var font = Rl.LoadFontEx(regularPath, ATLAS_SIZE, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id) return;
+        font = Rl.LoadFontEx(path, ATLAS_SIZE, codepoints, codepoints.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id) return false;
         TextureMipmaps.Generate(ref font.Texture);
-        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        _regular = font;
-        _hasRegular = true;
+        return true;
     }
 
     /// <summary>UTF-8 with a closing zero, in the reused buffer (grown only for a longer text than ever before).</summary>
