@@ -83,16 +83,21 @@ public class EventHubTests
         Assert.Equal(1, world.Events.ListenerCount(Scored));
 
         listener.SubscribeAgainOnEnable = false;
+        // One round first: the process's first switch off and on allocates once (64 bytes when this test
+        // runs alone), which the tests beside it usually do before it.
+        GoOffAndOn(obj, world, 0);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
-        {
-            obj.SetActive(false);
-            obj.SetActive(true);
-            world.Events.Raise(Scored, i);
-        }
+        for (var i = 1; i <= 20; i++) GoOffAndOn(obj, world, i);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(20, listener.Heard.Count);
+        Assert.Equal(21, listener.Heard.Count);
+    }
+
+    private static void GoOffAndOn(SceneObject obj, World world, int score)
+    {
+        obj.SetActive(false);
+        obj.SetActive(true);
+        world.Events.Raise(Scored, score);
     }
 
     [Fact]

@@ -115,15 +115,22 @@ public class NavigationGridTests
     {
         var grid = Walled();
         var path = new NavigationPath();
-        grid.CalculatePath(new Vector3(1.5f, 0, 1.5f), new Vector3(8.5f, 0, 1.5f), path);
+        // The warm-up runs the whole measured body: a first use of anything in it (a type's statics, a
+        // buffer grown once) must not fall inside the count.
+        Query(grid, path, 50);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        Query(grid, path, 50);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    private static void Query(NavigationGrid grid, NavigationPath path, int times)
+    {
+        for (var i = 0; i < times; i++)
         {
             grid.CalculatePath(new Vector3(1.5f, 0, 1.5f), new Vector3(8.5f, 0, 1.5f), path);
             grid.SamplePosition(new Vector3(5.5f, 0, 2f), 10f, out _);
         }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }
