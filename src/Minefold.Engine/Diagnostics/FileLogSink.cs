@@ -15,7 +15,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    public void WriteLine(LogLevel level, string line) => _writer.WriteLine(line);
+    public void WriteLine(LogLevel level, ReadOnlySpan<char> line) => _writer.WriteLine(line);
 
     public void Dispose() => _writer.Dispose();
 }

@@ -2,5 +2,6 @@ namespace Minefold.Engine.Diagnostics;
 
 public interface ILogSink
 {
-    void WriteLine(LogLevel level, string line);
+    /// <summary>One whole line, without its line break. The characters are only lent for the call: a sink that keeps them copies them.</summary>
+    void WriteLine(LogLevel level, ReadOnlySpan<char> line);
 }

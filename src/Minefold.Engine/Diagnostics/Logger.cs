@@ -9,6 +9,11 @@ public sealed class Logger
     private readonly List<ILogSink> _sinks = new();
     private readonly Func<double> _clock;
 
+    // The line is made in characters kept from one line to the next, so a line logged in play allocates
+    // nothing here. Guarded by the lock, as the sinks are: a line never interleaves with another.
+    private readonly object _writeLock = new();
+    private char[] _line = new char[256];
+
     public Logger(Func<double>? clock = null)
     {
         _clock = clock ?? (() => 0);
@@ -38,16 +43,21 @@ public sealed class Logger
             LogLevel.Error => "error: ",
             _ => "",
         };
-        var line = $"[{_clock():0.000}] {prefix}{message}";
-        for (var i = _sinks.Count - 1; i >= 0; i--)
+        var time = _clock();
+        lock (_writeLock)
         {
-            try
+            int length;
+            while (!_line.AsSpan().TryWrite($"[{time:0.000}] {prefix}{message}", out length)) _line = new char[_line.Length * 2];
+            for (var i = _sinks.Count - 1; i >= 0; i--)
             {
-                _sinks[i].WriteLine(level, line);
-            }
-            catch (Exception)
-            {
-                _sinks.RemoveAt(i);
+                try
+                {
+                    _sinks[i].WriteLine(level, _line.AsSpan(0, length));
+                }
+                catch (Exception)
+                {
+                    _sinks.RemoveAt(i);
+                }
             }
         }
     }

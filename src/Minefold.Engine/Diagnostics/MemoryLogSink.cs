@@ -5,7 +5,7 @@ public sealed class MemoryLogSink : ILogSink
 {
     public List<string> Lines { get; } = new();
 
-    public void WriteLine(LogLevel level, string line) => Lines.Add(line);
+    public void WriteLine(LogLevel level, ReadOnlySpan<char> line) => Lines.Add(line.ToString());
 
     public bool Contains(string text) => Lines.Exists(line => line.Contains(text, StringComparison.Ordinal));
 }

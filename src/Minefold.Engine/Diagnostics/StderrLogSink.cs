@@ -9,7 +9,7 @@ public sealed class StderrLogSink : ILogSink
         _minimum = minimum;
     }
 
-    public void WriteLine(LogLevel level, string line)
+    public void WriteLine(LogLevel level, ReadOnlySpan<char> line)
     {
         if (level >= _minimum) Console.Error.WriteLine(line);
     }

@@ -13,10 +13,12 @@ namespace Minefold.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly World _world;
+    // The free stacks have the room of the lists beside them: a routine finished when more were free
+    // than ever before would otherwise grow its stack in the middle of play.
     private readonly List<RoutineState?> _active = new(256);
-    private readonly Stack<RoutineState> _free = new();
+    private readonly Stack<RoutineState> _free = new(256);
     private readonly List<DelayedCall?> _calls = new(64);
-    private readonly Stack<DelayedCall> _freeCalls = new();
+    private readonly Stack<DelayedCall> _freeCalls = new(64);
     private int _activeHoles;
     private int _callHoles;
     private bool _inEndOfFrame;

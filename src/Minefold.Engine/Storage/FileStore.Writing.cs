@@ -5,7 +5,7 @@ namespace Minefold.Engine.Storage;
 /// the old save kept as the backup. The save file itself is never half written, so a crash at any moment
 /// leaves either the old or the new contents in place.
 /// </summary>
-public sealed partial class FileStore
+public sealed partial class FileStore : IThreadPoolWorkItem
 {
     private readonly object _stateLock = new();
     private readonly object _ioLock = new();
@@ -17,7 +17,10 @@ public sealed partial class FileStore
     private List<KeyValuePair<string, StoredValue>>? _pending;
     private long _pendingGeneration;
     private readonly Stack<List<KeyValuePair<string, StoredValue>>> _freeSnapshots = new();
-    private Task? _worker;
+    // A timed save goes to the thread pool as this store itself, not as a new task and delegate, so a
+    // save in the middle of play allocates nothing on the game's thread. Set while no write is queued or running.
+    private readonly ManualResetEventSlim _workerIdle = new(initialState: true);
+    private bool _isWorkerQueued;
     private string? _backgroundError;
     private volatile bool _hasBackgroundOutcome;
 
@@ -48,7 +51,12 @@ public sealed partial class FileStore
             foreach (var entry in Values) entries.Add(entry);
             _pending = entries;
             _pendingGeneration = NextGeneration();
-            _worker ??= Task.Run(WriteLoop);
+            if (!_isWorkerQueued)
+            {
+                _isWorkerQueued = true;
+                _workerIdle.Reset();
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
         }
     }
 
@@ -61,11 +69,26 @@ public sealed partial class FileStore
         }
     }
 
-    private void WaitForWorker()
+    private void WaitForWorker() => _workerIdle.Wait();
+
+    void IThreadPoolWorkItem.Execute()
     {
-        Task? worker;
-        lock (_stateLock) worker = _worker;
-        worker?.Wait();
+        try
+        {
+            WriteLoop();
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape onto the pool's thread (it would end the process): the failure is told
+            // at the next tick like a failed write, and the next change queues a new save.
+            lock (_stateLock)
+            {
+                _backgroundError = e.Message;
+                _hasBackgroundOutcome = true;
+                _isWorkerQueued = false;
+                _workerIdle.Set();
+            }
+        }
     }
 
     private void WriteLoop()
@@ -78,7 +101,8 @@ public sealed partial class FileStore
             {
                 if (_pending == null)
                 {
-                    _worker = null;
+                    _isWorkerQueued = false;
+                    _workerIdle.Set();
                     return;
                 }
 

@@ -29,6 +29,14 @@ public sealed class GameWindow : CanvasBasedWindow
     private RoutineHandle _hideLevelText;
     private Tween _levelTextFade;
     private Tween _barFade;
+    // The fades' callbacks are made once and work on the label and bar a fade started with, so the
+    // level title going out after the first tap of every level makes no garbage.
+    private TextLabel? _fadingText;
+    private CanvasGroup? _fadingBar;
+    private Func<Color> _getTextColor = null!;
+    private Action<Color> _setTextColor = null!;
+    private Func<float> _getBarAlpha = null!;
+    private Action<float> _setBarAlpha = null!;
     private int _shownLevel = -1;
 
     public TextLabel? CurrentLevelText
@@ -121,6 +129,10 @@ public sealed class GameWindow : CanvasBasedWindow
         base.OnCreate();
         _actionToPlay?.Init(_blockedControl, _hideViewTime);
         _hideLevelTextIntervalWfs = new WaitForSeconds(_hideLevelTextInterval);
+        _getTextColor = () => _fadingText!.Color;
+        _setTextColor = c => _fadingText!.Color = c;
+        _getBarAlpha = () => _fadingBar!.Alpha;
+        _setBarAlpha = a => _fadingBar!.Alpha = a;
     }
 
     private IEnumerator HideLevelText()
@@ -129,7 +141,8 @@ public sealed class GameWindow : CanvasBasedWindow
         if (_currentLevelText != null)
         {
             var text = _currentLevelText;
-            _levelTextFade = World.Tweens.To(() => text.Color, c => text.Color = c, _levelTextHidden, LEVEL_TEXT_FADE)
+            _fadingText = text;
+            _levelTextFade = World.Tweens.To(_getTextColor, _setTextColor, _levelTextHidden, LEVEL_TEXT_FADE)
                 .SetTarget(text)
                 .SetLink(text.SceneObject);
         }
@@ -137,7 +150,8 @@ public sealed class GameWindow : CanvasBasedWindow
         if (ProgressBarGroup != null)
         {
             var bar = ProgressBarGroup;
-            _barFade = World.Tweens.To(() => bar.Alpha, a => bar.Alpha = a, 0f, LEVEL_TEXT_FADE).SetTarget(bar).SetLink(bar.SceneObject);
+            _fadingBar = bar;
+            _barFade = World.Tweens.To(_getBarAlpha, _setBarAlpha, 0f, LEVEL_TEXT_FADE).SetTarget(bar).SetLink(bar.SceneObject);
         }
 
         _hideLevelText = default;

@@ -37,7 +37,8 @@ public sealed partial class MyAdsManager
     public static void RewardedLoaded(bool loaded)
     {
         var state = State;
-        Log(LOG_TAG + "RewardedLoaded() - " + loaded);
+        // Two fixed lines rather than one made for each load (the same text as the flag printed after the dash).
+        Log(loaded ? LOG_TAG + "RewardedLoaded() - True" : LOG_TAG + "RewardedLoaded() - False");
         state.IsRewardedLoaded = loaded;
         Events.Raise(OnRewardedLoaded, loaded);
     }
