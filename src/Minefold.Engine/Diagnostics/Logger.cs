@@ -46,8 +46,7 @@ public sealed class Logger
         var time = _clock();
         lock (_writeLock)
         {
-            int length;
-            while (!_line.AsSpan().TryWrite($"[{time:0.000}] {prefix}{message}", out length)) _line = new char[_line.Length * 2];
+            var length = Compose(time, prefix, message);
             for (var i = _sinks.Count - 1; i >= 0; i--)
             {
                 try
@@ -59,6 +58,35 @@ public sealed class Logger
                     _sinks.RemoveAt(i);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// "[time] prefix message" in the kept characters, grown when a line does not fit. Put together piece by
+    /// piece: an interpolated write boxes the time (24 bytes a line). The time is formatted as an interpolated
+    /// string would, in the current culture.
+    /// </summary>
+    private int Compose(double time, string prefix, string message)
+    {
+        while (true)
+        {
+            var line = _line.AsSpan();
+            if (time.TryFormat(line[1..], out var digits, "0.000"))
+            {
+                var length = 1 + digits;
+                if (length + 2 + prefix.Length + message.Length <= line.Length)
+                {
+                    line[0] = '[';
+                    line[length++] = ']';
+                    line[length++] = ' ';
+                    prefix.CopyTo(line[length..]);
+                    length += prefix.Length;
+                    message.CopyTo(line[length..]);
+                    return length + message.Length;
+                }
+            }
+
+            _line = new char[_line.Length * 2];
         }
     }
 }

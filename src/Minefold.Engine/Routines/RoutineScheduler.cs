@@ -30,6 +30,15 @@ public sealed class RoutineScheduler
 
     public int RunningCount => _active.Count - _activeHoles;
 
+    /// <summary>
+    /// Makes free routine slots up to <paramref name="count"/>, so that play starting more routines at once
+    /// than it has so far (effects' release timers, panels' delays) makes none in the middle of a frame.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (_free.Count < count) _free.Push(new RoutineState());
+    }
+
     public RoutineHandle Start(Behaviour? owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

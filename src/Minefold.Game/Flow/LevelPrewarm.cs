@@ -33,6 +33,9 @@ public static class LevelPrewarm
     /// <summary>Tweens free beyond those running when the board stands: a zone opening alone starts dozens.</summary>
     public const int FREE_TWEENS = 128;
 
+    /// <summary>Routines free beyond those running when the board stands: every effect counts down its return to the pool in one.</summary>
+    public const int FREE_ROUTINES = 64;
+
     /// <summary>Coins lying on the board at once, waiting for a tap or a miner.</summary>
     public const int COIN_COPIES = 6;
 
@@ -70,7 +73,7 @@ public static class LevelPrewarm
 
     /// <summary>
     /// Once the level's board stands (its blocks, farms and chests with their panels): the fade record of
-    /// every canvas group, and room in the save for the keys play adds.
+    /// every canvas group, room in the save for the keys play adds, and free tweens and routines.
     /// </summary>
     public static void AfterBuild(World world)
     {
@@ -80,6 +83,7 @@ public static class LevelPrewarm
         Pool.Pool.ReserveRoom();
         world.Store.Reserve(STORE_ROOM);
         world.Tweens.Reserve(FREE_TWEENS);
+        world.Routines.Reserve(FREE_ROUTINES);
     }
 
     /// <summary>The texts a chest's offers show ("+50", "x2", "30s"), kept from now on.</summary>

@@ -285,6 +285,35 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_timed_save_costs_the_game_thread_no_allocation_and_each_one_lands()
+    {
+        using var store = _dir.Open(out _);
+        store.Reserve(8);
+        var t = 0.0;
+        // The first timed save brings up what every later one reuses (the snapshot lists, the pool's thread).
+        SaveOnTimer(store, ref t, 1);
+        store.WaitForTimedSave();
+
+        for (var coins = 2; coins <= 6; coins++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            SaveOnTimer(store, ref t, coins);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            store.WaitForTimedSave();
+            Assert.Equal(coins, _dir.Open(out _).GetInt("coins"));
+        }
+    }
+
+    // A change, then frames until the timed save goes to the worker.
+    private static void SaveOnTimer(FileStore store, ref double t, int coins)
+    {
+        store.SetInt("coins", coins);
+        store.Tick(t);
+        t += FileStore.AUTO_FLUSH_DELAY + 0.1;
+        store.Tick(t);
+    }
+
+    [Fact]
     public void The_frame_loop_saves_a_change_by_itself()
     {
         using var store = _dir.Open(out _);
