@@ -20,6 +20,8 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
     private const int UV = 1;
     private const int COLOR = 2;
 
+    // Every UI triangle has one colour at all three corners (a shape's fill, a label's tint), so the
+    // colour is taken as it is instead of being interpolated for every pixel.
     private const string VERTEX = """
         #version 330
         layout(location = 0) in vec3 inPosition;
@@ -27,7 +29,7 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
         layout(location = 2) in vec4 inColor;
         uniform mat4 mvp;
         out vec2 fragUv;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragUv = inUv;
@@ -39,7 +41,7 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
     private const string TEXTURED_FRAGMENT = """
         #version 330
         in vec2 fragUv;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
@@ -50,7 +52,7 @@ internal sealed unsafe class UiBatchDrawer : IDisposable
 
     private const string FLAT_FRAGMENT = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {

@@ -14,20 +14,25 @@ namespace Minefold.Game.Tests.Looks;
 /// <summary>
 /// The window keeps each mesh's instance while nothing it is built from changed. Played for real (the bot
 /// through the pointer: miners walking and swinging, blocks shaking and falling, coins, carts, merges,
-/// pooled copies coming and going), every frame's kept instances must be those laid out from scratch.
+/// pooled copies coming and going, a level won and the next one built), every frame's kept instances
+/// must be those laid out from scratch.
 /// </summary>
 public sealed class KeptInstancesTests
 {
-    private const int LEVEL_NUMBER = 5;
-    private const int PLAYED_FRAMES = 1500;
     private static readonly Vector2 ScreenSize = new(540, 960);
 
-    [Fact]
-    public void Every_frame_of_a_played_level_draws_what_laying_it_out_from_scratch_draws()
+    [Theory]
+    [InlineData(5, 1500, false)]
+    [InlineData(1, 3000, true)]
+    public void Every_frame_of_a_played_level_draws_what_laying_it_out_from_scratch_draws(int level, int frames, bool mustWin)
     {
         var world = new World(new MemoryStore(), seed: 3);
-        world.Store.SetInt(SaveKeys.PLAYER_LEVEL, LEVEL_NUMBER);
-        world.Store.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, LEVEL_NUMBER - 1);
+        if (level > 1)
+        {
+            world.Store.SetInt(SaveKeys.PLAYER_LEVEL, level);
+            world.Store.SetInt(SaveKeys.CURRENT_LEVEL_NUMBER, level - 1);
+        }
+
         GameSetup.Configure(world, new GameConfig { ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content") });
         world.Scenes.LoadSceneNow(GameSetup.BOOT_SCENE_INDEX);
         var host = new HeadlessHost(world);
@@ -42,7 +47,7 @@ public sealed class KeptInstancesTests
         var kept = new SceneRenderer();
         var rebuilt = 0L;
         var drawn = 0L;
-        for (var frame = 0; frame < PLAYED_FRAMES; frame++)
+        for (var frame = 0; frame < frames; frame++)
         {
             host.RunFrame();
             var camera = MainCameraFinder.Find(world);
@@ -63,7 +68,8 @@ public sealed class KeptInstancesTests
             if (!got.SequenceEqual(expected)) Assert.Fail($"Frame {frame}: the kept instances differ from those laid out from scratch ({Describe(kept, fresh)}).");
         }
 
-        Assert.Empty(bot.Reports);
+        // The first level is won and the next one built within its frames; the busy one is played on.
+        Assert.Equal(mustWin, bot.Reports.Count > 0);
         Assert.True(bot.Taps > 0, "The bot tapped nothing: the frames held no play.");
         // And it keeps something at all: most meshes of a played level stand still from frame to frame.
         Assert.True(rebuilt < drawn / 2, $"{rebuilt} of {drawn} meshes were built again.");
