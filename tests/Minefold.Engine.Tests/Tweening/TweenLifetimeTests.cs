@@ -142,6 +142,9 @@ public class TweenLifetimeTests
             .Append(w.ValueTo(0f, 0.2f))
             .SetLoops(-1);
         w.Frames(10, 1f / 60f);
+        // The warm-up runs the whole measured body: a first use of anything in it (a loop's wrap, a list
+        // grown once) must not fall inside the count (it failed once in a full run with 2,200 bytes).
+        for (var i = 0; i < 300; i++) w.Tweens.Update();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++) w.Tweens.Update();
