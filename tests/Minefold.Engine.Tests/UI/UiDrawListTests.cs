@@ -120,11 +120,11 @@ public class UiDrawListTests
             scene.World.Ui.IsPointerOverUi(new Vector2(10, 10));
         }
 
-        // Two frames before the count: the first lays every canvas out, the second takes the kept layouts'
-        // path, so every type on the measured path has made its statics (a first touch inside the count
-        // can allocate, depending on what the tests running beside this one did first).
-        Frame();
-        Frame();
+        // The whole measured run before the count: the first frame lays every canvas out, the next take the
+        // kept layouts' path, so every type on the measured path has made its statics (a first touch inside
+        // the count can allocate, depending on what the tests running beside this one did first; with two
+        // frames of warm-up it still failed once in a full run, with 1,720 bytes).
+        for (var i = 0; i < 50; i++) Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++) Frame();
 
