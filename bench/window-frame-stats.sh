@@ -15,6 +15,8 @@
 # the last one down; "all" for no pinning); TURN=0 runs game and floor one after the other instead.
 # WARMUP is the game's warm-up in frames (default 600): the tap that starts play must come inside it, and
 # a pair whose tap came later (or never) stops the run, as its frames would time the board before play.
+# FLOOR_PARTS=N has the floor hand its opaque pass to the rasteriser in N flushed parts, as the game does
+# (default: one call per shape, the minimal loop).
 # VS="CMD" compares two builds: the even pairs start the game with CMD instead, and the script closes
 # with each build's ratio median over its own pairs as well.
 set -euo pipefail
@@ -100,7 +102,9 @@ start_game() {
 
 start_floor() {
     local capture=$1 out=$2
-    DISPLAY=$floor_display "${pin[@]}" $floor --capture "$capture" --frames "$frames" > "$out" 2> "$out.err" &
+    local parts=()
+    if [ -n "${FLOOR_PARTS:-}" ]; then parts=(--parts "$FLOOR_PARTS"); fi
+    DISPLAY=$floor_display "${pin[@]}" $floor --capture "$capture" --frames "$frames" "${parts[@]}" > "$out" 2> "$out.err" &
     floor_pid=$!
 }
 

@@ -30,10 +30,19 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private readonly int _viewProjection;
     private readonly int _unlit;
     private readonly int[] _light;
+    private readonly int _parts;
+    private readonly int[] _opaqueFirst;
+    private readonly int[] _opaqueCount;
 
-    public FloorRenderer(FrameCapture capture)
+    /// <param name="parts">
+    /// 1 draws each shape's opaque meshes in one call, as the minimal loop does; more hands the opaque pass
+    /// to the rasteriser in that many flushed parts, cut as the game cuts its own (a floor that overlaps
+    /// its vertex work with its pixels as the game does).
+    /// </param>
+    public FloorRenderer(FrameCapture capture, int parts = 1)
     {
         _capture = capture;
+        _parts = Math.Max(1, parts);
         var kinds = Enum.GetValues<PrimitiveMesh>();
         _arrays = new uint[kinds.Length];
         _vertexBuffers = new uint[kinds.Length];
@@ -67,6 +76,16 @@ internal sealed unsafe class FloorRenderer : IDisposable
                 _draws.Add((m.Pass, (int)m.Mesh, i, 1));
         }
 
+        // Each shape's opaque meshes follow each other in the capture, shape by shape, as the game laid them out.
+        _opaqueFirst = new int[kinds.Length];
+        _opaqueCount = new int[kinds.Length];
+        foreach (var (pass, kind, first, count) in _draws)
+        {
+            if (pass != CapturePass.Opaque) continue;
+            if (_opaqueCount[kind] == 0) _opaqueFirst[kind] = first;
+            _opaqueCount[kind] += count;
+        }
+
         fixed (Instance* data = _instances) _instanceBuffer = Rlgl.LoadVertexBuffer(data, _instances.Length * STRIDE, true);
         for (var k = 0; k < kinds.Length; k++) LoadShape(k, PrimitiveGeometry.Build(kinds[k]));
     }
@@ -89,17 +108,20 @@ internal sealed unsafe class FloorRenderer : IDisposable
         SetVec3(_light[1], _capture.LightColor);
         SetVec3(_light[2], _capture.SkyAmbient);
         SetVec3(_light[3], _capture.GroundAmbient);
+        var isOpaqueDrawn = false;
         foreach (var (pass, kind, first, count) in _draws)
         {
             SetPass(pass);
-            Rlgl.EnableVertexArray(_arrays[kind]);
-            Rlgl.EnableVertexBuffer(_instanceBuffer);
-            var offset = first * STRIDE;
-            for (uint c = 0; c < 4; c++) Rlgl.SetVertexAttribute(FloorShader.MODEL + c, 4, GL_FLOAT, false, STRIDE, offset + (int)c * 16);
-            for (uint c = 0; c < 3; c++) Rlgl.SetVertexAttribute(FloorShader.NORMAL_MATRIX + c, 3, GL_FLOAT, false, STRIDE, offset + 64 + (int)c * 16);
-            Rlgl.SetVertexAttribute(FloorShader.COLOR, 4, GL_FLOAT, false, STRIDE, offset + 112);
-            Rlgl.SetVertexAttribute(FloorShader.EMISSION, 3, GL_FLOAT, false, STRIDE, offset + 128);
-            Rlgl.DrawVertexArrayInstanced(0, _vertexCounts[kind], count);
+            if (pass == CapturePass.Opaque && _parts > 1)
+            {
+                if (isOpaqueDrawn) continue;
+                var sink = new PartSink(this);
+                OpaqueParts.Plan(_opaqueFirst, _opaqueCount, _vertexCounts, _parts, ref sink);
+                isOpaqueDrawn = true;
+                continue;
+            }
+
+            DrawRun(kind, first, count);
         }
 
         Rlgl.DisableVertexArray();
@@ -110,6 +132,18 @@ internal sealed unsafe class FloorRenderer : IDisposable
         Rlgl.DisableDepthTest();
         beforeSwap?.Invoke();
         Rl.EndDrawing();
+    }
+
+    private void DrawRun(int kind, int first, int count)
+    {
+        Rlgl.EnableVertexArray(_arrays[kind]);
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        var offset = first * STRIDE;
+        for (uint c = 0; c < 4; c++) Rlgl.SetVertexAttribute(FloorShader.MODEL + c, 4, GL_FLOAT, false, STRIDE, offset + (int)c * 16);
+        for (uint c = 0; c < 3; c++) Rlgl.SetVertexAttribute(FloorShader.NORMAL_MATRIX + c, 3, GL_FLOAT, false, STRIDE, offset + 64 + (int)c * 16);
+        Rlgl.SetVertexAttribute(FloorShader.COLOR, 4, GL_FLOAT, false, STRIDE, offset + 112);
+        Rlgl.SetVertexAttribute(FloorShader.EMISSION, 3, GL_FLOAT, false, STRIDE, offset + 128);
+        Rlgl.DrawVertexArrayInstanced(0, _vertexCounts[kind], count);
     }
 
     public void Dispose()
@@ -159,6 +193,13 @@ internal sealed unsafe class FloorRenderer : IDisposable
     private static void SetVec3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     private static byte Byte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
+
+    private readonly struct PartSink(FloorRenderer floor) : OpaqueParts.IPartSink
+    {
+        public void Draw(int kind, int first, int count) => floor.DrawRun(kind, first, count);
+
+        public void Flush() => GlCalls.Flush();
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Instance

@@ -11,11 +11,14 @@ using Rl = Raylib_cs.Raylib;
 // frame time is what that geometry costs at least on this machine; the game's frame is measured against it.
 //   --capture FILE  the capture to draw (required)
 //   --frames N      measured frames (default 1000); --warmup N frames before measuring (default 300)
+//   --parts N       hand the opaque pass to the rasteriser in N flushed parts, as the game does (default 1: one
+//                   call per shape, the minimal loop)
 //   --screenshot F  save the last frame as a PNG, to see that the floor draws what the game drew
 string? path = null;
 string? screenshot = null;
 var frames = 1000;
 var warmup = 300;
+var parts = 1;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -30,12 +33,16 @@ for (var i = 0; i < args.Length; i++)
             frames = f;
             i++;
             break;
+        case "--parts" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p > 0:
+            parts = p;
+            i++;
+            break;
         case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w):
             warmup = w;
             i++;
             break;
         default:
-            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Options: --capture FILE, --frames N, --warmup N, --screenshot FILE.");
+            Console.Error.WriteLine($"Unknown or incomplete option '{args[i]}'. Options: --capture FILE, --frames N, --warmup N, --parts N, --screenshot FILE.");
             return 2;
     }
 }
@@ -81,7 +88,7 @@ Rl.InitWindow(capture.Width, capture.Height, "Minefold floor");
 Rl.SetTargetFPS(0);
 var times = new double[frames];
 var measured = 0;
-using (var floor = new FloorRenderer(capture))
+using (var floor = new FloorRenderer(capture, parts))
 {
     for (var n = 0; n < warmup + frames && !Rl.WindowShouldClose(); n++)
     {
@@ -107,6 +114,7 @@ using (var floor = new FloorRenderer(capture))
 
     Console.WriteLine($"floor_meshes: {capture.Meshes.Count}");
     Console.WriteLine($"floor_draw_calls: {floor.DrawCalls}");
+    Console.WriteLine($"floor_opaque_parts: {parts}");
 }
 
 Rl.CloseWindow();
