@@ -13,6 +13,8 @@
 # built once first); SIZE=WxH resizes the game's window as it opens (the floor opens at the captured
 # size); CPUS is the taskset CPU list all of them run on (default: LP_NUM_THREADS + 1 CPUs, counted from
 # the last one down; "all" for no pinning); TURN=0 runs game and floor one after the other instead.
+# WARMUP is the game's warm-up in frames (default 600): the tap that starts play must come inside it, and
+# a pair whose tap came later (or never) stops the run, as its frames would time the board before play.
 # VS="CMD" compares two builds: the even pairs start the game with CMD instead, and the script closes
 # with each build's ratio median over its own pairs as well.
 set -euo pipefail
@@ -25,6 +27,7 @@ if [ -z "${MINEFOLD:-}" ] || [ -z "${FLOOR:-}" ]; then
 fi
 game=${MINEFOLD:-"dotnet src/Minefold/bin/Release/net10.0/Minefold.dll"}
 game_b=${VS:-}
+warmup=${WARMUP:-600}
 floor=${FLOOR:-"dotnet bench/Minefold.Floor/bin/Release/net10.0/Minefold.Floor.dll"}
 work=$(mktemp -d)
 floor_x=
@@ -82,7 +85,10 @@ start_game() {
     cp -r "$work/base" "$run"
     local cmd=$game
     if [ -n "$game_b" ] && [ $((${run##*game} % 2)) = 0 ]; then cmd=$game_b; fi
-    "${pin[@]}" $cmd --frame-stats "$frames" --frame-capture "$run.capture" --seed 7 --save-dir "$run" > "$run.out" 2> "$run.err" &
+    # A build from before --frame-warmup warms up its own 300 frames.
+    local warm=()
+    if $cmd --help 2> /dev/null | grep -q -- '--frame-warmup'; then warm=(--frame-warmup "$warmup"); fi
+    "${pin[@]}" $cmd --frame-stats "$frames" "${warm[@]}" --frame-capture "$run.capture" --seed 7 --save-dir "$run" > "$run.out" 2> "$run.err" &
     game_pid=$!
     local window
     window=$(xdotool search --sync --onlyvisible --name '^Minefold$' | head -n1)
@@ -147,6 +153,11 @@ for pair in $(seq "$pairs"); do
     fi
     if [ "$pair" = 1 ]; then grep -v '^\[' "$run.out"; cat "$work/floor$pair.out"; fi
     if [ "$pair" = 2 ] && [ -n "$game_b" ]; then grep -E '^(window_frame|stage)_' "$run.out" | sed 's/^/b_/'; fi
+    press=$(figure first_press_frame "$run.out")
+    if [ -n "$press" ] && { [ "$press" = none ] || [ "$press" -ge "$(figure warmup_frames "$run.out")" ]; }; then
+        echo "pair $pair: the tap that starts play came at frame $press, not inside the $(figure warmup_frames "$run.out") warm-up frames: its measured frames would time the board before play. Raise WARMUP." >&2
+        exit 1
+    fi
     g=$(figure window_frame_ms_median "$run.out")
     f=$(figure floor_frame_ms_median "$work/floor$pair.out")
     echo "$g $f" >> "$work/pairs"

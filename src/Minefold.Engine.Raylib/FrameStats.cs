@@ -40,6 +40,12 @@ public sealed class FrameStats
     public static readonly string[] StageNames =
         ["logic", "instances", "meshes", "ui_layout", "labels", "particles", "ui_world", "ui_screen", "swap", "end_of_frame"];
 
+    /// <summary>Frames run before the measured ones.</summary>
+    public int WarmupFrames { get; internal set; }
+
+    /// <summary>The run's frame (counted from 0, warm-up included) that read the first press of the mouse; null for none.</summary>
+    public int? FirstPressFrame { get; internal set; }
+
     /// <summary>Frames asked for.</summary>
     public int Capacity => _frameMs.Length;
 

@@ -79,7 +79,7 @@ public sealed class WindowHost : IHost, IDisposable
         _isFrozen = false;
         var measured = _options.MeasuredFrames;
         var warmup = measured > 0 ? Math.Max(0, _options.WarmupFrames) : 0;
-        Stats = measured > 0 ? new FrameStats(measured) : null;
+        Stats = measured > 0 ? new FrameStats(measured) { WarmupFrames = warmup } : null;
         if (measured > 0) maxFrames = warmup + measured;
         var allocatedAtWarmup = 0L;
         var labelRendersAtWarmup = 0L;
@@ -104,6 +104,7 @@ public sealed class WindowHost : IHost, IDisposable
             // input its deadline allows and is shown as soon as it is drawn.
             Pace();
             Rl.PollInputEvents();
+            if (Stats is { FirstPressFrame: null } && Rl.IsMouseButtonPressed(MouseButton.Left)) Stats.FirstPressFrame = FramesRun;
             var polled = Stopwatch.GetTimestamp();
             _framePolled = polled;
             _isRecording = Stats != null && FramesRun >= warmup;

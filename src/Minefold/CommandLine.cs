@@ -22,6 +22,8 @@ public static class CommandLine
           --frame-stats N    window only: after 300 warm-up frames, time N unpaced frames, print
                              window_frame_ms_median, window_frame_ms_p99, draw_ms_median and what
                              was drawn, and quit
+          --frame-warmup N   with --frame-stats: warm-up frames before the measured ones
+                             (default 300)
           --bare-draw        with --frame-stats: freeze the scene after the warm-up and only draw it
           --frame-capture FILE  with --frame-stats: write the last frame's meshes to FILE (for the
                              drawing floor benchmark in bench/)
@@ -79,6 +81,12 @@ public static class CommandLine
                         return Fail($"--frame-stats needs a whole number of at least 1, not '{measured}'.", out error);
                     options.FrameStatsFrames = m;
                     break;
+                case "--frame-warmup":
+                    if (!TryValue(args, ref i, out var warmup, out error)) return false;
+                    if (!int.TryParse(warmup, NumberStyles.None, CultureInfo.InvariantCulture, out var w))
+                        return Fail($"--frame-warmup needs a whole number of frames, not '{warmup}'.", out error);
+                    options.FrameWarmupFrames = w;
+                    break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seed, out error)) return false;
                     if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
@@ -121,6 +129,8 @@ public static class CommandLine
             return Fail("--screenshot needs the window; it cannot be used with --headless.", out error);
         if (options.FrameCapturePath != null && options.FrameStatsFrames == 0)
             return Fail("--frame-capture keeps a timed frame: add --frame-stats N.", out error);
+        if (options.FrameWarmupFrames != null && options.FrameStatsFrames == 0)
+            return Fail("--frame-warmup sets how --frame-stats warms up: add --frame-stats N.", out error);
         if (options.IsBareDraw && options.FrameStatsFrames == 0)
             return Fail("--bare-draw is a way of timing frames: add --frame-stats N.", out error);
         if (options.FrameStatsFrames > 0 && options.IsHeadless)

@@ -227,6 +227,7 @@ public static class GameLauncher
             FontPath = options.FontPath,
             ScreenshotPath = options.ScreenshotPath,
             MeasuredFrames = options.FrameStatsFrames,
+            WarmupFrames = options.FrameWarmupFrames ?? WindowOptions.DEFAULT_WARMUP_FRAMES,
             IsBareDraw = options.IsBareDraw,
             Turns = options.FrameStatsFrames > 0 ? OpenFrameTurns(world.Log) : null,
         });
@@ -286,6 +287,9 @@ public static class GameLauncher
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"frame_stats_mode: {(isBareDraw ? "bare-draw" : "game")}"));
         Console.WriteLine(string.Create(c, $"frames_measured: {stats.Count}"));
+        Console.WriteLine(string.Create(c, $"warmup_frames: {stats.WarmupFrames}"));
+        // A script that taps the window to start play checks here that the tap came inside the warm-up.
+        Console.WriteLine(stats.FirstPressFrame is { } press ? string.Create(c, $"first_press_frame: {press}") : "first_press_frame: none");
         Console.WriteLine(string.Create(c, $"window_frame_ms_median: {stats.FrameMedianMs:F3}"));
         Console.WriteLine(string.Create(c, $"window_frame_ms_p99: {stats.FrameP99Ms:F3}"));
         Console.WriteLine(string.Create(c, $"draw_ms_median: {stats.DrawMedianMs:F3}"));

@@ -30,6 +30,9 @@ public sealed class LaunchOptions
     /// <summary>Window frames whose times are recorded after the warm-up and printed on quit; 0 for none.</summary>
     public int FrameStatsFrames { get; set; }
 
+    /// <summary>With frame stats: the frames before the measured ones; null for the window's default.</summary>
+    public int? FrameWarmupFrames { get; set; }
+
     /// <summary>With frame stats: the measured frames only draw the scene frozen after the warm-up.</summary>
     public bool IsBareDraw { get; set; }
 

@@ -59,6 +59,8 @@ public sealed class CommandLineTests
     [InlineData("--bare-draw")]
     [InlineData("--headless", "--frame-stats", "10")]
     [InlineData("--frame-stats", "10", "--frames", "5")]
+    [InlineData("--frame-warmup", "10")]
+    [InlineData("--frame-stats", "10", "--frame-warmup", "-1")]
     public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] arguments)
     {
         var save = GameProcess.NewSaveDirectory();

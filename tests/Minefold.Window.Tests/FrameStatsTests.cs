@@ -22,6 +22,8 @@ public sealed class FrameStatsTests(WindowFixture fixture)
         var figures = Figures(result.StandardOutput);
         Assert.Equal(mode, figures.GetValueOrDefault("frame_stats_mode"));
         Assert.Equal("30", figures.GetValueOrDefault("frames_measured"));
+        Assert.Equal("300", figures.GetValueOrDefault("warmup_frames"));
+        Assert.Equal("none", figures.GetValueOrDefault("first_press_frame"));
         var frame = Number(figures, "window_frame_ms_median");
         var p99 = Number(figures, "window_frame_ms_p99");
         var draw = Number(figures, "draw_ms_median");
@@ -52,12 +54,15 @@ public sealed class FrameStatsTests(WindowFixture fixture)
         var played = GameProcess.Run(null, save, "--headless", "--bot", "--frames", "3600", "--seed", "7", "--save-dir", save);
         Assert.True(played.ExitCode == 0, played.ToString());
 
-        using var game = GameSession.Start(fixture.Display, save, "--frame-stats", "300", "--seed", "7");
+        using var game = GameSession.Start(fixture.Display, save, "--frame-stats", "300", "--frame-warmup", "400", "--seed", "7");
         game.TapToPlay(StartScreen.BoardMiddle);
         var result = game.WaitForExit();
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var figures = Figures(result.StandardOutput);
+        // The bench checks that its tap came inside the warm-up: the press is seen and said.
+        Assert.Equal("400", figures.GetValueOrDefault("warmup_frames"));
+        Assert.True(int.TryParse(figures.GetValueOrDefault("first_press_frame"), out var press) && press >= 0, result.ToString());
         Assert.True(Number(figures, "meshes_per_frame") > 300, result.ToString());
         Assert.True(Number(figures, "ui_commands_per_frame") > 30, result.ToString());
         // Every byte counts: one list grown, one label's texture made or one string built in 300 frames shows here.
