@@ -67,6 +67,10 @@ public sealed class FrameStatsTests(WindowFixture fixture)
         Assert.True(Number(figures, "ui_commands_per_frame") > 30, result.ToString());
         // Every byte counts: one list grown, one label's texture made or one string built in 300 frames shows here.
         Assert.True(Number(figures, "draw_allocated_bytes_per_frame") == 0.0, result.ToString());
+        // The whole frame, the game's logic with it: what is left are firsts of the session that may fall in
+        // these frames on a slow start (the ad network coming up, 152 bytes; a coin's contact record, 88), at
+        // most 0.8 bytes a frame. The bound leaves room for those alone.
+        Assert.True(Number(figures, "allocated_bytes_per_frame") <= 1.0, result.ToString());
     }
 
     [Fact]

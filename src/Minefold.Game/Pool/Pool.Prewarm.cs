@@ -52,19 +52,27 @@ public sealed partial class Pool
     }
 
     /// <summary>
-    /// Room for every copy there is in the pool's sets and in its key's queue, so handing copies out and
-    /// taking them back in play never grows them (they would grow at each new high of copies in use).
+    /// Room for every copy there is in the pool's sets and in its key's queue, and for some made later, so
+    /// handing copies out and taking them back in play never grows them (they would grow at each new high
+    /// of copies in use). A set is large (thousands of copies): grown, it makes a new table of the whole.
     /// </summary>
     public static void ReserveRoom()
     {
         var state = State;
         var copies = state.UsedItems.Count + state.QueuedItems.Count;
-        state.UsedItems.EnsureCapacity(copies);
-        state.QueuedItems.EnsureCapacity(copies);
+        var room = copies + Math.Max(SPARE_SET_ROOM, copies / 4);
+        state.UsedItems.EnsureCapacity(room);
+        state.QueuedItems.EnsureCapacity(room);
         var usedByKey = new Dictionary<int, int>();
         foreach (var item in state.UsedItems) usedByKey[item.ID] = usedByKey.GetValueOrDefault(item.ID) + 1;
-        foreach (var (id, queue) in state.PoolItems) queue.EnsureCapacity(queue.Count + usedByKey.GetValueOrDefault(id));
+        foreach (var (id, queue) in state.PoolItems) queue.EnsureCapacity(queue.Count + usedByKey.GetValueOrDefault(id) + SPARE_QUEUE_ROOM);
     }
+
+    /// <summary>At least this many copies made in play (a busy moment past the prewarm) fit in the sets without growing them.</summary>
+    public const int SPARE_SET_ROOM = 64;
+
+    /// <summary>Copies of one key made in play that fit in its queue without growing it.</summary>
+    public const int SPARE_QUEUE_ROOM = 4;
 
     private IEnumerator PrewarmRoutine()
     {

@@ -38,6 +38,7 @@ public sealed class GameWindow : CanvasBasedWindow
     private Func<float> _getBarAlpha = null!;
     private Action<float> _setBarAlpha = null!;
     private int _shownLevel = -1;
+    private TitleWait? _titleWait;
 
     public TextLabel? CurrentLevelText
     {
@@ -121,7 +122,15 @@ public sealed class GameWindow : CanvasBasedWindow
     public void HideLevelTextAfterDelay()
     {
         StopRoutine(_hideLevelText);
-        _hideLevelText = IsActiveAndEnabled ? StartRoutine(HideLevelText()) : default;
+        if (!IsActiveAndEnabled)
+        {
+            _hideLevelText = default;
+            return;
+        }
+
+        _titleWait ??= new TitleWait(this);
+        _titleWait.Restart();
+        _hideLevelText = StartRoutine(_titleWait);
     }
 
     protected override void OnCreate()
@@ -129,15 +138,15 @@ public sealed class GameWindow : CanvasBasedWindow
         base.OnCreate();
         _actionToPlay?.Init(_blockedControl, _hideViewTime);
         _hideLevelTextIntervalWfs = new WaitForSeconds(_hideLevelTextInterval);
+        _titleWait = new TitleWait(this);
         _getTextColor = () => _fadingText!.Color;
         _setTextColor = c => _fadingText!.Color = c;
         _getBarAlpha = () => _fadingBar!.Alpha;
         _setBarAlpha = a => _fadingBar!.Alpha = a;
     }
 
-    private IEnumerator HideLevelText()
+    private void HideLevelText()
     {
-        yield return _hideLevelTextIntervalWfs;
         if (_currentLevelText != null)
         {
             var text = _currentLevelText;
@@ -171,5 +180,43 @@ public sealed class GameWindow : CanvasBasedWindow
         var immediate = duration == 0f;
         if (value) button.Show(immediate);
         else button.Hide(immediate);
+    }
+
+    /// <summary>The wait after the first tap, then the title's fade: one kept for every level, so the tap makes no garbage.</summary>
+    private sealed class TitleWait : IEnumerator
+    {
+        private readonly GameWindow _owner;
+        private int _step;
+
+        public TitleWait(GameWindow owner)
+        {
+            _owner = owner;
+        }
+
+        public object? Current { get; private set; }
+
+        public void Restart()
+        {
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = _owner._hideLevelTextIntervalWfs;
+                    return true;
+                case 1:
+                    Current = null;
+                    _owner.HideLevelText();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        void IEnumerator.Reset() => Restart();
     }
 }

@@ -6,8 +6,8 @@ using Minefold.Game.Services.Ads.Kit;
 namespace Minefold.Game.Services.Ads;
 
 /// <summary>
-/// The one wrapper between the ad manager and the ad kit. Once the kit's network is up it listens to the
-/// kit's ad events, loads, and answers the manager's show requests; a failed load is tried again after
+/// The one wrapper between the ad manager and the ad kit. Once the kit's network is up it hears the kit's
+/// ad events (which the kit raises only from then on), loads, and answers the manager's show requests; a failed load is tried again after
 /// 2, 4, 8 ... seconds (one counter for both ad kinds, back to 0 at any successful load).
 /// </summary>
 public sealed class MyPondrix : Behaviour
@@ -38,6 +38,21 @@ public sealed class MyPondrix : Behaviour
         _loadInterstitial = LoadInterstitial;
         _loadRewarded = LoadRewardedAd;
         Listen(PondrixCallbacks.OnAdNetworkReady, NetworkReady, Lifetime.UntilDestroyed);
+        // The kit's ad events are heard from here on: the kit raises none before its network is up, and
+        // subscribing now keeps the network's coming up (in the middle of play) from making garbage.
+        Listen(PondrixCallbacks.Interstitial.OnAdLoadedEvent, InterstitialLoaded, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Interstitial.OnAdLoadFailedEvent, InterstitialLoadFailed, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Interstitial.OnAdDisplayFailedEvent, InterstitialDisplayFailed, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Interstitial.OnAdDisplayedEvent, InterstitialDisplayed, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Interstitial.OnAdClickedEvent, InterstitialClicked, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Interstitial.OnAdHiddenEvent, InterstitialHidden, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Rewarded.OnAdLoadedEvent, RewardedAdLoaded, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Rewarded.OnAdLoadFailedEvent, RewardedAdLoadFailed, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Rewarded.OnAdDisplayFailedEvent, RewardedAdDisplayFailed, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Rewarded.OnAdClickedEvent, RewardedAdClicked, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Rewarded.OnAdReceivedRewardEvent, RewardedAdReceivedReward, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Rewarded.OnAdHiddenEvent, RewardedAdHidden, Lifetime.UntilDestroyed);
+        Listen(PondrixCallbacks.Banner.OnAdLoadedEvent, BannerLoaded, Lifetime.UntilDestroyed);
         // Heard only while the wrapper is on: a disabled wrapper leaves every request unanswered by the
         // kit, and the manager's own checks answer them.
         Listen(MyAdsManager.InterstitialShowAction, InterstitialShow);
@@ -51,20 +66,7 @@ public sealed class MyPondrix : Behaviour
         _ = configuration;
         if (_isNetworkReady) return;
         _isNetworkReady = true;
-        Listen(PondrixCallbacks.Interstitial.OnAdLoadedEvent, InterstitialLoaded, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Interstitial.OnAdLoadFailedEvent, InterstitialLoadFailed, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Interstitial.OnAdDisplayFailedEvent, InterstitialDisplayFailed, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Interstitial.OnAdDisplayedEvent, InterstitialDisplayed, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Interstitial.OnAdClickedEvent, InterstitialClicked, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Interstitial.OnAdHiddenEvent, InterstitialHidden, Lifetime.UntilDestroyed);
         LoadInterstitial();
-        Listen(PondrixCallbacks.Rewarded.OnAdLoadedEvent, RewardedAdLoaded, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Rewarded.OnAdLoadFailedEvent, RewardedAdLoadFailed, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Rewarded.OnAdDisplayFailedEvent, RewardedAdDisplayFailed, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Rewarded.OnAdClickedEvent, RewardedAdClicked, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Rewarded.OnAdReceivedRewardEvent, RewardedAdReceivedReward, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Rewarded.OnAdHiddenEvent, RewardedAdHidden, Lifetime.UntilDestroyed);
-        Listen(PondrixCallbacks.Banner.OnAdLoadedEvent, BannerLoaded, Lifetime.UntilDestroyed);
         MyAdsManager.BannerInitialized();
     }
 
