@@ -77,12 +77,7 @@ public class KeptShapeTests
         },
     };
 
-    public static TheoryData<string> ChangeNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in Changes.Keys) data.Add(name);
-        return data;
-    }
+    public static TheoryData<string> ChangeNames() => new(Changes.Keys);
 
     [Theory]
     [MemberData(nameof(ChangeNames))]

@@ -148,12 +148,7 @@ public class InstanceCacheTests
         },
     };
 
-    public static TheoryData<string> ChangeNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in Changes.Keys) data.Add(name);
-        return data;
-    }
+    public static TheoryData<string> ChangeNames() => new(Changes.Keys);
 
     [Theory]
     [MemberData(nameof(ChangeNames))]

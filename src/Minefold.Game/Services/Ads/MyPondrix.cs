@@ -7,8 +7,9 @@ namespace Minefold.Game.Services.Ads;
 
 /// <summary>
 /// The one wrapper between the ad manager and the ad kit. Once the kit's network is up it hears the kit's
-/// ad events (which the kit raises only from then on), loads, and answers the manager's show requests; a failed load is tried again after
-/// 2, 4, 8 ... seconds (one counter for both ad kinds, back to 0 at any successful load).
+/// ad events (which the kit raises only from then on), loads, and answers the manager's show requests; a
+/// failed load is tried again after 2, 4, 8 ... seconds (one counter for both ad kinds, back to 0 at any
+/// successful load).
 /// </summary>
 public sealed class MyPondrix : Behaviour
 {
